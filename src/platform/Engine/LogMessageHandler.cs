@@ -1,0 +1,4 @@
+namespace Vur.Engine;
+
+/// <summary>Receiver of every engine log entry: the message, its stack trace and its kind.</summary>
+public delegate void LogMessageHandler(string condition, string stackTrace, LogType type);
