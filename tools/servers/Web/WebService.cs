@@ -94,7 +94,7 @@ public sealed class WebService : IAsyncDisposable
         });
         _app.MapMethods("/url_list", new[] { "GET", "POST" }, () => Results.Text(UrlList));
         _app.MapPost("/report/{kind}", () => Results.Text("ok"));
-        _app.MapGet("/echo", (string? text) => Results.Text(text ?? ""));
+        _app.MapMethods("/echo", new[] { "GET", "POST" }, (string? text) => Results.Text(text ?? ""));
         _app.MapMethods("/status/{code:int}", new[] { "GET", "POST" }, (int code) => Results.Text($"status {code}", statusCode: code));
         _app.MapGet("/hold", Hold);
         _app.MapGet("/files/{**name}", ServeFile);
@@ -130,8 +130,8 @@ public sealed class WebService : IAsyncDisposable
 
     /// <summary>
     /// Serves a file with "bytes=L-" and "bytes=L-M" ranges (206 and Content-Range). Query "ignore_range=1" answers
-    /// every request with the whole file; "cut=N" sends the headers of the full answer, then only up to byte N of
-    /// the file, and drops the connection.
+    /// every request with the whole file; "cut=N" answers a request without Range with the headers of the full file,
+    /// then only its first N bytes, and drops the connection.
     /// </summary>
     private async Task ServeFile(HttpContext context, string name, int? ignore_range, long? cut)
     {
@@ -159,9 +159,9 @@ public sealed class WebService : IAsyncDisposable
         long count = to - from + 1;
         response.ContentType = "application/octet-stream";
         response.ContentLength = count;
-        if (cut is { } limit && limit < from + count)
+        if (cut is { } limit && range == null && limit < count)
         {
-            await response.SendFileAsync(path, from, Math.Max(0, limit - from));
+            await response.SendFileAsync(path, 0, limit);
             await response.Body.FlushAsync();
             context.Abort();
             return;
