@@ -12,7 +12,10 @@ internal sealed class HttpRun
     private readonly Queue<bool> _answers;
     private bool _ended;
 
-    static HttpRun() => http_utility.data_path = Path.Combine(Path.GetTempPath(), $"vur-http-tests-{Environment.ProcessId}");
+    /// <summary>Partial downloads of the tests go to a folder of their own.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void UseTestDataFolder() =>
+        http_utility.data_path = Path.Combine(Path.GetTempPath(), $"vur-http-tests-{Environment.ProcessId}");
 
     /// <param name="answers">what the finished callback answers, in turn; true once they run out</param>
     public HttpRun(http_task task, params bool[] answers)

@@ -163,6 +163,8 @@ public sealed class WebService : IAsyncDisposable
         {
             await response.SendFileAsync(path, 0, limit);
             await response.Body.FlushAsync();
+            // Let the socket drain before dropping it; an abort throws away what is still buffered.
+            await Task.Delay(200);
             context.Abort();
             return;
         }
