@@ -1,11 +1,8 @@
-/// <summary>What the reports read from the rest of the client: versions, device facts and the quality fallback.</summary>
+/// <summary>What the reports read from the rest of the client: the application version, device facts and the quality fallback.</summary>
 public interface i_report_source
 {
     /// <summary>The application version of the settings.</summary>
     string app_version { get; }
-
-    /// <summary>The installed content version, null while there is none.</summary>
-    string? res_version { get; }
 
     int processor_count { get; }
 

@@ -30,12 +30,13 @@ public sealed class report
     public void log(string condition, string stack_trace, code_type type) =>
         post(url_define.log_report_url, string.Format(CultureInfo.InvariantCulture,
             "condition={0}&stack_trace={1}&code_type={2}&app_version={3}&res_version={4}",
-            encode(condition), encode(stack_trace), (int)type, encode(source?.app_version), encode(source?.res_version)),
+            encode(condition), encode(stack_trace), (int)type, encode(source?.app_version), encode(vur_version.version)),
             on_finish, null);
 
     /// <summary>A failed script call: reported only when the message carries a script stack trace.</summary>
     public void log(string message)
     {
+        if (vur_version.is_editor_load()) return;
         int at = message.IndexOf(stack_marker, StringComparison.Ordinal);
         if (at < 0) return;
         message = message.Replace('\'', '"');

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Security.Cryptography;
 using System.Text;
 
 /// <summary>
@@ -57,7 +56,7 @@ public sealed class http_request : IDisposable
         if (File.Exists(temp))
         {
             long length = new FileInfo(temp).Length;
-            if (length > file_size || (length == file_size && calculate_md5(temp) != md5))
+            if (length > file_size || (length == file_size && md5_utility.calculate_md5(temp) != md5))
             {
                 run_call_back?.Invoke(-length);
                 File.Delete(temp);
@@ -156,6 +155,7 @@ public sealed class http_request : IDisposable
     private string? transfer_failed(Exception e, string url)
     {
         status = e is OperationCanceledException || e.InnerException is TimeoutException ? HTTPStates.TimedOut : HTTPStates.Error;
+        logger.log(e.Message + "\n" + e.StackTrace);
         error_call_back?.Invoke((int)status, escape_uri(url));
         return null;
     }
@@ -172,7 +172,7 @@ public sealed class http_request : IDisposable
             length = file.Length;
         }
         if (length != file_size) return null;
-        if (calculate_md5(temp) != md5)
+        if (md5_utility.calculate_md5(temp) != md5)
         {
             run_call_back?.Invoke(-file_size);
             File.Delete(temp);
@@ -221,12 +221,6 @@ public sealed class http_request : IDisposable
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         if (File.Exists(save_path)) File.Delete(save_path);
         File.Move(temp, save_path);
-    }
-
-    private static string calculate_md5(string path)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
-        return Convert.ToHexStringLower(MD5.HashData(file));
     }
 
     /// <summary>

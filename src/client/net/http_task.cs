@@ -43,7 +43,11 @@ public sealed class http_task : task
             string? result = attempt(request, ref failure);
             if (request.Status == HTTPStates.Finished && result != null)
             {
-                if (finished_callback == null) return;
+                if (finished_callback == null)
+                {
+                    logger.log("下载线程没有完成的回调");
+                    return;
+                }
                 answer reply = deliver(result, ref failure);
                 retry_time++;
                 if (reply != answer.rejected) return;

@@ -13,7 +13,6 @@ public sealed class report_tests : IAsyncLifetime
         public int evaluations;
         public bool evaluation_throws;
         public string app_version => "1.2.3";
-        public string? res_version { get; set; }
         public int processor_count => 8;
         public int processor_frequency { get; set; } = 2401;
         public int graphics_memory_size { get; set; }
@@ -95,8 +94,15 @@ public sealed class report_tests : IAsyncLifetime
     [Fact]
     public void the_content_version_goes_into_crash_reports_once_known()
     {
-        _facts.res_version = "0.1.0.7";
-        _report.log("c", "s", report.code_type.host);
+        vur_version.version = "0.1.0.7";
+        try
+        {
+            _report.log("c", "s", report.code_type.host);
+        }
+        finally
+        {
+            vur_version.version = null;
+        }
 
         Assert.EndsWith("&res_version=0.1.0.7", PostedTo("/report/log").Body);
     }
