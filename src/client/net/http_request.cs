@@ -8,7 +8,8 @@ using System.Text;
 /// </summary>
 public sealed class http_request : IDisposable
 {
-    private const int block_size = 4096;
+    /// <summary>Copy block of answer bodies; 256 KiB keeps a loopback download at the speed of curl.</summary>
+    private const int block_size = 1 << 18;
 
     /// <summary>One client for the process: pooled connections, 5 s to connect; waits are timed per request.</summary>
     private static readonly HttpClient client = new(new SocketsHttpHandler
@@ -166,7 +167,7 @@ public sealed class http_request : IDisposable
         // A server that ignores the Range header sends the whole file: start the temporary file over.
         FileMode mode = resume_from > 0 && response.StatusCode != HttpStatusCode.PartialContent ? FileMode.Create : FileMode.Append;
         long length;
-        using (var file = new FileStream(temp, mode, FileAccess.Write, FileShare.ReadWrite, 1 << 16))
+        using (var file = new FileStream(temp, mode, FileAccess.Write, FileShare.ReadWrite, 0))
         {
             copy_body(response, file, cancel, report_progress: true);
             length = file.Length;

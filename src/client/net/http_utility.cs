@@ -3,11 +3,11 @@ public static class http_utility
 {
     private static string? _data_path;
 
-    /// <summary>The persistent data folder, taken on first use.</summary>
+    /// <summary>The persistent data folder, taken on first use unless set before.</summary>
     public static string data_path
     {
         get => _data_path ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "vur");
-        internal set => _data_path = value;
+        set => _data_path = value;
     }
 
     public static string temp_path => data_path + "/tmp/";
