@@ -1,5 +1,5 @@
 /// <summary>Pools of arrays of one element type, one pool per array length.</summary>
-public class plex_pool<T> : object_pool<array_object<T>>
+public class plex_pool<T> : object_pool<array_object<T>> where T : new()
 {
     public static readonly Dictionary<int, plex_pool<T>> ks_pool = new();
 
@@ -34,7 +34,7 @@ public class plex_pool<T> : object_pool<array_object<T>>
         {
             var wrapper = new array_object<T> { ptr = new T[length], managed_pool = this };
             if (length > 0 && constract)
-                for (int k = 0; k < length; k++) wrapper.ptr[k] = Activator.CreateInstance<T>();
+                for (int k = 0; k < length; k++) wrapper.ptr[k] = reflection.create_object<T>();
             collect(wrapper, false);
         }
     }
