@@ -25,6 +25,9 @@ public static class quality_configure
     public static int resolution_x;
     public static int resolution_y;
 
+    /// <summary>The device's system memory in MB; tests put other devices in its place.</summary>
+    internal static Func<int> system_memory_mb = () => SystemInfo.SystemMemorySize;
+
     public static level quality_level
     {
         get => _quality_level;
@@ -96,8 +99,8 @@ public static class quality_configure
         QualitySettings.VSyncCount = 0;
         Time.TargetFrameRate = _beast_mode ? 60 : 30;
         QualitySettings.RealtimeReflectionProbes = false;
-        QualitySettings.Shadows = false;
-        QualitySettings.AnisotropicFiltering = _quality_level == level.high;
+        QualitySettings.Shadows = ShadowQuality.Disable;
+        QualitySettings.AnisotropicFiltering = _quality_level == level.high ? AnisotropicFiltering.ForceEnable : AnisotropicFiltering.Disable;
         QualitySettings.AntiAliasing = 0;
         QualitySettings.MasterTextureLimit = _quality_level == level.low ? 1 : 0;
         if (!init_resolution && Screen.Width > 0)
@@ -162,7 +165,7 @@ public static class quality_configure
     public static bool mobile_platform() => true;
 
     /// <summary>System memory in MB rounded up to a whole multiple of 1024.</summary>
-    private static int memory_class() => (SystemInfo.SystemMemorySize - 1) / 1024 * 1024 + 1024;
+    private static int memory_class() => (system_memory_mb() - 1) / 1024 * 1024 + 1024;
 
     private static float render_scale() => _quality_level switch
     {

@@ -64,7 +64,7 @@ public static class u_hierarchy_helper
     {
         Type? type = ComponentTypes.Find(type_name);
         if (type == null) return null;
-        return p.GetComponent(type) ?? p.GetComponentInChildren(type);
+        return p.GetComponent(type) ?? p.GameObject.GetComponentInChildren(type);
     }
 
     public static Camera? find_main_camera() => Camera.Main;

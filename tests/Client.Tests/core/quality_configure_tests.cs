@@ -5,7 +5,6 @@ namespace Vur.Tests.core;
 [Collection(engine_clock.name)]
 public sealed class quality_configure_tests : IDisposable
 {
-    private readonly int memory = SystemInfo.SystemMemorySize;
 
     public quality_configure_tests()
     {
@@ -16,7 +15,7 @@ public sealed class quality_configure_tests : IDisposable
 
     public void Dispose()
     {
-        SystemInfo.SystemMemorySize = memory;
+        quality_configure.system_memory_mb = () => SystemInfo.SystemMemorySize;
         quality_configure.clear_level_change_callback();
         quality_configure.int_level = 1;
         EngineLoop.Step(0.02f);
@@ -31,7 +30,7 @@ public sealed class quality_configure_tests : IDisposable
     [InlineData(16384, 2, 10, 64, 1.0f, 1)]
     public void memory_class_sets_level_and_budgets(int mb, int level, int blocks, int pitches, float scale, int lod)
     {
-        SystemInfo.SystemMemorySize = mb;
+        quality_configure.system_memory_mb = () => mb;
         quality_configure.evalution();
         Assert.Equal(level, quality_configure.int_level);
         Assert.Equal(blocks, quality_configure.total_block_culling_perframe());
@@ -46,13 +45,15 @@ public sealed class quality_configure_tests : IDisposable
     [InlineData(2, 5, 1024, true, 0, true)]
     public void per_level_values(int level, int pixel_error, int shadow_map, bool terrain_shadow, int texture_limit, bool aniso)
     {
-        SystemInfo.SystemMemorySize = 8192;
+        quality_configure.system_memory_mb = () => 8192;
         quality_configure.int_level = level;
         Assert.Equal(pixel_error, quality_configure.terrain_pixel_error());
         Assert.Equal(shadow_map, quality_configure.shadow_texture_resolution());
         Assert.Equal(terrain_shadow, quality_configure.shadow_received_on_terrain_material());
         Assert.Equal(texture_limit, QualitySettings.MasterTextureLimit);
-        Assert.Equal(aniso, QualitySettings.AnisotropicFiltering);
+        Assert.Equal(aniso ? AnisotropicFiltering.ForceEnable : AnisotropicFiltering.Disable, QualitySettings.AnisotropicFiltering);
+        Assert.Equal(ShadowQuality.Disable, QualitySettings.Shadows);
+        Assert.Equal(0, QualitySettings.VSyncCount);
         Assert.Equal(level == 2 ? 1 : 2, quality_configure.internal_lod_level_terrain_pitch());
         Assert.Equal(30, Time.TargetFrameRate);
     }
@@ -66,7 +67,7 @@ public sealed class quality_configure_tests : IDisposable
         quality_configure.beast_mode = true;
         Assert.Equal(60, Time.TargetFrameRate);
         quality_configure.beast_mode = false;
-        SystemInfo.SystemMemorySize = 2048;
+        quality_configure.system_memory_mb = () => 2048;
         quality_configure.evalution();
         Assert.Equal(0, calls);
     }
@@ -150,12 +151,27 @@ public sealed class quality_configure_tests : IDisposable
         Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
     }
 
+    private sealed class zero_screen : IScreenHost
+    {
+        public int Width => 0;
+        public int Height => 0;
+        public bool FullScreen { get; set; }
+        public void SetResolution(int width, int height, bool fullScreen) { }
+    }
+
     [Fact]
     public void a_screen_without_width_skips_the_resolution()
     {
-        Screen.SetResolution(0, 0, false);
-        quality_configure.int_level = 1;
-        Assert.False(quality_configure.init_resolution);
-        Assert.Null(GameObject.Find("screen_obj"));
+        Screen.Host = new zero_screen();
+        try
+        {
+            quality_configure.int_level = 1;
+            Assert.False(quality_configure.init_resolution);
+            Assert.Null(GameObject.Find("screen_obj"));
+        }
+        finally
+        {
+            Screen.Host = null;
+        }
     }
 }

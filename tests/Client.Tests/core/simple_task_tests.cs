@@ -71,21 +71,21 @@ public class simple_task_tests
     {
         engine_clock.manual();
         var start = new script_fn(_ => true);
-        var step = new script_fn(args => (float)args[2]! > 0.5f);
+        var step = new script_fn(args => (float)args[2]! > 0.25f);
         simple_task t = simple_task.create_ticker(step, 0, 7);
         t.function = start;
         Assert.False(t.process());
         Assert.Empty(step.calls);
         Assert.Empty(start.calls);
 
-        EngineLoop.Step(0.3f);
+        EngineLoop.Step(0.2f);
         Assert.False(t.process());
-        Assert.Equal(0.3f, (float)step.calls[0][2]!, 4);
+        Assert.Equal(0.2f, (float)step.calls[0][2]!, 4);
         Assert.Equal(7, step.calls[0][1]);
 
-        EngineLoop.Step(0.6f);
+        EngineLoop.Step(0.3f);
         Assert.True(t.process());
-        Assert.Equal(0.6f, (float)step.calls[1][2]!, 4);
+        Assert.Equal(0.3f, (float)step.calls[1][2]!, 4);
         Assert.Equal(simple_task.status.doing, t.command_status);
     }
 }

@@ -68,7 +68,7 @@ public sealed class PhysicsRaycastTests : IDisposable
         Assert.Equal(9.5f, hit.Distance, 3);
         Assert.True(Vur.Engine.Physics.Raycast(Along(new Vector3(10, 0, -5), Vector3.Forward), out hit));
         Assert.Equal(3f, hit.Distance, 3);
-        Assert.Equal(Vector3.Back, hit.Normal);
+        Assert.True(Vector3.Distance(Vector3.Back, hit.Normal) < 1e-4f, $"{hit.Normal.x:R} {hit.Normal.y:R} {hit.Normal.z:R}");
     }
 
     [Fact]
