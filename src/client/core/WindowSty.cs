@@ -14,7 +14,7 @@ public class WindowSty : MonoBehaviour
 
     protected override void Awake()
     {
-        if (Application.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer) return;
+        if (Application.IsMobilePlatform) return;
         IWindowSystem? windows = WindowSystem.Current;
         if (windows == null) return;
         int frame = windows.GetSystemMetrics(WindowMetrics.FrameThickness);

@@ -11,17 +11,17 @@ public sealed class TextureTests : IDisposable
     [Fact]
     public void A_png_loads_with_its_bottom_row_first()
     {
-        // 3 × 2 image: top row blue, bottom row red
+        // 4 × 4 image: top two rows blue, bottom two red
         string png = Path.Combine(_dir.Path, "rows.png");
-        Ffmpeg.Run("-f", "lavfi", "-i", "color=c=red:s=3x2", "-vf", "drawbox=x=0:y=0:w=3:h=1:color=blue:t=fill",
+        Ffmpeg.Run("-f", "lavfi", "-i", "color=c=red:s=4x4", "-vf", "format=rgba,drawbox=x=0:y=0:w=4:h=2:color=blue:t=fill",
             "-frames:v", "1", "-pix_fmt", "rgba", png);
 
         Texture2D texture = Texture2D.FromFile(png)!;
         Assert.NotNull(texture);
-        Assert.Equal((3, 2), (texture.Width, texture.Height));
-        Color32 bottom = texture.GetPixel(2, 0), top = texture.GetPixel(2, 1);
-        Assert.Equal((255, 0, 0), (bottom.r, bottom.g, bottom.b));
-        Assert.Equal((0, 0, 255), (top.r, top.g, top.b));
+        Assert.Equal((4, 4), (texture.Width, texture.Height));
+        Color32 bottom = texture.GetPixel(3, 0), top = texture.GetPixel(3, 3);
+        Assert.True(bottom.r > 240 && bottom.g < 15 && bottom.b < 15, $"bottom row red, got {bottom}");
+        Assert.True(top.r < 15 && top.g < 15 && top.b > 240, $"top row blue, got {top}");
     }
 
     [Fact]

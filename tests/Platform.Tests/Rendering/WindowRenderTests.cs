@@ -119,6 +119,68 @@ public sealed class WindowRenderTests : IDisposable
         AssertColour(new Color(1, 1, 0, 1), frame, new Vector3(5, 5, 0), "inverted background");
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_changed_mesh_is_drawn_as_changed(bool dynamic)
+    {
+        Camera camera = MakeCamera();
+        GameObject square = Square("square", Color.Red, Vector3.Zero);
+        Mesh mesh = square.GetComponent<MeshFilter>()!.SharedMesh!;
+        if (dynamic) mesh.MarkDynamic();
+        Frame();
+
+        // same layout moved right (updated in place when dynamic); then a triangle fewer (uploaded again)
+        mesh.Vertices = [new(3, -1, 0), new(3, 1, 0), new(5, 1, 0), new(5, -1, 0)];
+        Texture2D moved = Frame();
+        AssertColour(Background, moved, camera.WorldToScreenPoint(Vector3.Zero), "old place");
+        AssertColour(Color.Red, moved, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "new place");
+
+        mesh.Triangles = [0, 1, 2];
+        Texture2D cut = Frame();
+        AssertColour(Color.Red, cut, camera.WorldToScreenPoint(new Vector3(3.5f, 0.5f, 0)), "kept triangle");
+        AssertColour(Background, cut, camera.WorldToScreenPoint(new Vector3(4.5f, -0.5f, 0)), "dropped triangle");
+    }
+
+    [WindowFact]
+    public void Textures_from_pixels_are_sampled_with_their_first_row_at_the_bottom()
+    {
+        Camera camera = MakeCamera();
+        var texture = new Texture2D(2, 2) { FilterMode = FilterMode.Point };
+        texture.SetPixels32([new(255, 0, 0, 255), new(0, 255, 0, 255), new(255, 255, 0, 255), new(255, 255, 255, 255)]);
+        texture.Apply();
+        GameObject square = Square("square", Color.White, Vector3.Zero);
+        Mesh mesh = square.GetComponent<MeshFilter>()!.SharedMesh!;
+        mesh.Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        square.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = texture };
+
+        Texture2D frame = Frame();
+
+        AssertColour(Color.Red, frame, camera.WorldToScreenPoint(new Vector3(-0.5f, -0.5f, 0)), "bottom-left");
+        AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(0.5f, -0.5f, 0)), "bottom-right");
+        AssertColour(new Color(1, 1, 0, 1), frame, camera.WorldToScreenPoint(new Vector3(-0.5f, 0.5f, 0)), "top-left");
+    }
+
+    [WindowFact]
+    public void A_camera_with_a_target_texture_draws_into_it_not_the_screen()
+    {
+        var target = new RenderTexture(64, 64);
+        Camera offscreen = MakeCamera();
+        offscreen.TargetTexture = target;
+        offscreen.BackgroundColor = Color.Green;
+        offscreen.CullingMask = 1 << 9;
+        Camera screen = MakeCamera();
+        screen.Depth = 1;
+        screen.CullingMask = 1;
+        GameObject shown = Square("shows the target", Color.White, Vector3.Zero);
+        shown.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Find("Unlit/Texture")!) { MainTexture = target };
+
+        Texture2D frame = Frame();
+
+        AssertColour(Color.Green, frame, screen.WorldToScreenPoint(Vector3.Zero), "target seen on the square");
+        AssertColour(Background, frame, new Vector3(5, 5, 0), "screen background");
+    }
+
     [WindowFact]
     public void Hooks_run_around_the_drawing_of_their_camera()
     {
