@@ -104,6 +104,25 @@ public class scene_helper_tests
     }
 
     [Fact]
+    public void searches_by_type_name_and_by_tag()
+    {
+        ComponentTypes.Register<marker>("scene_helper_marker");
+        var root = new GameObject("root");
+        GameObject leaf = child(root, "leaf");
+        marker m = leaf.AddComponent<marker>();
+        Assert.Same(m, u_hierarchy_helper.find_first_child_component(root.Transform, "scene_helper_marker"));
+        Assert.Null(u_hierarchy_helper.find_first_child_component(root.Transform, "no_such_type"));
+
+        Assert.Null(u_hierarchy_helper.find_main_camera());
+        var eye = new GameObject("eye") { Tag = "MainCamera" };
+        Camera cam = eye.AddComponent<Camera>();
+        cam.Enabled = false;
+        Assert.Same(cam, u_hierarchy_helper.find_main_camera());
+        EngineObject.DestroyImmediate(eye);
+        EngineObject.DestroyImmediate(root);
+    }
+
+    [Fact]
     public void replace_object_takes_the_place_and_layer_of_the_source()
     {
         var parent = new GameObject("parent");
