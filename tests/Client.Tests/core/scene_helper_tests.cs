@@ -34,6 +34,14 @@ public class scene_helper_tests
         u_group.remove("never made");
         EngineLoop.Step(0.02f);
         Assert.True(fresh == null);
+
+        GameObject swept = u_group.get("decal");
+        EngineObject.DestroyImmediate(swept);
+        GameObject remade = u_group.get("decal");
+        Assert.False(remade == null);
+        Assert.NotSame(swept, remade);
+        u_group.clear();
+        EngineLoop.Step(0.02f);
     }
 
     [Fact]
