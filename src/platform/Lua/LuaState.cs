@@ -24,7 +24,7 @@ public sealed unsafe partial class LuaState : IDisposable
 
     // registry slots of the core helpers
     private int _marker, _cache, _wrap, _wrapMulti, _wrapGet, _wrapSet, _wrapIndexGet, _wrapIndexSet, _traceback, _gettable, _settable, _tostring, _find, _collect, _start;
-    private int _finishClass, _delegate;
+    private int _finishClass, _delegate, _resume;
 
     public LuaState(Func<string, byte[]?>? fileReader = null)
     {
@@ -44,6 +44,10 @@ public sealed unsafe partial class LuaState : IDisposable
     public long Generation { get; }
 
     public bool IsOpen => _handle != IntPtr.Zero;
+
+    /// <summary>Presents new function and table references as the owner's own types (results, arguments, reads);
+    /// null keeps them as <see cref="LuaFunctionRef"/> and <see cref="LuaTableRef"/>.</summary>
+    public Func<LuaRef, object>? ReferenceWrapper { get; set; }
 
     /// <summary>Reads every script file the state asks for (start-up script, modules, dofile, loadfile); null means none.</summary>
     public Func<string, byte[]?>? FileReader { get; set; }
@@ -137,6 +141,16 @@ public sealed unsafe partial class LuaState : IDisposable
         ProtectedCall(L, 0, results);
     }
 
+    internal void Resume(LuaThreadRef thread)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, _resume);
+        thread.TryPush(L);
+        ProtectedCall(L, 1, 0);
+        lua_settop(L, top);
+    }
+
     /// <summary>Stores the table at <paramref name="index"/> as loaded module <paramref name="module"/> unless one is.</summary>
     internal void RecordLoaded(string module, int index)
     {
@@ -181,7 +195,7 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_rawgeti(L, RegistryIndex, _find);
         lua_pushstring(L, path);
         ProtectedCall(L, 1, 1);
-        object? value = ToObject(L, -1);
+        object? value = ToObject(L, -1, present: false);
         lua_settop(L, top);
         return value;
     }
