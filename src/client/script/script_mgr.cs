@@ -34,7 +34,7 @@ public class script_mgr : singleton<script_mgr>
     public void init(string path)
     {
         script_path = path;
-        lua_state = new lua_state(load_lua_from_bundle) { ReferenceWrapper = present };
+        lua_state = new lua_state(read_script) { ReferenceWrapper = present };
         load_lua_bundle();
         setup_lua_libs();
         bind_lua_state();
@@ -132,6 +132,21 @@ public class script_mgr : singleton<script_mgr>
         object?[]? results = state.ReadResults(L, errfunc);
         lua_settop(L, errfunc - 1);
         return results;
+    }
+
+    /// <summary>
+    /// What the interpreter reads (its start-up script, modules, dofile and loadfile): the script bundle; in
+    /// editor-load mode, where no bundle is opened, loose files under <see cref="script_path"/> and then the
+    /// framework scripts shipped with the host.
+    /// </summary>
+    private byte[]? read_script(string lua_file)
+    {
+        byte[]? bytes = load_lua_from_bundle(lua_file);
+        if (bytes != null || !vur_version.is_editor_load()) return bytes;
+        string name = lua_file.EndsWith(".lua", StringComparison.Ordinal) ? lua_file : lua_file + ".lua";
+        string path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", script_path, name);
+        if (File.Exists(path)) return File.ReadAllBytes(path);
+        return lua_framework.scripts.GetValueOrDefault(name);
     }
 
     /// <summary>The bytes of script <paramref name="lua_file"/> from the script bundle, or null.</summary>

@@ -17,6 +17,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private readonly ObjectTable _objects = new();
     private readonly Dictionary<IntPtr, LuaClass> _metatables = new();
     private readonly Dictionary<Type, LuaClass> _classes = new();
+    private readonly Dictionary<IntPtr, LuaClass> _classTables = new();
     private readonly Dictionary<Type, LuaClass> _resolved = new();
     private readonly Dictionary<string, LuaFunctionRef?> _paths = new();
     private readonly ConcurrentQueue<(long Generation, int Ref)> _pendingReleases = new();
@@ -89,6 +90,7 @@ public sealed unsafe partial class LuaState : IDisposable
         HostFunctionTable.RemoveAll(this);
         _objects.Clear();
         _metatables.Clear();
+        _classTables.Clear();
     }
 
     // ---- running code -------------------------------------------------------------------------------------

@@ -194,3 +194,32 @@ public class script_mgr_tests
         }
     }
 }
+
+[Collection(engine_clock.name)]
+public class script_mgr_editor_load_tests
+{
+    [Fact]
+    public void editor_load_mode_runs_loose_files_and_opens_no_bundle()
+    {
+        Func<bool> previous = vur_version.is_editor_load;
+        vur_version.is_editor_load = () => true;
+        try
+        {
+            using var host = new script_host(start: false);
+            string loose = Path.Combine(host.root, "loose");
+            Directory.CreateDirectory(Path.Combine(loose, "ui"));
+            File.WriteAllText(Path.Combine(loose, "startup.lua"), "return require('ui.login').name");
+            File.WriteAllText(Path.Combine(loose, "ui", "login.lua"), "return { name = 'loose login' }");
+            host.mgr.init(loose);
+            Assert.Null(host.mgr.lua_bundle);
+            Assert.Equal("loose login", host.mgr.do_lua("startup")![0]);
+            Assert.Null(host.mgr.do_lua("absent"));
+            Assert.False(File.Exists(Path.Combine(loose, "absent.lua")));
+            Assert.Null(host.mgr.load_lua_from_bundle("startup"));
+        }
+        finally
+        {
+            vur_version.is_editor_load = previous;
+        }
+    }
+}
