@@ -15,6 +15,7 @@ public static class LuaBinder
         var r = new LuaRegistrar(L);
         r.BeginModule(null);
         register_global(r);
+        lua_bindings_engine.register(r);
         r.BeginModule("System");
         register_system(r);
         r.EndModule();
@@ -55,6 +56,7 @@ public static class LuaBinder
         r.Delegate<Action<int>>("Action_int", cb => i => cb.Call(i));
         r.Delegate<Action<int, int>>("Action_int_int", cb => (a, b) => cb.Call(a, b));
         r.Delegate<Action<bool>>("Action_bool", cb => b => cb.Call(b));
+        r.Delegate<Action<EngineObject>>(LuaNames.Of(typeof(Action<EngineObject>)), cb => o => cb.Call(o));
     }
 
     private static void register_core(LuaRegistrar r)

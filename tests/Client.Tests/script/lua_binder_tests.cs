@@ -91,3 +91,37 @@ public class lua_binder_tests
         Assert.Contains(host.reports, r => r.Contains("task broke"));
     }
 }
+
+[Collection(engine_clock.name)]
+public class lua_engine_binding_tests
+{
+    [Fact]
+    public void scripts_build_scene_objects_and_collect_their_components()
+    {
+        using var host = new script_host();
+        object? r = host.run("""
+            local root = Vur.Engine.GameObject.New('root')
+            local child = Vur.Engine.GameObject.New('child')
+            child.transform:SetParent(root.transform, false)
+            local same = child.transform.parent == root.transform
+            local t = {}
+            lua_util.get_components(root, typeof(Vur.Engine.Transform), t)
+            Vur.Engine.EngineObject.Destroy(root)
+            return tostring(same) .. ' ' .. #t .. ' ' .. t[2].gameObject.Name .. ' ' .. root.transform.childCount
+            """);
+        Assert.Equal("true 2 child 1", r);
+        Assert.Equal(true, host.run("local g = Vur.Engine.GameObject.New() Vur.Engine.EngineObject.DestroyImmediate(g) return Vur.Engine.EngineObject.IsNull(g)"));
+        Assert.Equal(0.0, host.run("return Vur.Engine.Vector3.New(1, 2, 3).y - 2"));
+    }
+
+    [Fact]
+    public void the_object_callback_is_named_by_its_argument_namespace()
+    {
+        using var host = new script_host();
+        var cb = (Action<EngineObject>)host.run("return System.Action_Vur_Engine_EngineObject(function(o) seen = o.Name end)")!;
+        var go = new GameObject("seen");
+        cb(go);
+        Assert.Equal("seen", host.run("return seen"));
+        EngineObject.Destroy(go);
+    }
+}
