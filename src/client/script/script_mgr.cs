@@ -122,7 +122,7 @@ public class script_mgr : singleton<script_mgr>
         state.PushTraceback(L);
         int errfunc = lua_gettop(L);
         int status = lua_state.LoadBuffer(L, lua_buffer, key);
-        if (status == 0) status = lua_pcall(L, 0, MultRet, errfunc);
+        if (status == 0) status = state.PCall(L, 0, MultRet, errfunc);
         if (status != 0)
         {
             string message = lua_state.ErrorText(L, -1);

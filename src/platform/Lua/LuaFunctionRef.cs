@@ -16,7 +16,7 @@ public sealed class LuaFunctionRef : LuaRef
         LuaState state = State;
         IntPtr L = state.Handle;
         int reference = RefId;
-        if (reference <= 0 || L == IntPtr.Zero || Generation != state.Generation)
+        if (reference <= 0 || !state.IsAliveGeneration(Generation))
             throw new LuaException("attempt to call a released or dead function reference");
         int top = lua_gettop(L);
         state.PushTraceback(L);
@@ -28,7 +28,7 @@ public sealed class LuaFunctionRef : LuaRef
             lua_checkstack(L, n);
             for (int i = 0; i < n; i++) state.Push(L, args[i]);
         }
-        if (lua_pcall(L, n, MultRet, top + 1) != 0)
+        if (state.PCall(L, n, MultRet, top + 1) != 0)
         {
             string message = LuaState.ErrorText(L, -1);
             lua_settop(L, top);
