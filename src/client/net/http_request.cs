@@ -11,17 +11,17 @@ public sealed class http_request : IDisposable
     /// <summary>Copy block of answer bodies; 256 KiB keeps a loopback download at the speed of curl.</summary>
     private const int block_size = 1 << 18;
 
-    /// <summary>One client for the process: pooled connections, 5 s to connect; waits are timed per request.</summary>
-    private static readonly HttpClient client = new(new SocketsHttpHandler
+    /// <summary>
+    /// The one client of the process: pooled connections, 5 s to connect, and its own overall time-out, which the
+    /// requests here never reach because they time their waits themselves.
+    /// </summary>
+    internal static readonly HttpClient client = new(new SocketsHttpHandler
     {
         ConnectTimeout = TimeSpan.FromSeconds(5),
         AllowAutoRedirect = true,
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.None,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    });
 
     private static readonly Encoding encoding = new UTF8Encoding(false);
 
