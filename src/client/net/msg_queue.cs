@@ -7,7 +7,7 @@ public sealed class msg_queue
     public sealed class msg
     {
         // starts at int.MaxValue so that the first key handed out wraps to int.MinValue
-        private static int sess_pool = int.MaxValue;
+        internal static int sess_pool = int.MaxValue;
 
         public readonly short op;
         public byte[] data;
