@@ -78,6 +78,9 @@ public sealed class net_mgr
 
     public static net_mgr instance => lazy_instance.Value;
 
+    /// <summary>The connections by channel, for the host's own inspection.</summary>
+    internal IReadOnlyList<conn> connections => conn_list;
+
     /// <summary>Compression threshold of outgoing frames; read by the connection threads.</summary>
     public int msg_compress_min_size
     {
