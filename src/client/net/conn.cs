@@ -37,7 +37,7 @@ public abstract class conn
     private readonly byte[] volite_buffer = new byte[circle_buffer.buffer_max_size];
     private pak_header unpak_header;
     /// <summary>Version bytes of the most recently unpacked frame, in the sender's declared order.</summary>
-    public readonly byte[] version = new byte[4];
+    public readonly vur_version version = new();
     protected readonly ipv6 v6 = new();
     public readonly msg_queue send_queue = new();
     public readonly msg_queue recv_queue = new();
@@ -129,7 +129,7 @@ public abstract class conn
         }
         catch (Exception e)
         {
-            net_log.error(e.ToString());
+            logger.log_error(e.ToString());
             on_connect_deniend();
         }
         on_try_connect();
@@ -145,7 +145,7 @@ public abstract class conn
         }
         catch (Exception e)
         {
-            net_log.error("tcp short connection timeout...exception : " + e.Message);
+            logger.log_error("tcp short connection timeout...exception : " + e.Message);
         }
     }
 
@@ -163,7 +163,7 @@ public abstract class conn
         {
             if (current)
             {
-                net_log.error(e.Message);
+                logger.log_error(e.Message);
                 on_connect_deniend();
             }
         }
@@ -181,7 +181,7 @@ public abstract class conn
         }
         catch (Exception e)
         {
-            net_log.error(e.Message);
+            logger.log_error(e.Message);
             on_break_down();
             return false;
         }
@@ -201,13 +201,13 @@ public abstract class conn
                 recv_buffer.enlarge(volite_buffer, n);
                 return true;
             }
-            net_log.error("socket invalid,may be server shutdown it!");
+            logger.log_error("socket invalid,may be server shutdown it!");
             on_break_down();
             return false;
         }
         catch (Exception e)
         {
-            net_log.error(e.Message);
+            logger.log_error(e.Message);
             return false;
         }
     }
@@ -216,7 +216,7 @@ public abstract class conn
     {
         int n = buffer.Length;
         int threshold = net_mgr.instance.msg_compress_min_size;
-        int v = client_version.main_version;
+        int v = vur_version.main_version;
         int size;
         if (threshold >= 1 && pak_header_size + n > threshold)
         {
@@ -253,7 +253,7 @@ public abstract class conn
             {
                 unpak_header.reset();
                 if (recv_buffer.length < pak_header_size) return message_status.nothing;
-                for (int i = 3; i >= 0; i--) version[i] = unpak_context[pos + 3 - i];
+                for (int i = 3; i >= 0; i--) version.pak_version[i] = unpak_context[pos + 3 - i];
                 unpak_header.option = unpak_context[pos + 4];
                 unpak_header.size = size = BinaryPrimitives.ReadInt32LittleEndian(unpak_context.AsSpan(pos + 5));
                 unpak_header.op = op = BinaryPrimitives.ReadInt16LittleEndian(unpak_context.AsSpan(pos + 9));
@@ -306,7 +306,7 @@ public abstract class conn
         int length = BinaryPrimitives.ReadInt32LittleEndian(unpak_context.AsSpan(pos + pak_header_size));
         if (size - compressed_header_size <= 0)
         {
-            net_log.error(string.Format("error msg decompress_size:{0} , size:{1} , option:{2} , op:{3}", length, size, unpak_header.option, op));
+            logger.log_error(string.Format("error msg decompress_size:{0} , size:{1} , option:{2} , op:{3}", length, size, unpak_header.option, op));
             return false;
         }
         if (length < 0 || length > max_decompressed_size)
@@ -323,7 +323,7 @@ public abstract class conn
 
     private static message_status bad_frame(string text)
     {
-        net_log.error("unpak message throw some exception : " + text);
+        logger.log_error("unpak message throw some exception : " + text);
         return message_status.unpak_error;
     }
 

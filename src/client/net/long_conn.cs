@@ -70,7 +70,7 @@ public sealed class long_conn : conn
                 if (fire(tt_heart_beat))
                 {
                     send_msg(opcode_heart_beat, []);
-                    net_log.log("chat heart beat!");
+                    logger.log("chat heart beat!");
                 }
                 break;
             case long_conn_status.login:
@@ -213,7 +213,7 @@ public sealed class long_conn : conn
         }
         if (unpak_message() == message_status.unpak_error)
         {
-            net_log.error("failed to unpak server message");
+            logger.log_error("failed to unpak server message");
             break_down_on_bad_frame();
             return;
         }
@@ -244,12 +244,12 @@ public sealed class long_conn : conn
         connection_status = long_conn_status.redirecting;
         if (ftr_reconnect != null)
         {
-            net_log.log("chat client lost connection , try to reconnect it");
+            logger.log("chat client lost connection , try to reconnect it");
             script_calls.invoke(ftr_reconnect);
         }
         else
         {
-            net_log.error("chat client lost connection , but we can not reconnect it");
+            logger.log_error("chat client lost connection , but we can not reconnect it");
         }
     }
 
@@ -257,12 +257,12 @@ public sealed class long_conn : conn
     {
         if (ftr_login != null)
         {
-            net_log.log("chat client connect server sucessful,send login infomation!");
+            logger.log("chat client connect server sucessful,send login infomation!");
             script_calls.invoke(ftr_login);
         }
         else
         {
-            net_log.log("lost login function callback!");
+            logger.log("lost login function callback!");
         }
         connection_status = long_conn_status.busy;
     }

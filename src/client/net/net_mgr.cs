@@ -206,7 +206,7 @@ public sealed class net_mgr
     {
         if (!ensure_client(channel)) throw new ArgumentOutOfRangeException(nameof(channel), channel, "no such channel");
         bool same;
-        lock (conn.mutex_unpak) same = client_version.compare_version(conn_list[channel].version);
+        lock (conn.mutex_unpak) same = conn_list[channel].version.compare_version();
         if (!same)
         {
             EngineLog.Log(string.Format("op:{0}", op));
@@ -224,7 +224,7 @@ public sealed class net_mgr
         }
         catch (Exception e)
         {
-            net_log.error(string.Format("process message op = {0} on channel {1} has some error : {2}", op, channel, e.Message));
+            logger.log_error(string.Format("process message op = {0} on channel {1} has some error : {2}", op, channel, e.Message));
         }
     }
 

@@ -11,7 +11,7 @@ public static class script_calls
         }
         catch (Exception e)
         {
-            net_log.error(string.Format("lua throw some exception{0}", e));
+            logger.log_error(string.Format("lua throw some exception{0}", e));
             return null;
         }
     }

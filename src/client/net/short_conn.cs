@@ -236,7 +236,7 @@ public sealed class short_conn : conn
         message_status status = unpak_message();
         if (status == message_status.unpak_error)
         {
-            net_log.error(string.Format("failed to unpak server message ,after  client send opcode {0}", msg_resend?.op));
+            logger.log_error(string.Format("failed to unpak server message ,after  client send opcode {0}", msg_resend?.op));
             // a broken reply counts as the answer; the connection behind it is not trusted again
             msg_resend = null;
             kill_connection();

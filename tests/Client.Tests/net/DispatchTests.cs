@@ -139,30 +139,30 @@ public sealed class DispatchTests : NetFixture
         int ch = Mgr.start_client<TestConn>("h", 1);
         var prompts = new List<bool>();
         void OnMismatch(bool forced) => prompts.Add(forced);
-        client_version.version_mismatch += OnMismatch;
+        vur_version.download_app = OnMismatch;
         try
         {
             int handled = 0;
             Mgr.register_message_handler(Op, (Action<byte[]>)(_ => handled++));
-            Conn(ch).version[2] = 1;
+            Conn(ch).version.pak_version[2] = 1;
             Conn(ch).recv_queue.push(Op, [1]);
             Conn(ch).recv_queue.push(Op, [2]);
             Mgr.tick();
             Mgr.tick();
-            Conn(ch).version[2] = 0;
-            Conn(ch).version[0] = 3;
+            Conn(ch).version.pak_version[2] = 0;
+            Conn(ch).version.pak_version[0] = 3;
             Conn(ch).recv_queue.push(Op, [3]);
             Mgr.tick();
             Assert.Equal(0, handled);
             Assert.Equal([false, false, true], prompts);
-            Conn(ch).version[0] = 0;
+            Conn(ch).version.pak_version[0] = 0;
             Conn(ch).recv_queue.push(Op, [4]);
             Mgr.tick();
             Assert.Equal(1, handled);
         }
         finally
         {
-            client_version.version_mismatch -= OnMismatch;
+            vur_version.download_app = null;
         }
     }
 

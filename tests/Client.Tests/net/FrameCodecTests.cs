@@ -37,7 +37,7 @@ public sealed class FrameCodecTests : NetFixture
     [Fact]
     public void Empty_payload_is_the_bare_header_with_the_version_bytes_reversed()
     {
-        client_version.set(1, 2, 3, 4);
+        SetVersion(1, 2, 3, 4);
         byte[] frame = new TestConn().pak_message(0x0102, []);
         Assert.Equal(new byte[] { 4, 3, 2, 1, 0, 11, 0, 0, 0, 0x02, 0x01 }, frame);
     }
@@ -77,7 +77,7 @@ public sealed class FrameCodecTests : NetFixture
         byte[] frame = PlainFrame(3, [9, 9, 9], version: [1, 2, 3, 4]);
         Assert.Equal(new byte[] { 4, 3, 2, 1 }, frame[..4]);
         Assert.Equal(message_status.nothing, c.Feed(frame[..12]));
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, c.version);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, c.version.pak_version);
     }
 
     [Fact]

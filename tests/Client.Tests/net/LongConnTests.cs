@@ -170,7 +170,7 @@ public sealed class LongConnTests : NetFixture
     {
         var prompts = new List<bool>();
         void OnMismatch(bool forced) => prompts.Add(forced);
-        client_version.version_mismatch += OnMismatch;
+        vur_version.download_app = OnMismatch;
         try
         {
             int echoes = 0;
@@ -186,7 +186,7 @@ public sealed class LongConnTests : NetFixture
         }
         finally
         {
-            client_version.version_mismatch -= OnMismatch;
+            vur_version.download_app = null;
         }
     }
 

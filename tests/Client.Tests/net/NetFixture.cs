@@ -12,15 +12,21 @@ public abstract class NetFixture : IDisposable
     protected NetFixture()
     {
         Vur.Engine.Clock.Current = Clock;
-        client_version.set(0, 0, 0, 0);
+        SetVersion(0, 0, 0, 0);
         Reset();
     }
 
     internal static net_mgr Mgr => net_mgr.instance;
 
+    internal static void SetVersion(params byte[] bytes)
+    {
+        lock (vur_version.decl_version) bytes.CopyTo(vur_version.decl_version, 0);
+    }
+
     public virtual void Dispose()
     {
         Reset();
+        vur_version.download_app = null;
         Vur.Engine.Clock.Current = savedClock;
     }
 
