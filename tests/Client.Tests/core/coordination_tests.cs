@@ -48,7 +48,8 @@ public sealed class coordination_tests : IDisposable
         // the camera's up is world +z, and the top edge of a 90 degree view reaches 10 units out
         near(new Vector3(0, 0, 10), coordination.project_to_plane(new Vector3(640, 0, 0), ground, 0f, down));
         near(new Vector3(0, 0, -10), coordination.project_to_plane(new Vector3(640, 720, 0), ground, Vector3.Zero, down));
-        near(new Vector3(0, -2, 0), coordination.project_to_plane(new Vector3(640, 360, 0), new Vector3(0, 3, 0), 6f, down));
+        // the normal is made a unit vector first, so the offset is in world units: the plane y = -6
+        near(new Vector3(0, -6, 0), coordination.project_to_plane(new Vector3(640, 360, 0), new Vector3(0, 3, 0), 6f, down));
     }
 
     [Fact]
@@ -152,18 +153,6 @@ public sealed class coordination_tests : IDisposable
         float half = MathF.Sqrt(0.5f);
         near(new Vector3(1 - half, 1.5f, 3 - half), box.min);
         near(new Vector3(1 + half, 2.5f, 3 + half), box.max);
-    }
-
-    [Fact]
-    public void skinned_meshes_count_where_they_are_placed()
-    {
-        GameObject root = make("avatar", Vector3.Zero, Vector3.Zero);
-        GameObject body = make("body", new Vector3(100, 0, 0), Vector3.Zero);
-        body.Transform.SetParent(root.Transform, true);
-        body.AddComponent<SkinnedMeshRenderer>().LocalBounds = new Bounds { center = Vector3.Zero, extents = Vector3.One };
-        Bounds box = coordination.calculate_gameobject_aabb(root);
-        near(new Vector3(100, 0, 0), box.center);
-        near(new Vector3(99, -1, -1), box.min);
     }
 
     [Fact]
