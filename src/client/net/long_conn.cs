@@ -23,12 +23,12 @@ public sealed class long_conn : conn
     public static readonly int max_reconnect_times = 5;
 
     public short opcode_heart_beat;
-    public script_function? ftr_reconnect;
-    public script_function? ftr_login;
+    public i_script_function? ftr_reconnect;
+    public i_script_function? ftr_login;
     private Thread? thread;
-    private readonly wall_interval tt_heart_beat = new(heart_beat_interval);
-    private readonly wall_interval lt_reconnect = new(socket_connect_timeout);
-    private readonly wall_interval lt_redirect = new(redirect_delay);
+    private readonly localtime_interval tt_heart_beat = new(heart_beat_interval);
+    private readonly localtime_interval lt_reconnect = new(socket_connect_timeout);
+    private readonly localtime_interval lt_redirect = new(redirect_delay);
     private readonly object conn_mutex = new();
     private long_conn_status conn_status = long_conn_status.off_line;
     private volatile int reconnect_times;
@@ -245,7 +245,7 @@ public sealed class long_conn : conn
         if (ftr_reconnect != null)
         {
             logger.log("chat client lost connection , try to reconnect it");
-            script_calls.invoke(ftr_reconnect);
+            ftr_reconnect.invoke();
         }
         else
         {
@@ -258,7 +258,7 @@ public sealed class long_conn : conn
         if (ftr_login != null)
         {
             logger.log("chat client connect server sucessful,send login infomation!");
-            script_calls.invoke(ftr_login);
+            ftr_login.invoke();
         }
         else
         {
@@ -267,7 +267,7 @@ public sealed class long_conn : conn
         connection_status = long_conn_status.busy;
     }
 
-    private bool fire(wall_interval t)
+    private bool fire(localtime_interval t)
     {
         lock (conn_mutex) return t.tick();
     }

@@ -6,7 +6,7 @@ using net;
 /// The scripts' interface to the game servers: owns the connections by channel, routes outgoing messages and,
 /// once per fixed step, delivers one connection-status callback and then one received message per connection.
 /// </summary>
-public sealed class net_mgr
+public sealed class net_mgr : singleton<net_mgr>
 {
     /// <summary>Handler record of one opcode: a script function called with the shared payload stream, or a
     /// host callback called with the payload bytes.</summary>
@@ -15,10 +15,10 @@ public sealed class net_mgr
         private static net_stream? shared_stream;
 
         public readonly short op = -1;
-        public script_function? lua_ftr;
+        public i_script_function? lua_ftr;
         public readonly Action<byte[]>? ftr;
 
-        public msg_handler(short _op, script_function? _lua_ftr, Action<byte[]>? _ftr)
+        public msg_handler(short _op, i_script_function? _lua_ftr, Action<byte[]>? _ftr)
         {
             op = _op;
             lua_ftr = _lua_ftr;
@@ -35,7 +35,7 @@ public sealed class net_mgr
                 shared_stream.alloc_buffer(65536);
             }
             shared_stream.set_buffer(msg);
-            script_calls.invoke(lua_ftr, shared_stream);
+            lua_ftr.invoke(shared_stream);
         }
 
         public void destroy()
@@ -49,11 +49,11 @@ public sealed class net_mgr
     public sealed class exception_handler
     {
         public int channel = -1;
-        public script_function? lua_ftr;
+        public i_script_function? lua_ftr;
 
         public void invoke()
         {
-            if (lua_ftr != null) script_calls.invoke(lua_ftr, channel);
+            if (lua_ftr != null) lua_ftr.invoke(channel);
         }
 
         public void destroy()
@@ -63,20 +63,16 @@ public sealed class net_mgr
         }
     }
 
-    private static readonly Lazy<net_mgr> lazy_instance = new(() => new net_mgr(), LazyThreadSafetyMode.ExecutionAndPublication);
-
     private int _msg_compress_min_size = 500;
     private readonly List<int> _ops_queried = new();
     private readonly List<conn> conn_list = new();
     private readonly object exception_mutex = new();
     private readonly Queue<exception_handler> exception_queue = new();
     private readonly Dictionary<int, msg_handler> msg_handle_table = new();
-    private readonly Dictionary<int, script_function> newbie_handle_table = new();
-    private script_function? _ftr_on_connect_waiting;
-    private script_function? _ftr_on_connect_resumed;
-    private script_function? _ftr_on_connect_failed;
-
-    public static net_mgr instance => lazy_instance.Value;
+    private readonly Dictionary<int, i_script_function> newbie_handle_table = new();
+    private i_script_function? _ftr_on_connect_waiting;
+    private i_script_function? _ftr_on_connect_resumed;
+    private i_script_function? _ftr_on_connect_failed;
 
     /// <summary>The connections by channel, for the host's own inspection.</summary>
     internal IReadOnlyList<conn> connections => conn_list;
@@ -95,19 +91,19 @@ public sealed class net_mgr
         set { lock (exception_mutex) { _ops_queried.Clear(); _ops_queried.AddRange(value); } }
     }
 
-    public script_function? ftr_on_connect_waiting
+    public i_script_function? ftr_on_connect_waiting
     {
         get { lock (exception_mutex) return _ftr_on_connect_waiting; }
         set { lock (exception_mutex) _ftr_on_connect_waiting = value; }
     }
 
-    public script_function? ftr_on_connect_resumed
+    public i_script_function? ftr_on_connect_resumed
     {
         get { lock (exception_mutex) return _ftr_on_connect_resumed; }
         set { lock (exception_mutex) _ftr_on_connect_resumed = value; }
     }
 
-    public script_function? ftr_on_connect_failed
+    public i_script_function? ftr_on_connect_failed
     {
         get { lock (exception_mutex) return _ftr_on_connect_failed; }
         set { lock (exception_mutex) _ftr_on_connect_failed = value; }
@@ -115,7 +111,7 @@ public sealed class net_mgr
 
     public int start_short_client(string ip, int port) => start_client<short_conn>(ip, port);
 
-    public int start_long_client(string ip, int port, short op_heart_beat, script_function? ftr_reconnect, script_function? ftr_login)
+    public int start_long_client(string ip, int port, short op_heart_beat, i_script_function? ftr_reconnect, i_script_function? ftr_login)
     {
         int channel = start_client<long_conn>(ip, port);
         if (ensure_client(channel) && conn_list[channel] is long_conn c)
@@ -181,11 +177,11 @@ public sealed class net_mgr
         if (stm != null) send(op, stm.all_bytes(), channel);
     }
 
-    public void register_message_handler(short op, script_function func) => add_handler(new msg_handler(op, func, null));
+    public void register_message_handler(short op, i_script_function func) => add_handler(new msg_handler(op, func, null));
 
     public void register_message_handler(short op, Action<byte[]> func) => add_handler(new msg_handler(op, null, func));
 
-    public void register_newbie_handler(short op, script_function func)
+    public void register_newbie_handler(short op, i_script_function func)
     {
         if (!newbie_handle_table.TryAdd(op, func))
             throw new InvalidOperationException($"a one-shot handler for op {op} is already registered");
@@ -193,7 +189,7 @@ public sealed class net_mgr
 
     public void logoutr_newbie_handler()
     {
-        foreach (script_function f in newbie_handle_table.Values) f.release();
+        foreach (i_script_function f in newbie_handle_table.Values) f.release();
         newbie_handle_table.Clear();
     }
 
@@ -216,9 +212,9 @@ public sealed class net_mgr
         try
         {
             handler.invoke(msg);
-            if (newbie_handle_table.Remove(op, out script_function? once))
+            if (newbie_handle_table.Remove(op, out i_script_function? once))
             {
-                script_calls.invoke(once);
+                once.invoke();
                 once.release();
             }
         }
@@ -235,7 +231,7 @@ public sealed class net_mgr
         lock (exception_mutex) return _ops_queried.Contains(code);
     }
 
-    public void net_status_response(int channel, script_function? callback)
+    public void net_status_response(int channel, i_script_function? callback)
     {
         if (callback == null) return;
         lock (exception_mutex) exception_queue.Enqueue(new exception_handler { channel = channel, lua_ftr = callback });

@@ -23,14 +23,14 @@ public sealed class short_conn : conn
     public static readonly int total_timeout_times = 3;
 
     private volatile int connect_timeout_times;
-    private wall_interval lt_conn_activity = new(socket_connect_activity);
+    private localtime_interval lt_conn_activity = new(socket_connect_activity);
     private Thread? thread;
     private readonly object conn_mutex = new();
     private short_conn_status conn_status = short_conn_status.idle;
-    private readonly wall_interval lt_reconnect = new(socket_connect_timeout);
-    private readonly wall_interval lt_watting = new(socket_connect_watting_time);
+    private readonly localtime_interval lt_reconnect = new(socket_connect_timeout);
+    private readonly localtime_interval lt_watting = new(socket_connect_watting_time);
     /// <summary>Time-out of the request in flight, from its send.</summary>
-    private readonly wall_interval lt_reply = new(socket_connect_activity);
+    private readonly localtime_interval lt_reply = new(socket_connect_activity);
     private msg_queue.msg? msg_resend;
     private bool replied;
     private readonly object wake_mutex = new();
@@ -121,7 +121,7 @@ public sealed class short_conn : conn
             if (send_queue.empty() && sig_close_channel <= 0) Monitor.Wait(wake_mutex);
     }
 
-    public void set_timeout(float t) => lt_conn_activity = new wall_interval(t);
+    public void set_timeout(float t) => lt_conn_activity = new localtime_interval(t);
 
     public void resend()
     {

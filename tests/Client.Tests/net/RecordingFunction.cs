@@ -1,9 +1,8 @@
-using net;
 
 namespace Vur.Tests.Net;
 
 /// <summary>Stand-in script function that records its calls and may run an action.</summary>
-internal sealed class RecordingFunction(Action<object?[]>? body = null) : script_function
+internal sealed class RecordingFunction(Action<object?[]>? body = null) : i_script_function
 {
     private int calls;
     public readonly List<object?[]> Args = new();
@@ -11,7 +10,7 @@ internal sealed class RecordingFunction(Action<object?[]>? body = null) : script
 
     public int Calls => Volatile.Read(ref calls);
 
-    public object?[]? call(params object?[] args)
+    public object?[]? invoke(params object?[] args)
     {
         lock (Args) Args.Add(args);
         Interlocked.Increment(ref calls);
