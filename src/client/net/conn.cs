@@ -87,14 +87,6 @@ public abstract class conn
         lock (sig_mutex) return !string.IsNullOrEmpty(ip) && port > 0;
     }
 
-    public bool check_address_family()
-    {
-        Socket? s = socket;
-        if (s == null) return false;
-        v6.getIPType(current_ip(), out _, out AddressFamily family);
-        return s.AddressFamily == family;
-    }
-
     /// <summary>Makes a new socket for the current address and starts a connect attempt. A socket whose
     /// connect failed cannot be connected again, so every attempt goes through here.</summary>
     public void create_new_connection()

@@ -83,9 +83,10 @@ public sealed class long_conn : conn
     public override void redirect(string ip, int port)
     {
         base.redirect(ip, port);
+        bool valid = check_server_addres();
         lock (conn_mutex)
         {
-            if (!check_server_addres())
+            if (!valid)
             {
                 conn_status = long_conn_status.connect_timeout;
                 lt_redirect.reset();

@@ -201,9 +201,10 @@ public sealed class net_mgr : singleton<net_mgr>
     public void on_message(short op, byte[] msg, int channel)
     {
         if (!ensure_client(channel)) throw new ArgumentOutOfRangeException(nameof(channel), channel, "no such channel");
-        bool same;
-        lock (conn.mutex_unpak) same = conn_list[channel].version.compare_version();
-        if (!same)
+        // the bytes are copied under the unpack lock; the update prompt runs outside it
+        var received = new vur_version();
+        lock (conn.mutex_unpak) conn_list[channel].version.pak_version.CopyTo(received.pak_version, 0);
+        if (!received.compare_version())
         {
             EngineLog.Log(string.Format("op:{0}", op));
             return;

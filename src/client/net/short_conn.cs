@@ -23,7 +23,7 @@ public sealed class short_conn : conn
     public static readonly int total_timeout_times = 3;
 
     private volatile int connect_timeout_times;
-    private localtime_interval lt_conn_activity = new(socket_connect_activity);
+    private readonly localtime_interval lt_conn_activity = new(socket_connect_activity);
     private Thread? thread;
     private readonly object conn_mutex = new();
     private short_conn_status conn_status = short_conn_status.idle;
@@ -119,15 +119,6 @@ public sealed class short_conn : conn
     {
         lock (wake_mutex)
             if (send_queue.empty() && sig_close_channel <= 0) Monitor.Wait(wake_mutex);
-    }
-
-    public void set_timeout(float t) => lt_conn_activity = new localtime_interval(t);
-
-    public void resend()
-    {
-        msg_queue.msg? m = msg_resend;
-        if (m != null) send_queue.push(m.op, m.data);
-        connection_status = short_conn_status.idle;
     }
 
     private void process()
