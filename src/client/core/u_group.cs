@@ -5,13 +5,14 @@ public static class u_group
 {
     private static readonly Dictionary<string, GameObject> s_group = new(StringComparer.Ordinal);
 
+    /// <summary>The root of that name, made on first request; a root destroyed elsewhere is made again.</summary>
     public static GameObject get(string key)
     {
-        if (s_group.TryGetValue(key, out GameObject? root)) return root;
+        if (s_group.TryGetValue(key, out GameObject? root) && root != null) return root;
         root = u_hierarchy_helper.create_immortal_gameobject();
         root.Name = key;
         u_hierarchy_helper.make_zero_in_world(root);
-        s_group.Add(key, root);
+        s_group[key] = root;
         return root;
     }
 

@@ -67,7 +67,7 @@ public static class u_hierarchy_helper
         return p.GetComponent(type) ?? p.GameObject.GetComponentInChildren(type);
     }
 
-    public static Camera? find_main_camera() => Camera.Main;
+    public static Camera? find_main_camera() => GameObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
 
     public static void destroy_selvik_object(EngineObject? obj)
     {

@@ -26,6 +26,28 @@ function H.wrap(f)
   return function(...) return check(f(...)) end
 end
 
+-- the common shape: one result (a host method's return value; nil for none), no varargs on the way out
+function H.wrap1(f)
+  return function(...) local r, e = f(...) if r == M then error(e, 2) end return r end
+end
+
+-- variables and indexers have fixed shapes, so their wrappers need no varargs; level 3 skips the metamethod
+function H.wrap_get(f)
+  return function(o) local r, e = f(o) if r == M then error(e, 3) end return r end
+end
+
+function H.wrap_set(f)
+  return function(o, v) local r, e = f(o, v) if r == M then error(e, 3) end end
+end
+
+function H.wrap_iget(f)
+  return function(o, k) local r, e = f(o, k) if r == M then error(e, 3) end return r end
+end
+
+function H.wrap_iset(f)
+  return function(o, k, v) local r, e = f(o, k, v) if r == M then error(e, 3) end end
+end
+
 function H.traceback(e)
   if type(e) ~= "string" then e = tostring(e) end
   return traceback(e, 2)

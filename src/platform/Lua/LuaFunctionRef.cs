@@ -18,13 +18,9 @@ public sealed class LuaFunctionRef : LuaRef
         int top = lua_gettop(L);
         State.PushTraceback(L);
         lua_rawgeti(L, RegistryIndex, RefId);
-        int n = 0;
-        if (args != null)
-        {
-            lua_checkstack(L, args.Length);
-            foreach (object? a in args) State.Push(L, a);
-            n = args.Length;
-        }
+        int n = args?.Length ?? 0;
+        lua_checkstack(L, n + 2);
+        for (int i = 0; i < n; i++) State.Push(L, args![i]);
         if (lua_pcall(L, n, MultRet, top + 1) != 0)
         {
             string message = LuaState.ErrorText(L, -1);

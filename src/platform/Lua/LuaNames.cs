@@ -2,21 +2,14 @@ namespace Vur.Lua;
 
 /// <summary>
 /// Lua names of host types: a type's own name without namespace or outer class; a generic instance joins its
-/// arguments with "_" (singleton_app_setting, List_string); <see cref="Callback"/> names callback constructors, with
-/// namespace and nesting of the arguments written as "_" and a byte array as "bytes".
+/// arguments with "_", namespace and nesting of an argument also written as "_" and a byte array as "bytes"
+/// (singleton_app_setting, List_string, Func_core_i_task_bool, Action_bytes).
 /// </summary>
 public static class LuaNames
 {
     public static string Of(Type type)
     {
         if (!type.IsGenericType) return Alias(type) ?? type.Name;
-        string name = type.Name[..type.Name.IndexOf('`')];
-        return name + "_" + string.Join("_", type.GetGenericArguments().Select(Argument));
-    }
-
-    public static string Callback(Type type)
-    {
-        if (!type.IsGenericType) return type.Name;
         string name = type.Name[..type.Name.IndexOf('`')];
         return name + "_" + string.Join("_", type.GetGenericArguments().Select(Argument));
     }

@@ -60,64 +60,64 @@ public static unsafe partial class LuaNative
     private static partial IntPtr dlopen_dl(string file, int mode);
 
     // state
-    [LibraryImport(Library)] public static partial IntPtr luaL_newstate();
-    [LibraryImport(Library)] public static partial void lua_close(IntPtr L);
-    [LibraryImport(Library)] public static partial void luaL_openlibs(IntPtr L);
+    [DllImport(Library, ExactSpelling = true)] public static extern IntPtr luaL_newstate();
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_close(IntPtr L);
+    [DllImport(Library, ExactSpelling = true)] public static extern void luaL_openlibs(IntPtr L);
 
     // stack
-    [LibraryImport(Library), SuppressGCTransition] public static partial int lua_gettop(IntPtr L);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_settop(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_pushvalue(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_remove(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_insert(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_replace(IntPtr L, int idx);
-    [LibraryImport(Library)] public static partial int lua_checkstack(IntPtr L, int extra);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern int lua_gettop(IntPtr L);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_settop(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_pushvalue(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_remove(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_insert(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_replace(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern int lua_checkstack(IntPtr L, int extra);
 
     // access
-    [LibraryImport(Library), SuppressGCTransition] public static partial int lua_type(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial int lua_isnumber(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial double lua_tonumber(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial long lua_tointeger(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial int lua_toboolean(IntPtr L, int idx);
-    [LibraryImport(Library)] public static partial byte* lua_tolstring(IntPtr L, int idx, out nuint len);
-    [LibraryImport(Library), SuppressGCTransition] public static partial IntPtr lua_touserdata(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial IntPtr lua_topointer(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial IntPtr lua_tothread(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial int lua_rawequal(IntPtr L, int a, int b);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern int lua_type(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern int lua_isnumber(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern double lua_tonumber(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern long lua_tointeger(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern int lua_toboolean(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true)] public static extern byte* lua_tolstring(IntPtr L, int idx, out nuint len);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern IntPtr lua_touserdata(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern IntPtr lua_topointer(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern IntPtr lua_tothread(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern int lua_rawequal(IntPtr L, int a, int b);
 
     // push
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_pushnil(IntPtr L);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_pushnumber(IntPtr L, double n);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_pushinteger(IntPtr L, long n);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_pushboolean(IntPtr L, int b);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_pushlightuserdata(IntPtr L, IntPtr p);
-    [LibraryImport(Library)] public static partial void lua_pushlstring(IntPtr L, byte* s, nuint len);
-    [LibraryImport(Library)] public static partial void lua_pushcclosure(IntPtr L, delegate* unmanaged[Cdecl]<IntPtr, int> fn, int n);
-    [LibraryImport(Library)] public static partial void lua_pushcclosure(IntPtr L, IntPtr fn, int n);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_pushnil(IntPtr L);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_pushnumber(IntPtr L, double n);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_pushinteger(IntPtr L, long n);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_pushboolean(IntPtr L, int b);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_pushlightuserdata(IntPtr L, IntPtr p);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_pushlstring(IntPtr L, byte* s, nuint len);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_pushcclosure(IntPtr L, delegate* unmanaged[Cdecl]<IntPtr, int> fn, int n);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_pushcclosure(IntPtr L, IntPtr fn, int n);
 
     // get / set
-    [LibraryImport(Library)] public static partial void lua_gettable(IntPtr L, int idx);
-    [LibraryImport(Library)] public static partial void lua_getfield(IntPtr L, int idx, byte* k);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_rawget(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial void lua_rawgeti(IntPtr L, int idx, int n);
-    [LibraryImport(Library)] public static partial void lua_createtable(IntPtr L, int narr, int nrec);
-    [LibraryImport(Library)] public static partial IntPtr lua_newuserdata(IntPtr L, nuint size);
-    [LibraryImport(Library), SuppressGCTransition] public static partial int lua_getmetatable(IntPtr L, int idx);
-    [LibraryImport(Library)] public static partial void lua_settable(IntPtr L, int idx);
-    [LibraryImport(Library)] public static partial void lua_setfield(IntPtr L, int idx, byte* k);
-    [LibraryImport(Library)] public static partial void lua_rawset(IntPtr L, int idx);
-    [LibraryImport(Library)] public static partial void lua_rawseti(IntPtr L, int idx, int n);
-    [LibraryImport(Library)] public static partial int lua_setmetatable(IntPtr L, int idx);
-    [LibraryImport(Library)] public static partial int lua_next(IntPtr L, int idx);
-    [LibraryImport(Library), SuppressGCTransition] public static partial nuint lua_objlen(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_gettable(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_getfield(IntPtr L, int idx, byte* k);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_rawget(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern void lua_rawgeti(IntPtr L, int idx, int n);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_createtable(IntPtr L, int narr, int nrec);
+    [DllImport(Library, ExactSpelling = true)] public static extern IntPtr lua_newuserdata(IntPtr L, nuint size);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern int lua_getmetatable(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_settable(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_setfield(IntPtr L, int idx, byte* k);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_rawset(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true)] public static extern void lua_rawseti(IntPtr L, int idx, int n);
+    [DllImport(Library, ExactSpelling = true)] public static extern int lua_setmetatable(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true)] public static extern int lua_next(IntPtr L, int idx);
+    [DllImport(Library, ExactSpelling = true), SuppressGCTransition] public static extern nuint lua_objlen(IntPtr L, int idx);
 
     // calls
-    [LibraryImport(Library)] public static partial int lua_pcall(IntPtr L, int nargs, int nresults, int errfunc);
-    [LibraryImport(Library)] public static partial int lua_resume(IntPtr L, int narg);
-    [LibraryImport(Library)] public static partial int lua_gc(IntPtr L, int what, int data);
-    [LibraryImport(Library)] public static partial int luaL_loadbuffer(IntPtr L, byte* buff, nuint sz, byte* name);
-    [LibraryImport(Library)] public static partial int luaL_ref(IntPtr L, int t);
-    [LibraryImport(Library)] public static partial void luaL_unref(IntPtr L, int t, int r);
+    [DllImport(Library, ExactSpelling = true)] public static extern int lua_pcall(IntPtr L, int nargs, int nresults, int errfunc);
+    [DllImport(Library, ExactSpelling = true)] public static extern int lua_resume(IntPtr L, int narg);
+    [DllImport(Library, ExactSpelling = true)] public static extern int lua_gc(IntPtr L, int what, int data);
+    [DllImport(Library, ExactSpelling = true)] public static extern int luaL_loadbuffer(IntPtr L, byte* buff, nuint sz, byte* name);
+    [DllImport(Library, ExactSpelling = true)] public static extern int luaL_ref(IntPtr L, int t);
+    [DllImport(Library, ExactSpelling = true)] public static extern void luaL_unref(IntPtr L, int t, int r);
 
     // macros
     public static void lua_pop(IntPtr L, int n) => lua_settop(L, -n - 1);

@@ -109,12 +109,21 @@ public sealed class LuaRegistrar
     }
 
     /// <summary>A function of the current class (static or instance: an instance method gets self as argument 1)
-    /// or, outside a class, of the current module.</summary>
+    /// or, outside a class, of the current module. It gives Lua one result (nil when it pushes none).</summary>
     public void Function(string name, HostFunction fn)
     {
         RequireTable();
         lua_pushstring(L, name);
         _state.PushFunction(L, QualifiedName(name), fn);
+        lua_rawset(L, -3);
+    }
+
+    /// <summary>A function whose results (any number, out parameters included) all reach Lua.</summary>
+    public void MultiResultFunction(string name, HostFunction fn)
+    {
+        RequireTable();
+        lua_pushstring(L, name);
+        _state.PushFunction(L, QualifiedName(name), fn, multipleResults: true);
         lua_rawset(L, -3);
     }
 
@@ -131,8 +140,8 @@ public sealed class LuaRegistrar
     public void Variable(string name, HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        SetMember(_class!.Getters, name, get);
-        SetMember(_class.Setters, name, set);
+        SetAccessor(_class!.Getters, name, get, false);
+        SetAccessor(_class.Setters, name, set, true);
     }
 
     /// <summary>A static field or property; the getter gets nothing, the setter the value.</summary>
@@ -147,8 +156,8 @@ public sealed class LuaRegistrar
     public void Indexer(HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        if (get != null) _class!.IndexGetter = RefFunction(QualifiedName("this"), get);
-        if (set != null) _class!.IndexSetter = RefFunction(QualifiedName("this"), set);
+        if (get != null) _class!.IndexGetter = RefAccessor(QualifiedName("this"), get, false);
+        if (set != null) _class!.IndexSetter = RefAccessor(QualifiedName("this"), set, true);
     }
 
     public void Constant(string name, double value)
@@ -180,9 +189,19 @@ public sealed class LuaRegistrar
         lua_pop(L, 1);
     }
 
-    private int RefFunction(string name, HostFunction fn)
+    private void SetAccessor(int table, string name, HostFunction? fn, bool setter)
     {
-        _state.PushFunction(L, name, fn);
+        if (fn == null) return;
+        lua_rawgeti(L, RegistryIndex, table);
+        lua_pushstring(L, name);
+        _state.PushAccessor(L, QualifiedName(name), fn, setter);
+        lua_rawset(L, -3);
+        lua_pop(L, 1);
+    }
+
+    private int RefAccessor(string name, HostFunction fn, bool setter)
+    {
+        _state.PushAccessor(L, name, fn, setter, indexer: true);
         return luaL_ref(L, RegistryIndex);
     }
 

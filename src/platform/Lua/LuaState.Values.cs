@@ -113,15 +113,30 @@ public sealed unsafe partial class LuaState
         lua_pushcclosure(L, HostFunctionTable.Trampoline, 2);
     }
 
-    /// <summary>Pushes a host function wrapped so that its failures are raised as Lua errors in the caller.</summary>
-    public void PushFunction(IntPtr L, string name, HostFunction fn) => PushWrapped(L, name, fn, null);
+    /// <summary>
+    /// Pushes a host function wrapped so that its failures are raised as Lua errors in the caller. The wrapper passes
+    /// on one result unless <paramref name="multipleResults"/> (slower: varargs on the way out).
+    /// </summary>
+    public void PushFunction(IntPtr L, string name, HostFunction fn, bool multipleResults = false) =>
+        PushWrapped(L, name, fn, null, multipleResults);
 
-    public void PushFunction(IntPtr L, string name, params LuaOverload[] overloads) =>
-        PushWrapped(L, name, overloads.Length == 1 ? overloads[0].Function : null, overloads.Length == 1 ? null : overloads);
+    public void PushFunction(IntPtr L, string name, LuaOverload[] overloads, bool multipleResults = false) =>
+        PushWrapped(L, name, overloads.Length == 1 ? overloads[0].Function : null, overloads.Length == 1 ? null : overloads,
+            multipleResults);
 
-    private void PushWrapped(IntPtr L, string name, HostFunction? fn, LuaOverload[]? overloads)
+    /// <summary>Pushes a getter (self → one value) or setter (self, value → none) wrapper, of a variable or, with
+    /// <paramref name="indexer"/>, of an indexer (with the key after self).</summary>
+    internal void PushAccessor(IntPtr L, string name, HostFunction fn, bool setter, bool indexer = false)
     {
-        lua_rawgeti(L, RegistryIndex, _wrap);
+        int wrap = indexer ? (setter ? _wrapIndexSet : _wrapIndexGet) : (setter ? _wrapSet : _wrapGet);
+        lua_rawgeti(L, RegistryIndex, wrap);
+        PushRawFunction(L, name, fn);
+        ProtectedCall(L, 1, 1);
+    }
+
+    private void PushWrapped(IntPtr L, string name, HostFunction? fn, LuaOverload[]? overloads, bool multipleResults)
+    {
+        lua_rawgeti(L, RegistryIndex, multipleResults ? _wrapMulti : _wrap);
         PushRawFunction(L, name, fn, overloads);
         ProtectedCall(L, 1, 1);
     }
@@ -168,7 +183,12 @@ public sealed unsafe partial class LuaState
         });
         PushRawFunction(L, "read", ReadScript);
         if (lua_pcall(L, 3, 1, 0) != 0) throw new LuaException(ErrorText(L, -1));
-        _wrap = Field(L, "wrap");
+        _wrap = Field(L, "wrap1");
+        _wrapMulti = Field(L, "wrap");
+        _wrapGet = Field(L, "wrap_get");
+        _wrapSet = Field(L, "wrap_set");
+        _wrapIndexGet = Field(L, "wrap_iget");
+        _wrapIndexSet = Field(L, "wrap_iset");
         _traceback = Field(L, "traceback");
         _gettable = Field(L, "gettable");
         _settable = Field(L, "settable");

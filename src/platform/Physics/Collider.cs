@@ -6,6 +6,10 @@ namespace Vur.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    internal override void AfterEnable() => Physics.Attach(this);
+
+    internal override void AfterDisable() => Physics.Detach(this);
+
     /// <summary>The nearest hit within <paramref name="maxDistance"/> along the ray, in world units.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {

@@ -34,6 +34,14 @@ public class scene_helper_tests
         u_group.remove("never made");
         EngineLoop.Step(0.02f);
         Assert.True(fresh == null);
+
+        GameObject swept = u_group.get("decal");
+        EngineObject.DestroyImmediate(swept);
+        GameObject remade = u_group.get("decal");
+        Assert.False(remade == null);
+        Assert.NotSame(swept, remade);
+        u_group.clear();
+        EngineLoop.Step(0.02f);
     }
 
     [Fact]
@@ -100,6 +108,25 @@ public class scene_helper_tests
         Assert.Null(u_hierarchy_helper.find_component_int_parent<marker>(leaf));
         Assert.Same(on_leaf, u_hierarchy_helper.find_first_child_component<marker>(mid.Transform));
         Assert.Equal(2, u_hierarchy_helper.find_components<marker>(root.Transform).Length);
+        EngineObject.DestroyImmediate(root);
+    }
+
+    [Fact]
+    public void searches_by_type_name_and_by_tag()
+    {
+        ComponentTypes.Register<marker>("scene_helper_marker");
+        var root = new GameObject("root");
+        GameObject leaf = child(root, "leaf");
+        marker m = leaf.AddComponent<marker>();
+        Assert.Same(m, u_hierarchy_helper.find_first_child_component(root.Transform, "scene_helper_marker"));
+        Assert.Null(u_hierarchy_helper.find_first_child_component(root.Transform, "no_such_type"));
+
+        Assert.Null(u_hierarchy_helper.find_main_camera());
+        var eye = new GameObject("eye") { Tag = "MainCamera" };
+        Camera cam = eye.AddComponent<Camera>();
+        cam.Enabled = false;
+        Assert.Same(cam, u_hierarchy_helper.find_main_camera());
+        EngineObject.DestroyImmediate(eye);
         EngineObject.DestroyImmediate(root);
     }
 

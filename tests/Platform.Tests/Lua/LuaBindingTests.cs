@@ -32,6 +32,10 @@ public class LuaBindingTests
 
     [Theory]
     [InlineData("zoo.Animal.fail()", "the host refused")]
+    [InlineData("zoo.Animal.failMany()", "many refused")]
+    [InlineData("zoo.Grid.New()[true] = 1", "bad argument #2 to 'Grid.this' (number expected, got boolean)")]
+    [InlineData("local x = zoo.Grid.New()[false]", "bad argument #2 to 'Grid.this' (number expected, got boolean)")]
+    [InlineData("zoo.Dog.New('d').Name = {}", "bad argument #2 to 'Animal.Name' (string expected, got table)")]
     [InlineData("zoo.Dog.New({})", "bad argument #1 to 'Dog.New' (string expected, got table)")]
     [InlineData("zoo.Animal.Speak(42)", "bad argument #1 to 'Animal.Speak' (Animal expected, got number)")]
     public void Host_failures_become_lua_errors_at_the_calling_line(string chunk, string message)
@@ -44,6 +48,15 @@ public class LuaBindingTests
         object?[] r = state.DoString($"local ok, err = pcall(function() {chunk} end) return ok, err")!;
         Assert.Equal(false, r[0]);
         Assert.Contains(message, (string)r[1]!);
+    }
+
+    [Fact]
+    public void Results_reach_lua_one_or_all_as_registered()
+    {
+        using LuaState state = NewZoo();
+        object?[] r = state.DoString("return select('#', zoo.Animal.split('a,b,c')), zoo.Animal.split('x,y')")!;
+        Assert.Equal(new object?[] { 3.0, "x", "y" }, r);
+        Assert.Equal(new object?[] { 1.0, "woof" }, state.DoString("return select('#', zoo.Dog.New('d'):Speak()), zoo.Dog.New('d'):Speak()"));
     }
 
     [Fact]

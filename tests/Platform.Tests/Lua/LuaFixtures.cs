@@ -59,6 +59,13 @@ internal static class Zoo
             new LuaOverload(c => c.Push("animal " + c.Object<Animal>(1)!.Name), LuaArg.Of<Animal>()),
             new LuaOverload(c => c.Push("pair " + (c.Number(1) + c.Number(2))), LuaArg.Number, LuaArg.Number));
         r.Function("fail", _ => throw new InvalidOperationException("the host refused"));
+        r.MultiResultFunction("split", c =>
+        {
+            string[] parts = (c.String(1) ?? "").Split(',');
+            foreach (string p in parts) c.Push(p);
+            return parts.Length;
+        });
+        r.MultiResultFunction("failMany", _ => throw new InvalidOperationException("many refused"));
         r.EndClass();
         r.BeginModule("Dog");
         r.BeginClass<Cell>();

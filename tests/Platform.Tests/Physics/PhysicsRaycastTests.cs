@@ -72,7 +72,7 @@ public sealed class PhysicsRaycastTests : IDisposable
     }
 
     [Fact]
-    public void disabled_colliders_and_inactive_objects_are_ignored()
+    public void disabled_inactive_and_destroyed_colliders_are_ignored()
     {
         BoxCollider a = Place<BoxCollider>(new Vector3(0, 0, 5));
         SphereCollider b = Place<SphereCollider>(new Vector3(0, 0, 10));
@@ -81,6 +81,8 @@ public sealed class PhysicsRaycastTests : IDisposable
         Assert.False(Vur.Engine.Physics.Raycast(Along(Vector3.Zero, Vector3.Forward), out _));
         a.Enabled = true;
         Assert.True(Vur.Engine.Physics.Raycast(Along(Vector3.Zero, Vector3.Forward), out _));
+        EngineObject.DestroyImmediate(a.GameObject);
+        Assert.False(Vur.Engine.Physics.Raycast(Along(Vector3.Zero, Vector3.Forward), out _));
     }
 
     [Fact]
