@@ -13,6 +13,7 @@ public class UpdateDispatchBenchmark
 {
     private const int Count = 10_000;
     private Ticker[] _plain = [];
+    private CountingBehaviour[] _behaviours = [];
 
     [GlobalSetup(Target = nameof(EmptyFrame))]
     public void SetupEmpty()
@@ -21,12 +22,13 @@ public class UpdateDispatchBenchmark
         EngineLog.ConsoleOutput = false;
     }
 
-    [GlobalSetup(Targets = [nameof(PlainVirtualCalls), nameof(EngineFrame)])]
+    [GlobalSetup(Targets = [nameof(PlainVirtualCalls), nameof(EngineFrame), nameof(VirtualCallsOnTheBehaviours)])]
     public void Setup()
     {
         EngineLoop.Initialize(headless: true);
         EngineLog.ConsoleOutput = false;
-        for (int i = 0; i < Count; i++) new GameObject("b" + i).AddComponent<CountingBehaviour>();
+        _behaviours = new CountingBehaviour[Count];
+        for (int i = 0; i < Count; i++) _behaviours[i] = new GameObject("b" + i).AddComponent<CountingBehaviour>();
         EngineLoop.Step(0f);
         _plain = new Ticker[Count];
         for (int i = 0; i < Count; i++) _plain[i] = new CountingTicker();
@@ -45,6 +47,17 @@ public class UpdateDispatchBenchmark
     /// <summary>A whole frame of zero length: no fixed step, so the cost is the Update dispatch plus the frame's fixed overhead.</summary>
     [Benchmark]
     public void EngineFrame() => EngineLoop.Step(0f);
+
+    /// <summary>
+    /// A bare loop of virtual calls on the scene's own behaviours: they lie far apart in memory (each among its
+    /// object, transform and lists), which this separates from the dispatch itself.
+    /// </summary>
+    [Benchmark]
+    public void VirtualCallsOnTheBehaviours()
+    {
+        CountingBehaviour[] items = _behaviours;
+        for (int i = 0; i < items.Length; i++) items[i].Tick();
+    }
 
     /// <summary>The fixed cost of a frame without behaviours, to tell it apart from the dispatch.</summary>
     [Benchmark]
@@ -68,10 +81,12 @@ public class UpdateDispatchBenchmark
         public override void Tick() => _ticks++;
     }
 
-    public sealed class CountingBehaviour : MonoBehaviour
+    public class CountingBehaviour : MonoBehaviour
     {
         private int _ticks;
 
         protected override void Update() => _ticks++;
+
+        public virtual void Tick() => _ticks++;
     }
 }

@@ -18,8 +18,6 @@ internal sealed class BehaviourList
 
     public BehaviourList(int slot) => _slot = slot;
 
-    public int Count => _count - _holes + _joining.Count;
-
     public void Add(MonoBehaviour behaviour)
     {
         if (behaviour.GetSlot(_slot) != -1) return;
