@@ -22,10 +22,13 @@ internal static class DeferredDestroys
             if (Pending[i].Due <= now) Due.Add(Pending[i]);
         }
         if (Due.Count == 0) return;
-        Pending.RemoveAll(p => p.Due <= now);
+        RemoveDue(now);
         foreach ((EngineObject target, _) in Due) target.DestroyNow();
         Due.Clear();
     }
+
+    /// <summary>Kept apart so the per-frame path allocates no closure.</summary>
+    private static void RemoveDue(double now) => Pending.RemoveAll(p => p.Due <= now);
 
     public static void Clear() => Pending.Clear();
 }

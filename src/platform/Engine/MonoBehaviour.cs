@@ -10,14 +10,15 @@ public abstract class MonoBehaviour : Behaviour
 {
     private List<Routine>? _routines;
 
-    /// <summary>Position in each per-callback list (fixed, update, late), -1 when absent.</summary>
-    internal readonly int[] CallbackSlots = [-1, -1, -1];
+    private int _fixedSlot = -1;
+    private int _updateSlot = -1;
+    private int _lateSlot = -1;
 
     internal bool Started { get; set; }
 
     internal bool StartQueued { get; set; }
 
-    internal CallbackMask Callbacks { get; } 
+    internal CallbackMask Callbacks { get; }
 
     protected MonoBehaviour() => Callbacks = CallbackMask.Of(GetType());
 
@@ -70,6 +71,19 @@ public abstract class MonoBehaviour : Behaviour
         foreach (Routine routine in running) routine.Finish();
     }
 
+    /// <summary>Position in a per-callback list (0 fixed, 1 update, 2 late); -1 when absent.</summary>
+    internal int GetSlot(int list) => list switch { 0 => _fixedSlot, 1 => _updateSlot, _ => _lateSlot };
+
+    internal void SetSlot(int list, int value)
+    {
+        switch (list)
+        {
+            case 0: _fixedSlot = value; break;
+            case 1: _updateSlot = value; break;
+            default: _lateSlot = value; break;
+        }
+    }
+
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
 
     internal override void AfterEnable()
@@ -90,23 +104,12 @@ public abstract class MonoBehaviour : Behaviour
         catch (Exception e) { EngineLog.Exception(e); }
     }
 
-    internal void InvokeFixedUpdate()
-    {
-        try { FixedUpdate(); }
-        catch (Exception e) { EngineLog.Exception(e); }
-    }
+    /// <summary>Unguarded calls for the per-callback lists, which guard a whole pass at once.</summary>
+    internal void RunFixedUpdate() => FixedUpdate();
 
-    internal void InvokeUpdate()
-    {
-        try { Update(); }
-        catch (Exception e) { EngineLog.Exception(e); }
-    }
+    internal void RunUpdate() => Update();
 
-    internal void InvokeLateUpdate()
-    {
-        try { LateUpdate(); }
-        catch (Exception e) { EngineLog.Exception(e); }
-    }
+    internal void RunLateUpdate() => LateUpdate();
 
     internal void InvokeApplicationQuit()
     {
