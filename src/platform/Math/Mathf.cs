@@ -9,7 +9,7 @@ public static class Mathf
     public const float Infinity = float.PositiveInfinity;
     public const float NegativeInfinity = float.NegativeInfinity;
     /// <summary>Smallest positive float (denormal on most hardware).</summary>
-    public static readonly float Epsilon = float.Epsilon;
+    public const float Epsilon = float.Epsilon;
 
     /// <summary>Frame delta used by the overloads without a deltaTime; the engine loop points it at its frame time.</summary>
     public static Func<float> FrameDeltaTime { get; set; } = () => 0f;
