@@ -94,8 +94,8 @@ public sealed class http_request : IDisposable
     }
 
     /// <summary>The answer's body read to its end and decoded as UTF-8.</summary>
-    public static string get_error_info(HttpResponseMessage response) =>
-        encoding.GetString(response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult());
+    public string get_error_info(HttpResponseMessage response, CancellationToken cancel = default) =>
+        receive_text(response, cancel);
 
     public void Dispose() => ms.Dispose();
 
@@ -112,6 +112,7 @@ public sealed class http_request : IDisposable
     private string? exchange(HttpRequestMessage request, string url, CancellationToken cancel,
         Func<HttpResponseMessage, string?> receive)
     {
+        using HttpRequestMessage sent = request;
         using var header_wait = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         header_wait.CancelAfter(time_out);
         HttpResponseMessage response;
@@ -129,7 +130,6 @@ public sealed class http_request : IDisposable
         {
             return transfer_failed(e, url);
         }
-        using (request)
         using (response)
         {
             StatusCode = (int)response.StatusCode;
@@ -138,7 +138,7 @@ public sealed class http_request : IDisposable
                 if (!IsSuccess)
                 {
                     status = HTTPStates.Error;
-                    Message = get_error_info(response);
+                    Message = get_error_info(response, cancel);
                     return null;
                 }
                 string? result = receive(response);
