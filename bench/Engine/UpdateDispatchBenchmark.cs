@@ -1,13 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Vur.Engine;
 
 namespace Vur.Bench.Engine;
 
 /// <summary>One engine frame with 10,000 updating behaviours against a bare loop of 10,000 virtual calls.</summary>
-[Config(typeof(ShortInProcess))]
+[ShortRunJob]
 [MemoryDiagnoser]
 public class UpdateDispatchBenchmark
 {
@@ -62,12 +59,6 @@ public class UpdateDispatchBenchmark
     /// <summary>The fixed cost of a frame without behaviours, to tell it apart from the dispatch.</summary>
     [Benchmark]
     public void EmptyFrame() => EngineLoop.Step(0f);
-
-    /// <summary>The short run, in process: the bench executable's name differs from its project's.</summary>
-    public sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
 
     public abstract class Ticker
     {

@@ -58,13 +58,12 @@ internal sealed class BehaviourList
     public void InvokeFixedUpdate()
     {
         _passes++;
-        MonoBehaviour?[] items = _items;
-        int count = _count;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        for (int i = 0; i < items.Length; i++)
         {
             try
             {
-                for (; i < count; i++) items[i]?.RunFixedUpdate();
+                for (; i < items.Length; i++) items[i]?.RunFixedUpdate();
             }
             catch (Exception e)
             {
@@ -81,13 +80,12 @@ internal sealed class BehaviourList
     public void InvokeUpdate()
     {
         _passes++;
-        MonoBehaviour?[] items = _items;
-        int count = _count;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        for (int i = 0; i < items.Length; i++)
         {
             try
             {
-                for (; i < count; i++) items[i]?.RunUpdate();
+                for (; i < items.Length; i++) items[i]?.RunUpdate();
             }
             catch (Exception e)
             {
@@ -100,13 +98,12 @@ internal sealed class BehaviourList
     public void InvokeLateUpdate()
     {
         _passes++;
-        MonoBehaviour?[] items = _items;
-        int count = _count;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        for (int i = 0; i < items.Length; i++)
         {
             try
             {
-                for (; i < count; i++) items[i]?.RunLateUpdate();
+                for (; i < items.Length; i++) items[i]?.RunLateUpdate();
             }
             catch (Exception e)
             {
