@@ -5,7 +5,7 @@ using Vur.Engine;
 /// Crash, feedback, device and game reports, each posted as a form on the job runner. Values are percent-encoded,
 /// so an "&amp;" or "=" inside one stays inside its field.
 /// </summary>
-public sealed class report
+public sealed class report : singleton<report>
 {
     public enum code_type
     {
@@ -18,9 +18,6 @@ public sealed class report
     [ThreadStatic]
     private static bool reporting;
 
-    /// <summary>Where the reports take versions and device facts from; set by the entry component.</summary>
-    public static i_report_source? source;
-
     /// <summary>
     /// True while the report path itself runs on this thread; log entries raised then are not reported again, so a
     /// failing report never reports itself.
@@ -30,7 +27,7 @@ public sealed class report
     public void log(string condition, string stack_trace, code_type type) =>
         post(url_define.log_report_url, string.Format(CultureInfo.InvariantCulture,
             "condition={0}&stack_trace={1}&code_type={2}&app_version={3}&res_version={4}",
-            encode(condition), encode(stack_trace), (int)type, encode(source?.app_version), encode(vur_version.version)),
+            encode(condition), encode(stack_trace), (int)type, encode(Application.Version), encode(vur_version.version)),
             on_finish, null);
 
     /// <summary>A failed script call: reported only when the message carries a script stack trace.</summary>
@@ -57,25 +54,22 @@ public sealed class report
         post(url_define.android_device_update_fps_url,
             get_device_info() + "&fps=" + fps.ToString(CultureInfo.InvariantCulture), on_finish, null);
 
-    public string get_device_info()
-    {
-        i_report_source facts = source ?? throw new InvalidOperationException("report source not set");
-        return string.Format(CultureInfo.InvariantCulture,
-            "processor_count={0}&processor_frequency={1}&graphics_memory_size={2}&system_memory_size={3}&processor_type={4}&graphics_device_name={5}",
-            facts.processor_count, round_up(facts.processor_frequency, 500), round_up_memory(facts.graphics_memory_size),
-            round_up_memory(facts.system_memory_size), encode(facts.processor_type), encode(facts.graphics_device_name));
-    }
+    public string get_device_info() => string.Format(CultureInfo.InvariantCulture,
+        "processor_count={0}&processor_frequency={1}&graphics_memory_size={2}&system_memory_size={3}&processor_type={4}&graphics_device_name={5}",
+        SystemInfo.ProcessorCount, round_up(SystemInfo.ProcessorFrequency, 500), round_up_memory(SystemInfo.GraphicsMemorySize),
+        round_up_memory(SystemInfo.SystemMemorySize), encode(SystemInfo.ProcessorType), encode(SystemInfo.GraphicsDeviceName));
 
     public bool on_finish(http_task task, string content) => true;
 
     public bool on_system_info(http_task task, string content) => true;
 
+    /// <summary>A device or game report failed for good: choose the quality level by the device's memory.</summary>
     public void on_error(http_task task, int code, string? msg)
     {
         reporting = true;
         try
         {
-            source?.evaluate_quality();
+            quality_configure.evalution();
         }
         catch (Exception e)
         {

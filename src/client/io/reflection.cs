@@ -23,7 +23,7 @@ public static class reflection
     public static void iterate_assembly(Type base_type, Action<Type> iter)
     {
         foreach (Type t in own_types(typeof(reflection).Assembly))
-            if (t.IsSubclassOf(base_type)) iter(t);
+            if (!t.IsInterface && t.IsSubclassOf(base_type)) iter(t);
     }
 
     private static IEnumerable<Type> own_types(Assembly module) =>

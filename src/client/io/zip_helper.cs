@@ -45,8 +45,9 @@ public static class zip_helper
         {
             using Stream input = entry.Open();
             using var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+            uint crc = uint.MaxValue;
             int n;
-            while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
+            while ((n = input.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false)) > 0)
             {
                 if (callback != null)
                 {
@@ -54,13 +55,29 @@ public static class zip_helper
                     MainThread.Post(() => callback(count));
                 }
                 output.Write(buffer, 0, n);
+                crc = crc32(crc, buffer.AsSpan(0, n));
             }
+            if (~crc != entry.Crc32) throw new InvalidDataException($"zip entry \"{name}\" is damaged (checksum mismatch)");
         }
         catch
         {
             File.Delete(path);
             throw;
         }
+    }
+
+    private static readonly uint[] CrcTable = Enumerable.Range(0, 256).Select(i =>
+    {
+        uint c = (uint)i;
+        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        return c;
+    }).ToArray();
+
+    /// <summary>Running CRC-32 of the entry data, so damaged archive data is never reported as extracted.</summary>
+    private static uint crc32(uint crc, ReadOnlySpan<byte> data)
+    {
+        foreach (byte b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return crc;
     }
 
     /// <summary>Refuses names that climb out of the destination, are rooted, use backslashes or drives, and links.</summary>
@@ -83,8 +100,11 @@ public static class zip_helper
         foreach (string file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
         {
             string name = Path.GetRelativePath(root, file).Replace('\\', '/');
-            ZipArchiveEntry entry = archive.CreateEntryFromFile(file, name, CompressionLevel.SmallestSize);
+            ZipArchiveEntry entry = archive.CreateEntry(name, CompressionLevel.SmallestSize);
             entry.LastWriteTime = DateTimeOffset.Now;
+            using Stream output = entry.Open();
+            using var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            input.CopyTo(output);
         }
     }
 }

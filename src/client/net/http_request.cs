@@ -11,17 +11,17 @@ public sealed class http_request : IDisposable
     /// <summary>Copy block of answer bodies; 256 KiB keeps a loopback download at the speed of curl.</summary>
     private const int block_size = 1 << 18;
 
-    /// <summary>One client for the process: pooled connections, 5 s to connect; waits are timed per request.</summary>
-    private static readonly HttpClient client = new(new SocketsHttpHandler
+    /// <summary>
+    /// The one client of the process: pooled connections, 5 s to connect, and its own overall time-out, which the
+    /// requests here never reach because they time their waits themselves.
+    /// </summary>
+    internal static readonly HttpClient client = new(new SocketsHttpHandler
     {
         ConnectTimeout = TimeSpan.FromSeconds(5),
         AllowAutoRedirect = true,
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.None,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    });
 
     private static readonly Encoding encoding = new UTF8Encoding(false);
 
@@ -94,8 +94,8 @@ public sealed class http_request : IDisposable
     }
 
     /// <summary>The answer's body read to its end and decoded as UTF-8.</summary>
-    public static string get_error_info(HttpResponseMessage response) =>
-        encoding.GetString(response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult());
+    public string get_error_info(HttpResponseMessage response, CancellationToken cancel = default) =>
+        receive_text(response, cancel);
 
     public void Dispose() => ms.Dispose();
 
@@ -112,6 +112,7 @@ public sealed class http_request : IDisposable
     private string? exchange(HttpRequestMessage request, string url, CancellationToken cancel,
         Func<HttpResponseMessage, string?> receive)
     {
+        using HttpRequestMessage sent = request;
         using var header_wait = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         header_wait.CancelAfter(time_out);
         HttpResponseMessage response;
@@ -129,7 +130,6 @@ public sealed class http_request : IDisposable
         {
             return transfer_failed(e, url);
         }
-        using (request)
         using (response)
         {
             StatusCode = (int)response.StatusCode;
@@ -138,7 +138,7 @@ public sealed class http_request : IDisposable
                 if (!IsSuccess)
                 {
                     status = HTTPStates.Error;
-                    Message = get_error_info(response);
+                    Message = get_error_info(response, cancel);
                     return null;
                 }
                 string? result = receive(response);

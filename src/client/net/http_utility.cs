@@ -1,3 +1,5 @@
+using Vur.Engine;
+
 /// <summary>Where partial downloads wait until they are complete.</summary>
 public static class http_utility
 {
@@ -6,7 +8,7 @@ public static class http_utility
     /// <summary>The persistent data folder, taken on first use unless set before.</summary>
     public static string data_path
     {
-        get => _data_path ??= Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "vur");
+        get => _data_path ??= Application.PersistentDataPath;
         set => _data_path = value;
     }
 

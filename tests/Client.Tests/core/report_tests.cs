@@ -8,43 +8,35 @@ namespace Vur.Tests.core;
 [Collection(HttpCollection.Name)]
 public sealed class report_tests : IAsyncLifetime
 {
-    private sealed class facts : i_report_source
+    /// <summary>The device form of this machine, rounded as the report service expects.</summary>
+    private static string DeviceForm()
     {
-        public int evaluations;
-        public bool evaluation_throws;
-        public string app_version => "1.2.3";
-        public int processor_count => 8;
-        public int processor_frequency { get; set; } = 2401;
-        public int graphics_memory_size { get; set; }
-        public int system_memory_size { get; set; } = 2900;
-        public string processor_type => "Intel(R) x&y";
-        public string graphics_device_name => "Mesa=1";
-
-        public void evaluate_quality()
-        {
-            evaluations++;
-            if (evaluation_throws) throw new InvalidOperationException("evaluation failed");
-        }
+        static int Up(int value, int step) => value <= 0 ? step : (int)Math.Ceiling(value / (double)step) * step;
+        return $"processor_count={SystemInfo.ProcessorCount}&processor_frequency={Up(SystemInfo.ProcessorFrequency, 500)}" +
+               $"&graphics_memory_size=1024&system_memory_size={Up(SystemInfo.SystemMemorySize, 1024)}" +
+               $"&processor_type={Uri.EscapeDataString(SystemInfo.ProcessorType)}&graphics_device_name=Mesa%3D1%26x";
     }
 
-    private const string DeviceForm =
-        "processor_count=8&processor_frequency=2500&graphics_memory_size=1024&system_memory_size=3072" +
-        "&processor_type=Intel%28R%29%20x%26y&graphics_device_name=Mesa%3D1";
-
     private WebService _web = null!;
-    private readonly facts _facts = new();
     private readonly report _report = new();
+    private readonly string _device_name = SystemInfo.GraphicsDeviceName;
+    private readonly int _graphics_memory = SystemInfo.GraphicsMemorySize;
+    private readonly string _version = Application.Version;
 
     public async Task InitializeAsync()
     {
         _web = await WebService.StartAsync();
         Assert.True(url_define.load_url(_web.UrlList));
-        report.source = _facts;
+        SystemInfo.GraphicsDeviceName = "Mesa=1&x";
+        SystemInfo.GraphicsMemorySize = 0;
+        Application.Version = "1.2.3";
     }
 
     public async Task DisposeAsync()
     {
-        report.source = null;
+        SystemInfo.GraphicsDeviceName = _device_name;
+        SystemInfo.GraphicsMemorySize = _graphics_memory;
+        Application.Version = _version;
         await _web.DisposeAsync();
     }
 
@@ -54,6 +46,7 @@ public sealed class report_tests : IAsyncLifetime
         return Assert.Single(_web.Requests, r => r.RawTarget == path);
     }
 
+    /// <summary>Device forms are given by their tail: the machine's own device form comes first.</summary>
     public static TheoryData<string, Action<report>, string, string> Forms() => new()
     {
         {
@@ -66,8 +59,8 @@ public sealed class report_tests : IAsyncLifetime
             "&code_type=2&app_version=1.2.3&res_version="
         },
         { "feedback", r => r.feedback("hello world & more"), "/report/feedback", "content=hello%20world%20%26%20more" },
-        { "device", r => r.system_info(), "/report/system_info", DeviceForm },
-        { "frame rate", r => r.update_fps(59.5f), "/report/fps", DeviceForm + "&fps=59.5" },
+        { "device", r => r.system_info(), "/report/system_info", "" },
+        { "frame rate", r => r.update_fps(59.5f), "/report/fps", "&fps=59.5" },
         { "game", r => r.game_report("step=split_start&size=10"), "/report/game", "step=split_start&size=10" },
     };
 
@@ -87,6 +80,7 @@ public sealed class report_tests : IAsyncLifetime
         }
 
         RecordedRequest posted = PostedTo(path);
+        if (name is "device" or "frame rate") form = DeviceForm() + form;
         Assert.Equal((name, form), (name, posted.Body));
         Assert.Equal("application/x-www-form-urlencoded;charset=utf-8", posted.ContentType);
     }
@@ -133,30 +127,29 @@ public sealed class report_tests : IAsyncLifetime
     public void memory_rounds_up_to_whole_gigabytes(int mb, int reported) =>
         Assert.Equal(reported, report.round_up_memory(mb));
 
-    [Fact]
-    public void a_device_report_that_fails_for_good_evaluates_the_quality_once_without_reporting_itself()
+    [Theory]
+    [InlineData("device")]
+    [InlineData("game")]
+    public void a_report_that_fails_for_good_chooses_the_quality_by_memory(string kind)
     {
-        _facts.evaluation_throws = true;
         url_define.android_device_system_info_url = _web.BaseUrl + "/status/500";
-        var entries = new List<(LogType Type, bool Reporting)>();
-        LogMessageHandler hook = (condition, _, type) =>
-        {
-            if (condition.Contains("evaluation failed")) entries.Add((type, report.is_reporting));
-        };
-        EngineLog.MessageReceived += hook;
+        url_define.game_report_url = _web.BaseUrl + "/status/503";
+        Func<int> memory = quality_configure.system_memory_mb;
+        quality_configure.system_memory_mb = () => 8192;
+        quality_configure.quality_level = quality_configure.level.low;
         try
         {
-            _report.system_info();
-            HttpPump.Until(() => _facts.evaluations > 0);
-            HttpPump.For(0.3);
+            if (kind == "device") _report.system_info();
+            else _report.game_report("a=1");
+            HttpPump.Until(() => quality_configure.quality_level != quality_configure.level.low);
         }
         finally
         {
-            EngineLog.MessageReceived -= hook;
+            quality_configure.system_memory_mb = memory;
         }
 
-        Assert.Equal(3, _web.Requests.Count(r => r.RawTarget == "/status/500"));
-        Assert.Equal(1, _facts.evaluations);
-        Assert.Equal(new[] { (LogType.Exception, true) }, entries);
+        Assert.Equal(quality_configure.level.high, quality_configure.quality_level);
+        Assert.Equal(3, _web.Requests.Count(r => r.RawTarget.StartsWith("/status/")));
+        quality_configure.quality_level = quality_configure.level.medium;
     }
 }

@@ -123,4 +123,36 @@ public sealed class HttpDownloadTests : IAsyncLifetime, IClassFixture<HttpNginx>
 
         Assert.Equal(new long[] { 3000, 7000 }, runs.Select(r => r.Progress.Sum()));
     }
+
+    [Fact]
+    public void resume_offsets_past_two_gigabytes_are_sent_whole()
+    {
+        const long big = (1L << 31) + 5000;
+        string name = $"sparse-{Guid.NewGuid():N}.bin";
+        string served = Path.Combine(_web.FilesRoot, name);
+        string save_path = Path.Combine(_destination, name);
+        string temp = http_utility.get_temp_file(save_path);
+        try
+        {
+            using (var file = new FileStream(served, FileMode.Create)) file.SetLength(big);
+            using (var file = new FileStream(temp, FileMode.Create)) file.SetLength(big - 1000);
+
+            // One byte more than the file: the size check fails before the (long) digest is taken.
+            HttpRun run = new HttpRun(new http_task
+            {
+                url_list = { _web.BaseUrl + "/files/" + name }, is_file = true, save_path = save_path,
+                file_size = big + 1, md5 = "", retry_max = 1,
+            }).Run(_pool);
+
+            Assert.Single(run.Errors);
+            Assert.Equal("bytes=" + (big - 1000) + "-", _web.Requests.Single(r => r.RawTarget.Contains(name)).Range);
+            Assert.Equal(big, new FileInfo(temp).Length);
+            Assert.Equal(1000, run.Progress.Sum());
+        }
+        finally
+        {
+            File.Delete(served);
+            File.Delete(temp);
+        }
+    }
 }

@@ -14,8 +14,15 @@ internal sealed class HttpRun
 
     /// <summary>Partial downloads of the tests go to a folder of their own.</summary>
     [System.Runtime.CompilerServices.ModuleInitializer]
-    internal static void UseTestDataFolder() =>
-        http_utility.data_path = Path.Combine(Path.GetTempPath(), $"vur-http-tests-{Environment.ProcessId}");
+    internal static void UseTestDataFolder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), $"vur-http-tests-{Environment.ProcessId}");
+        http_utility.data_path = folder;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        };
+    }
 
     /// <param name="answers">what the finished callback answers, in turn; true once they run out</param>
     public HttpRun(http_task task, params bool[] answers)

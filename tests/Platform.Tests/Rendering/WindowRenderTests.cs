@@ -97,6 +97,38 @@ public sealed class WindowRenderTests : IDisposable
     }
 
     [WindowFact]
+    public void A_camera_clearing_only_depth_draws_over_the_picture_below()
+    {
+        Camera under = MakeCamera();
+        under.CullingMask = 0;
+        under.BackgroundColor = Color.Red;
+        Camera over = MakeCamera();
+        over.Depth = 1;
+        over.ClearFlags = CameraClearFlags.Depth;
+        over.BackgroundColor = Color.Green;
+        Square("square", Color.White, Vector3.Zero);
+
+        Texture2D frame = Frame();
+
+        AssertColour(Color.Red, frame, new Vector3(5, 5, 0), "the lower camera's background stays");
+        AssertColour(Color.White, frame, over.WorldToScreenPoint(Vector3.Zero), "the upper camera's square");
+    }
+
+    [WindowFact]
+    public void Vertex_colours_tint_the_material_colour()
+    {
+        Camera camera = MakeCamera();
+        GameObject square = Square("square", new Color(1, 0, 1, 1), Vector3.Zero);
+        Mesh mesh = square.GetComponent<MeshFilter>()!.SharedMesh!;
+        var yellow = new Color(1, 1, 0, 1);
+        mesh.Colors = [yellow, yellow, yellow, yellow];
+
+        Texture2D frame = Frame();
+
+        AssertColour(Color.Red, frame, camera.WorldToScreenPoint(Vector3.Zero), "magenta times yellow");
+    }
+
+    [WindowFact]
     public void A_post_image_hook_gets_the_cameras_picture_and_writes_the_screen()
     {
         Shader.Register("Test/Invert", InvertVertex, InvertFragment);
@@ -179,6 +211,36 @@ public sealed class WindowRenderTests : IDisposable
 
         AssertColour(Color.Green, frame, screen.WorldToScreenPoint(Vector3.Zero), "target seen on the square");
         AssertColour(Background, frame, new Vector3(5, 5, 0), "screen background");
+    }
+
+    [WindowFact]
+    public void A_shader_that_does_not_compile_is_reported_once_and_its_meshes_skipped()
+    {
+        Shader.Register("Test/Broken", InvertVertex, "#version 330\nthis is not glsl");
+        Camera camera = MakeCamera();
+        GameObject square = Square("broken", Color.Red, Vector3.Zero);
+        square.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Find("Test/Broken")!);
+        Square("fine", Color.Green, new Vector3(3, 0, 0));
+        var errors = new List<string>();
+        LogMessageHandler capture = (message, _, type) =>
+        {
+            if (type is LogType.Error or LogType.Exception) errors.Add(message);
+        };
+        EngineLog.MessageReceived += capture;
+        Texture2D frame;
+        try
+        {
+            Frame();
+            frame = Frame();
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= capture;
+        }
+
+        Assert.Equal(["shader \"Test/Broken\" failed to compile or link"], errors);
+        AssertColour(Background, frame, camera.WorldToScreenPoint(Vector3.Zero), "broken square");
+        AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(3, 0, 0)), "the others still draw");
     }
 
     [WindowFact]

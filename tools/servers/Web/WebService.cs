@@ -32,11 +32,13 @@ public sealed class WebService : IAsyncDisposable
 
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, int> _failures = new();
+    private readonly bool _ownsFilesRoot;
 
-    private WebService(WebApplication app, string filesRoot)
+    private WebService(WebApplication app, string filesRoot, bool ownsFilesRoot)
     {
         _app = app;
         FilesRoot = filesRoot;
+        _ownsFilesRoot = ownsFilesRoot;
     }
 
     public int Port { get; private set; }
@@ -44,7 +46,7 @@ public sealed class WebService : IAsyncDisposable
     /// <summary>"http://127.0.0.1:{port}" without a trailing slash.</summary>
     public string BaseUrl => $"http://127.0.0.1:{Port}";
 
-    /// <summary>Folder served under "/files/".</summary>
+    /// <summary>Folder served under "/files/"; a temporary one, removed at the end, unless given.</summary>
     public string FilesRoot { get; }
 
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
@@ -62,9 +64,10 @@ public sealed class WebService : IAsyncDisposable
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(o => o.Listen(IPAddress.Loopback, port));
         WebApplication app = builder.Build();
+        bool owned = filesRoot == null;
         filesRoot ??= Path.Combine(Path.GetTempPath(), $"vur-web-{Guid.NewGuid():N}");
         Directory.CreateDirectory(filesRoot);
-        var service = new WebService(app, filesRoot);
+        var service = new WebService(app, filesRoot, owned);
         service.Map();
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -76,6 +79,7 @@ public sealed class WebService : IAsyncDisposable
     {
         await _app.StopAsync();
         await _app.DisposeAsync();
+        if (_ownsFilesRoot) Directory.Delete(FilesRoot, true);
     }
 
     private void Map()
