@@ -147,7 +147,7 @@ public class script_helper_tests
     {
         public enum kinds { one }
 
-        public object? field;
+        public object? field = null;
         public object? property { get; set; }
         public kinds kind { get; set; }
     }
