@@ -89,6 +89,14 @@ public class LuaBindingTests
     }
 
     [Fact]
+    public void Enumerations_are_tables_of_numbers_both_ways()
+    {
+        using LuaState state = NewZoo();
+        object?[] r = state.DoString("return zoo.DayOfWeek.Friday, zoo.calendar.next(zoo.DayOfWeek.Saturday), zoo.DayOfWeek.Nope")!;
+        Assert.Equal(new object?[] { 5.0, 0.0, null }, r);
+    }
+
+    [Fact]
     public void One_userdata_per_live_object_and_equality_of_values()
     {
         using LuaState state = NewZoo();
