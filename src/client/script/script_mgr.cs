@@ -186,7 +186,15 @@ public class script_mgr : singleton<script_mgr>
             string message = string.Format(CultureInfo.InvariantCulture, lua_error_format, e.Message);
             logger.log(message);
             EngineLog.Warning(message);
-            report_log(message);
+            try
+            {
+                report_log(message);
+            }
+            catch (Exception report_error)
+            {
+                // the guarded call never propagates, not even a failing report
+                EngineLog.Warning("script error report failed: " + report_error.Message);
+            }
             return null;
         }
     }

@@ -119,6 +119,16 @@ public class script_mgr_tests
     }
 
     [Fact]
+    public void a_failing_report_does_not_escape_the_guarded_call()
+    {
+        using var host = new script_host();
+        script_mgr.report_log = _ => throw new InvalidOperationException("no network");
+        var f = (lua_function)host.run("return function() error('x') end")!;
+        Assert.Null(host.mgr.invoke(f, null));
+        Assert.True(host.logged("script error report failed: no network", LogType.Warning));
+    }
+
+    [Fact]
     public void invoke_by_module_and_function_passes_arguments_and_returns_results()
     {
         using var host = new script_host();
