@@ -1,0 +1,9 @@
+namespace Vur.Engine;
+
+/// <summary>Which engine shadows are drawn.</summary>
+public enum ShadowQuality
+{
+    Disable,
+    HardOnly,
+    All,
+}

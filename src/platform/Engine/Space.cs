@@ -1,0 +1,8 @@
+namespace Vur.Engine;
+
+/// <summary>Frame of reference for Rotate and Translate.</summary>
+public enum Space
+{
+    World,
+    Self,
+}

@@ -1,0 +1,11 @@
+namespace Vur.Engine;
+
+/// <summary>How a scene load treats the scenes already loaded.</summary>
+public enum LoadSceneMode
+{
+    /// <summary>Unload every loaded scene (objects kept across loads stay), then load.</summary>
+    Single,
+
+    /// <summary>Load next to the scenes already loaded.</summary>
+    Additive,
+}

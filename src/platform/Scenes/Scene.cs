@@ -1,0 +1,45 @@
+namespace Vur.Engine;
+
+/// <summary>A loaded scene: a name and its root objects in order.</summary>
+public sealed class Scene
+{
+    private readonly List<Transform> _roots = new();
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    public int RootCount => _roots.Count;
+
+    internal List<Transform> RootTransforms => _roots;
+
+    public GameObject[] GetRootGameObjects()
+    {
+        var roots = new GameObject[_roots.Count];
+        for (int i = 0; i < roots.Length; i++) roots[i] = _roots[i].GameObject;
+        return roots;
+    }
+
+    public override string ToString() => Name;
+
+    internal void AddRoot(GameObject o)
+    {
+        o.OwnScene = this;
+        _roots.Add(o.Transform);
+    }
+
+    internal void RemoveRoot(GameObject o)
+    {
+        _roots.Remove(o.Transform);
+        if (o.OwnScene == this) o.OwnScene = null;
+    }
+
+    /// <summary>Destroys every root object (and so everything in the scene) at once.</summary>
+    internal void DestroyAll()
+    {
+        foreach (Transform root in _roots.ToArray()) EngineObject.DestroyImmediate(root.GameObject);
+        _roots.Clear();
+    }
+}

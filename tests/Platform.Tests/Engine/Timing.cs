@@ -1,0 +1,13 @@
+using Vur.Engine;
+
+namespace Vur.Tests.Engine;
+
+/// <summary>Calls <see cref="Sample"/> in FixedUpdate and Update.</summary>
+public sealed class Timing : MonoBehaviour
+{
+    public static Action? Sample { get; set; }
+
+    protected override void FixedUpdate() => Sample?.Invoke();
+
+    protected override void Update() => Sample?.Invoke();
+}
