@@ -1,6 +1,63 @@
+using System.Diagnostics;
+using Vur.Engine;
+
 namespace Vur.App;
 
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    public const int UsageExitCode = 2;
+    public const int NoDisplayExitCode = 1;
+
+    private static int Main(string[] args)
+    {
+        AppOptions? options = AppOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"vur: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return UsageExitCode;
+        }
+        return Run(options);
+    }
+
+    private static int Run(AppOptions options)
+    {
+        if (!options.Headless && !Window.HasDisplay())
+        {
+            Console.Error.WriteLine($"vur: {Window.NoDisplayMessage}");
+            return NoDisplayExitCode;
+        }
+        ApplyFolders(options);
+        EngineLoop.Initialize(options.Headless);
+        AppScenes.Register();
+        if (!SceneManager.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"vur: unknown scene \"{options.Scene}\"");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return UsageExitCode;
+        }
+        if (!options.Headless) WindowHost.Start();
+        SceneManager.SceneLoaded += (scene, mode) => EngineLog.Log($"scene loaded: {scene.Name} ({mode})");
+        var screenshot = new LastFrameScreenshot(options.ScreenshotPath, options.Frames);
+        EngineLoop.BeforeFrame += screenshot.OnFrame;
+        SceneManager.LoadScene(options.Scene, LoadSceneMode.Single);
+        var watch = Stopwatch.StartNew();
+        EngineLoop.Run(options.Frames);
+        EngineLoop.Quit();
+        EngineLoop.BeforeFrame -= screenshot.OnFrame;
+        if (options.LogFrameRate) LogFrameRate(screenshot.FramesRun, watch.Elapsed.TotalSeconds);
+        return 0;
+    }
+
+    private static void ApplyFolders(AppOptions options)
+    {
+        if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
+        if (options.StreamingDirectory != null) Application.StreamingAssetsPath = options.StreamingDirectory;
+        LaunchOptions.GameServer = options.GameServer;
+        LaunchOptions.WebServer = options.WebServer;
+        LaunchOptions.Headless = options.Headless;
+    }
+
+    private static void LogFrameRate(int frames, double seconds) =>
+        EngineLog.Log($"fps: {(seconds > 0 ? frames / seconds : 0):F1} ({frames} frames in {seconds:F2} s)");
 }

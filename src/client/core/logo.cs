@@ -1,0 +1,17 @@
+using System.Collections;
+using Vur.Engine;
+
+/// <summary>The splash scene's component: plays the splash movie full screen, then loads the boot scene.</summary>
+public class logo : MonoBehaviour
+{
+    public const string movie_file = "logo.mp4";
+    public const string next_scene = "setup";
+
+    protected override void Start() => StartRoutine(play_splash());
+
+    private IEnumerator play_splash()
+    {
+        yield return MoviePlayer.PlayFullScreen(Path.Combine(Application.StreamingAssetsPath, movie_file));
+        SceneManager.LoadScene(next_scene, LoadSceneMode.Single);
+    }
+}

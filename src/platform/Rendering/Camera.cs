@@ -1,0 +1,150 @@
+namespace Vur.Engine;
+
+/// <summary>
+/// A view into the scene. Camera space follows the GL convention (the camera looks down -z), so
+/// <see cref="WorldToCameraMatrix"/> flips z and <see cref="ProjectionMatrix"/> maps view depth onto -1..1.
+/// Screen points have their origin at the bottom-left pixel of the target; a point's z is its distance in front of
+/// the camera in world units.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> Enabled_ = [];
+
+    public bool Orthographic { get; set; }
+    public float FieldOfView { get; set; } = 60f;
+    public float OrthographicSize { get; set; } = 5f;
+    public float NearClipPlane { get; set; } = 0.3f;
+    public float FarClipPlane { get; set; } = 1000f;
+    public float Depth { get; set; }
+    public int CullingMask { get; set; } = -1;
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    public Color BackgroundColor { get; set; } = new(0.192f, 0.302f, 0.475f, 0f);
+
+    /// <summary>Normalised viewport rectangle on the target (0..1 in each direction).</summary>
+    public Rect Rect { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Draw into this texture instead of the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Raised before the camera draws its layers (after clearing).</summary>
+    public event Action<Camera>? OnPreRender;
+
+    /// <summary>Raised after the camera drew its layers.</summary>
+    public event Action<Camera>? OnPostRender;
+
+    /// <summary>
+    /// Post-image hooks: while any is set the camera draws into an intermediate texture, and each hook must write
+    /// its source into its destination (null is the camera's own target), in the order added.
+    /// </summary>
+    public event RenderImageHandler? OnRenderImage;
+
+    /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? Main => Enabled_.FirstOrDefault(c => c.IsActiveAndEnabled && c.CompareTag("MainCamera"));
+
+    /// <summary>Every enabled camera, in the order it was enabled.</summary>
+    public static IReadOnlyList<Camera> AllCameras => Enabled_.Where(c => c.IsActiveAndEnabled).ToArray();
+
+    /// <summary>Enabled cameras in drawing order: lowest depth first, ties in enabling order.</summary>
+    internal static IReadOnlyList<Camera> InDrawingOrder() => Enabled_.Where(c => c.IsActiveAndEnabled)
+        .OrderBy(c => c.Depth).ToArray();
+
+    /// <summary>Size in pixels of what the camera draws into.</summary>
+    public Vector2 TargetSize => TargetTexture is { } t
+        ? new Vector2(t.Width, t.Height)
+        : new Vector2(Screen.Width, Screen.Height);
+
+    /// <summary>The viewport in pixels of the target.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            Vector2 size = TargetSize;
+            Rect r = Rect;
+            float x0 = Mathf.Clamp01(r.x) * size.x, y0 = Mathf.Clamp01(r.y) * size.y;
+            float x1 = Mathf.Clamp01(r.x + r.width) * size.x, y1 = Mathf.Clamp01(r.y + r.height) * size.y;
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    public int PixelWidth => (int)PixelRect.width;
+    public int PixelHeight => (int)PixelRect.height;
+    public float Aspect => PixelHeight > 0 ? PixelRect.width / PixelRect.height : 1f;
+
+    /// <summary>World to camera space: the inverse of the camera's unscaled pose, with z negated.</summary>
+    public Matrix4x4 WorldToCameraMatrix =>
+        Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) *
+        Matrix4x4.TRS(Transform.Position, Transform.Rotation, Vector3.One).Inverse;
+
+    public Matrix4x4 CameraToWorldMatrix => WorldToCameraMatrix.Inverse;
+
+    public Matrix4x4 ProjectionMatrix => Orthographic
+        ? Projection.Orthographic(OrthographicSize * Aspect, OrthographicSize, NearClipPlane, FarClipPlane)
+        : Projection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+
+    public Vector3 WorldToViewportPoint(Vector3 position)
+    {
+        Vector3 view = WorldToCameraMatrix.MultiplyPoint3x4(position);
+        Vector4 clip = ProjectionMatrix * new Vector4(view.x, view.y, view.z, 1f);
+        float w = clip.w == 0f ? 1f : clip.w;
+        return new Vector3(clip.x / w * 0.5f + 0.5f, clip.y / w * 0.5f + 0.5f, -view.z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 position) => ViewportToScreenPoint(WorldToViewportPoint(position));
+
+    /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 position)
+    {
+        Vector3 view = ViewportToCameraPoint(position.x, position.y, position.z);
+        return CameraToWorldMatrix.MultiplyPoint3x4(view);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 position) => ViewportToWorldPoint(ScreenToViewportPoint(position));
+
+    public Vector3 ScreenToViewportPoint(Vector3 position)
+    {
+        Rect r = PixelRect;
+        return new Vector3(
+            r.width == 0f ? 0f : (position.x - r.x) / r.width,
+            r.height == 0f ? 0f : (position.y - r.y) / r.height,
+            position.z);
+    }
+
+    public Vector3 ViewportToScreenPoint(Vector3 position)
+    {
+        Rect r = PixelRect;
+        return new Vector3(r.x + position.x * r.width, r.y + position.y * r.height, position.z);
+    }
+
+    /// <summary>A ray from the near plane through the viewport point, away from the camera.</summary>
+    public Ray ViewportPointToRay(Vector3 position)
+    {
+        Vector3 near = ViewportToWorldPoint(new Vector3(position.x, position.y, NearClipPlane));
+        Vector3 far = ViewportToWorldPoint(new Vector3(position.x, position.y, FarClipPlane));
+        return new Ray(near, far - near);
+    }
+
+    public Ray ScreenPointToRay(Vector3 position) => ViewportPointToRay(ScreenToViewportPoint(position));
+
+    /// <summary>Unprojects the viewport point on the near and far planes and picks the point at view depth z.</summary>
+    private Vector3 ViewportToCameraPoint(float vx, float vy, float distance)
+    {
+        Matrix4x4 inverse = ProjectionMatrix.Inverse;
+        float nx = vx * 2f - 1f, ny = vy * 2f - 1f;
+        Vector3 near = inverse.MultiplyPoint(new Vector3(nx, ny, -1f));
+        Vector3 far = inverse.MultiplyPoint(new Vector3(nx, ny, 1f));
+        float span = far.z - near.z;
+        float t = span == 0f ? 0f : (-distance - near.z) / span;
+        return new Vector3(near.x + (far.x - near.x) * t, near.y + (far.y - near.y) * t, -distance);
+    }
+
+    internal void RaisePreRender() => OnPreRender?.Invoke(this);
+
+    internal void RaisePostRender() => OnPostRender?.Invoke(this);
+
+    internal RenderImageHandler[] RenderImageHooks =>
+        OnRenderImage?.GetInvocationList().Cast<RenderImageHandler>().ToArray() ?? [];
+
+    protected override void OnEnable() => Enabled_.Add(this);
+
+    protected override void OnDisable() => Enabled_.Remove(this);
+}

@@ -1,0 +1,127 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+
+namespace Vur.Engine;
+
+/// <summary>The GPU copy of one <see cref="Mesh"/>, rebuilt or updated in place when the mesh changed.</summary>
+internal sealed unsafe class GpuMesh : IGpuResource
+{
+    private static readonly ConditionalWeakTable<Mesh, GpuMesh> Uploaded = new();
+
+    private Raylib_cs.Mesh _mesh;
+    private int _version = -1;
+    private bool _hasColors, _hasUv2;
+
+    public ref Raylib_cs.Mesh Native => ref _mesh;
+
+    /// <summary>The GPU copy of <paramref name="mesh"/>, current; null when there is nothing to draw.</summary>
+    public static GpuMesh? For(Mesh mesh)
+    {
+        if (mesh.VertexCount == 0 || mesh.TriangleData.Length == 0 || !IndicesInRange(mesh)) return null;
+        GpuMesh gpu = Uploaded.GetValue(mesh, _ => new GpuMesh());
+        if (gpu._version != mesh.Version) gpu.Refresh(mesh);
+        return gpu;
+    }
+
+    public static void Release(Mesh mesh)
+    {
+        if (Uploaded.TryGetValue(mesh, out GpuMesh? gpu)) gpu.ReleaseGpu();
+        Uploaded.Remove(mesh);
+    }
+
+    public void ReleaseGpu()
+    {
+        if (_mesh.VaoId != 0 && Window.IsOpen) Raylib.UnloadMesh(_mesh);
+        _mesh = default;
+        _version = -1;
+        GpuResources.Remove(this);
+    }
+
+    private static bool IndicesInRange(Mesh mesh)
+    {
+        foreach (int index in mesh.TriangleData)
+            if ((uint)index >= (uint)mesh.VertexCount) return false;
+        return true;
+    }
+
+    private void Refresh(Mesh mesh)
+    {
+        bool sameLayout = _mesh.VaoId != 0 && mesh.IsDynamic && _mesh.VertexCount == mesh.VertexCount
+            && _mesh.TriangleCount * 3 == mesh.TriangleData.Length
+            && _hasColors == (mesh.ColorData.Length != 0) && _hasUv2 == (mesh.Uv2Data.Length != 0);
+        if (sameLayout) Update(mesh);
+        else Upload(mesh);
+        _version = mesh.Version;
+    }
+
+    private void Upload(Mesh mesh)
+    {
+        ReleaseGpu();
+        int n = mesh.VertexCount;
+        _hasColors = mesh.ColorData.Length != 0;
+        _hasUv2 = mesh.Uv2Data.Length != 0;
+        _mesh = new Raylib_cs.Mesh
+        {
+            VertexCount = n,
+            TriangleCount = mesh.TriangleData.Length / 3,
+            Vertices = Alloc<float>(n * 3),
+            TexCoords = Alloc<float>(n * 2),
+            Normals = Alloc<float>(n * 3),
+            Indices = Alloc<ushort>(mesh.TriangleData.Length),
+            Colors = _hasColors ? Alloc<byte>(n * 4) : null,
+            TexCoords2 = _hasUv2 ? Alloc<float>(n * 2) : null,
+        };
+        Fill(mesh);
+        Raylib.UploadMesh(ref _mesh, mesh.IsDynamic);
+        GpuResources.Add(this);
+    }
+
+    private void Update(Mesh mesh)
+    {
+        Fill(mesh);
+        int n = _mesh.VertexCount;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, n * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 12, 0);
+        if (_hasColors) Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
+        if (_hasUv2) Raylib.UpdateMeshBuffer(_mesh, 5, _mesh.TexCoords2, n * 8, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _mesh.TriangleCount * 6, 0);
+    }
+
+    private void Fill(Mesh mesh)
+    {
+        ReadOnlySpan<Vector3> v = mesh.VertexData, nrm = mesh.NormalData;
+        ReadOnlySpan<Vector2> uv = mesh.UvData, uv2 = mesh.Uv2Data;
+        for (int i = 0; i < v.Length; i++)
+        {
+            _mesh.Vertices[i * 3] = v[i].x;
+            _mesh.Vertices[i * 3 + 1] = v[i].y;
+            _mesh.Vertices[i * 3 + 2] = v[i].z;
+            Vector3 n = nrm.Length != 0 ? nrm[i] : default;
+            _mesh.Normals[i * 3] = n.x;
+            _mesh.Normals[i * 3 + 1] = n.y;
+            _mesh.Normals[i * 3 + 2] = n.z;
+            Vector2 t = uv.Length != 0 ? uv[i] : default;
+            _mesh.TexCoords[i * 2] = t.x;
+            _mesh.TexCoords[i * 2 + 1] = t.y;
+            if (_hasUv2)
+            {
+                _mesh.TexCoords2[i * 2] = uv2[i].x;
+                _mesh.TexCoords2[i * 2 + 1] = uv2[i].y;
+            }
+            if (_hasColors)
+            {
+                Color32 c = mesh.ColorData[i];
+                _mesh.Colors[i * 4] = c.r;
+                _mesh.Colors[i * 4 + 1] = c.g;
+                _mesh.Colors[i * 4 + 2] = c.b;
+                _mesh.Colors[i * 4 + 3] = c.a;
+            }
+        }
+        ReadOnlySpan<int> triangles = mesh.TriangleData;
+        for (int i = 0; i < triangles.Length; i++) _mesh.Indices[i] = (ushort)triangles[i];
+    }
+
+    /// <summary>Zeroed memory from Raylib's allocator, which is what UnloadMesh frees.</summary>
+    private static T* Alloc<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));
+}

@@ -1,0 +1,154 @@
+namespace Vur.Engine;
+
+/// <summary>
+/// Triangle geometry. Arrays are copied in and out; the GPU copy is refreshed at the next draw after a change.
+/// Indices are 16-bit on the GPU, so a mesh holds at most 65535 vertices.
+/// </summary>
+public sealed class Mesh : EngineObject
+{
+    public const int MaxVertices = 65535;
+
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Vector2[] _uv = [];
+    private Vector2[] _uv2 = [];
+    private Color[] _colors = [];
+    private int[] _triangles = [];
+
+    public Mesh() => Name = "Mesh";
+
+    public int VertexCount => _vertices.Length;
+
+    /// <summary>Box around every vertex; refreshed when triangles are set or by <see cref="RecalculateBounds"/>.</summary>
+    public Bounds Bounds { get; set; }
+
+    /// <summary>Marks the mesh as often changed so its GPU buffers are kept for in-place updates.</summary>
+    public bool IsDynamic { get; private set; }
+
+    /// <summary>Bumped on every change, so the GPU copy knows it is stale.</summary>
+    internal int Version { get; private set; }
+
+    public Vector3[] Vertices
+    {
+        get => (Vector3[])_vertices.Clone();
+        set
+        {
+            if (value.Length > MaxVertices)
+                throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices", nameof(value));
+            _vertices = (Vector3[])value.Clone();
+            Changed();
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => (Vector3[])_normals.Clone();
+        set => _normals = PerVertex(value, nameof(Normals));
+    }
+
+    public Vector2[] Uv
+    {
+        get => (Vector2[])_uv.Clone();
+        set => _uv = PerVertex(value, nameof(Uv));
+    }
+
+    public Vector2[] Uv2
+    {
+        get => (Vector2[])_uv2.Clone();
+        set => _uv2 = PerVertex(value, nameof(Uv2));
+    }
+
+    public Color[] Colors
+    {
+        get => (Color[])_colors.Clone();
+        set => _colors = PerVertex(value, nameof(Colors));
+    }
+
+    /// <summary>Three vertex indices per triangle, clockwise when seen from the front.</summary>
+    public int[] Triangles
+    {
+        get => (int[])_triangles.Clone();
+        set
+        {
+            if (value.Length % 3 != 0)
+                throw new ArgumentException("triangle index count must be a multiple of 3", nameof(value));
+            foreach (int index in value)
+            {
+                if ((uint)index >= (uint)_vertices.Length)
+                    throw new ArgumentException($"triangle index {index} is outside the {_vertices.Length} vertices",
+                        nameof(value));
+            }
+            _triangles = (int[])value.Clone();
+            RecalculateBounds();
+            Changed();
+        }
+    }
+
+    internal ReadOnlySpan<Vector3> VertexData => _vertices;
+    internal ReadOnlySpan<Vector3> NormalData => _normals;
+    internal ReadOnlySpan<Vector2> UvData => _uv;
+    internal ReadOnlySpan<Vector2> Uv2Data => _uv2;
+    internal ReadOnlySpan<Color> ColorData => _colors;
+    internal ReadOnlySpan<int> TriangleData => _triangles;
+
+    public void MarkDynamic() => IsDynamic = true;
+
+    /// <summary>Drops every array; the vertex layout may change afterwards.</summary>
+    public void Clear()
+    {
+        _vertices = [];
+        _normals = [];
+        _uv = [];
+        _uv2 = [];
+        _colors = [];
+        _triangles = [];
+        Bounds = default;
+        Changed();
+    }
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0)
+        {
+            Bounds = default;
+            return;
+        }
+        Vector3 min = _vertices[0], max = _vertices[0];
+        foreach (Vector3 v in _vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    /// <summary>Area-weighted face normals summed per vertex, for clockwise front faces.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_vertices.Length];
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            Vector3 face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++) normals[i] = normals[i].Normalized;
+        _normals = normals;
+        Changed();
+    }
+
+    private T[] PerVertex<T>(T[] value, string what)
+    {
+        if (value.Length != 0 && value.Length != _vertices.Length)
+            throw new ArgumentException($"{what} needs one entry per vertex ({_vertices.Length}), got {value.Length}");
+        T[] copy = (T[])value.Clone();
+        Changed();
+        return copy;
+    }
+
+    private void Changed() => Version++;
+
+    protected override void ReleaseResources() => GpuMesh.Release(this);
+}

@@ -1,0 +1,124 @@
+using Raylib_cs;
+
+namespace Vur.Engine;
+
+/// <summary>
+/// An RGBA texture kept in memory with its rows bottom-up (pixel (0, 0) is the bottom-left, as uv (0, 0) samples
+/// it). Changes reach the GPU at the next draw after <see cref="Apply"/>.
+/// </summary>
+public sealed class Texture2D : Texture, IGpuResource
+{
+    private Color32[] _pixels;
+    private int _width, _height;
+    private Raylib_cs.Texture2D _gpu;
+    private bool _dirty = true;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        _width = width;
+        _height = height;
+        _pixels = new Color32[width * height];
+        Name = "Texture2D";
+    }
+
+    public override int Width => _width;
+    public override int Height => _height;
+
+    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+
+    public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
+
+    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+
+    public void SetPixels32(Color32[] pixels)
+    {
+        if (pixels.Length != _pixels.Length)
+            throw new ArgumentException($"expected {_pixels.Length} pixels, got {pixels.Length}", nameof(pixels));
+        _pixels = (Color32[])pixels.Clone();
+    }
+
+    /// <summary>Sends the pixels to the GPU at the next draw.</summary>
+    public void Apply() => _dirty = true;
+
+    /// <summary>Replaces size and pixels with a decoded PNG (or JPEG); false when the data is not an image.</summary>
+    public unsafe bool LoadImage(byte[] data)
+    {
+        string type = data.Length >= 4 && data[0] == 0x89 && data[1] == (byte)'P' ? ".png" : ".jpg";
+        Image image = Raylib.LoadImageFromMemory(type, data);
+        if (image.Data == null) return false;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            _width = image.Width;
+            _height = image.Height;
+            _pixels = new Color32[_width * _height];
+            var source = new ReadOnlySpan<byte>(image.Data, _width * _height * 4);
+            for (int row = 0; row < _height; row++)
+            {
+                // image rows run top-down; ours run bottom-up
+                ReadOnlySpan<byte> line = source.Slice((_height - 1 - row) * _width * 4, _width * 4);
+                for (int x = 0; x < _width; x++)
+                    _pixels[row * _width + x] = new Color32(line[x * 4], line[x * 4 + 1], line[x * 4 + 2], line[x * 4 + 3]);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        if (_gpu.Id != 0) ReleaseGpu();
+        _dirty = true;
+        return true;
+    }
+
+    /// <summary>A texture from a PNG file; null when it is missing or not an image.</summary>
+    public static Texture2D? FromFile(string path)
+    {
+        if (!File.Exists(path)) return null;
+        var texture = new Texture2D(1, 1) { Name = Path.GetFileNameWithoutExtension(path) };
+        return texture.LoadImage(File.ReadAllBytes(path)) ? texture : null;
+    }
+
+    internal override unsafe Raylib_cs.Texture2D? GpuTexture()
+    {
+        if (!Window.IsOpen) return null;
+        if (_gpu.Id == 0)
+        {
+            fixed (Color32* data = _pixels)
+            {
+                var image = new Image
+                {
+                    Data = data, Width = _width, Height = _height, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                _gpu = Raylib.LoadTextureFromImage(image);
+            }
+            GpuResources.Add(this);
+            _dirty = false;
+        }
+        else if (_dirty)
+        {
+            fixed (Color32* data = _pixels) Raylib.UpdateTexture(_gpu, data);
+            _dirty = false;
+        }
+        Raylib.SetTextureFilter(_gpu, FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        return _gpu;
+    }
+
+    public void ReleaseGpu()
+    {
+        if (_gpu.Id != 0 && Window.IsOpen) Raylib.UnloadTexture(_gpu);
+        _gpu = default;
+        _dirty = true;
+        GpuResources.Remove(this);
+    }
+
+    protected override void ReleaseResources() => ReleaseGpu();
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside {_width}x{_height}");
+        return y * _width + x;
+    }
+}
