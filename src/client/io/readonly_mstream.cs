@@ -1,0 +1,74 @@
+namespace io;
+
+/// <summary>
+/// A cursor over a byte array that already exists (asset bytes, archive slices). The array is never copied;
+/// unlike the file and memory streams, reading past the end raises "memory stream has some error".
+/// </summary>
+public sealed class readonly_mstream : stream
+{
+    public byte[]? buffer;
+    public int ptr;
+
+    public readonly_mstream(byte[]? src)
+    {
+        buffer = src;
+        ptr = 0;
+    }
+
+    /// <summary>True when the <paramref name="n"/> bytes at the cursor all lie inside the array.</summary>
+    internal bool has(int n) => buffer != null && ptr >= 0 && buffer.Length - ptr >= n;
+
+    public Stream? native() => null;
+
+    public void close() => buffer = null;
+
+    public int length() => buffer?.Length ?? 0;
+
+    public int position() => ptr;
+
+    public void seek(int offset) => ptr = offset;
+
+    public void clear() => logger.log("readonly_mstream unsurpport clear operation!");
+
+    public byte[] to_array() => buffer ?? Array.Empty<byte>();
+
+    public byte[] read_all()
+    {
+        if (length() <= 0) exception_helper._throw("empty stream can not be readed");
+        ptr = buffer!.Length;
+        return buffer;
+    }
+
+    public byte[]? read(int length)
+    {
+        if (length <= 0) return null;
+        if (!has(length)) exception_helper._throw("memory stream has some error");
+        byte[] bytes = buffer.AsSpan(ptr, length).ToArray();
+        ptr += length;
+        return bytes;
+    }
+
+    public bool read(ref byte[] buf) => copy_to(buf.AsSpan());
+
+    public bool read(ref byte[] buf, int size) => size > 0 && size <= buf.Length && copy_to(buf.AsSpan(0, size));
+
+    public byte read_byte()
+    {
+        if (!has(1)) exception_helper._throw("memory stream has some error");
+        return buffer![ptr++];
+    }
+
+    public void iterate_lines(Action<int, string> iter) => logger.log("readonly_mstream unsurpport iterate_lines operation!");
+
+    public void write(byte[] src) => logger.log("readonly_mstream unsurpport write operation!");
+
+    public void write(byte[] src, int offset, int length) => logger.log("readonly_mstream unsurpport write operation!");
+
+    private bool copy_to(Span<byte> dst)
+    {
+        if (dst.Length == 0 || !has(dst.Length)) return false;
+        buffer.AsSpan(ptr, dst.Length).CopyTo(dst);
+        ptr += dst.Length;
+        return true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace io;
+
+/// <summary>An empty table type with no fields of its own.</summary>
+public sealed class table
+{
+}
