@@ -1,0 +1,6 @@
+/// <summary>Date-time arithmetic for the scripts.</summary>
+public static class custom_date_time_fun
+{
+    /// <summary>Whole seconds of dt1 - dt2, truncated toward zero.</summary>
+    public static long date_time_sub(DateTime dt1, DateTime dt2) => (long)(dt1 - dt2).TotalSeconds;
+}

@@ -1,0 +1,15 @@
+using Vur.Engine;
+
+/// <summary>Carries a host-side object on a scene object so that scripts and host code find it from there.</summary>
+public class u_data_agent : MonoBehaviour
+{
+    public object? data;
+
+    public static u_data_agent? create(Transform? t, object? data)
+    {
+        if (t == null) return null;
+        u_data_agent agent = t.GameObject.GetComponent<u_data_agent>() ?? t.GameObject.AddComponent<u_data_agent>();
+        agent.data = data;
+        return agent;
+    }
+}

@@ -1,0 +1,163 @@
+using Vur.Engine;
+
+/// <summary>
+/// The scene-graph vocabulary of the game: creation, destruction, resets, searches, layers and per-renderer
+/// property overrides. Every destroy ignores a null argument.
+/// </summary>
+public static class u_hierarchy_helper
+{
+    public static GameObject create_immortal_gameobject()
+    {
+        var obj = new GameObject();
+        EngineObject.DontDestroyOnLoad(obj);
+        return obj;
+    }
+
+    public static GameObject create_child_in_same_layer(GameObject? parent, string name)
+    {
+        var obj = new GameObject(name);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent.Transform, true);
+            obj.Layer = parent.Layer;
+        }
+        return obj;
+    }
+
+    public static void set_object_name(EngineObject obj, string name) => obj.Name = name;
+
+    public static void make_zero_in_world(GameObject obj)
+    {
+        Transform t = obj.Transform;
+        t.LocalScale = Vector3.One;
+        t.Rotation = Quaternion.Identity;
+        t.Position = Vector3.Zero;
+    }
+
+    public static void make_zero_in_local(GameObject obj)
+    {
+        Transform t = obj.Transform;
+        t.LocalScale = Vector3.One;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalPosition = Vector3.Zero;
+    }
+
+    /// <summary>Puts <paramref name="dst"/> in <paramref name="src"/>'s place and destroys src at the end of the frame.</summary>
+    public static void replace_object(GameObject src, GameObject dst)
+    {
+        Transform s = src.Transform;
+        Vector3 position = s.LocalPosition;
+        Quaternion rotation = s.LocalRotation;
+        Vector3 scale = s.LocalScale;
+        if (s.Parent != null) dst.Transform.SetParent(s.Parent, true);
+        dst.Transform.LocalScale = scale;
+        dst.Transform.LocalRotation = rotation;
+        dst.Transform.LocalPosition = position;
+        dst.Layer = src.Layer;
+        destroy_gameobject(src);
+    }
+
+    public static GameObject? find_child_object(GameObject obj, string path) => obj.Transform.Find(path)?.GameObject;
+
+    /// <summary>A component by type name on <paramref name="p"/> or below it; null when no type has that name.</summary>
+    public static Component? find_first_child_component(Transform p, string type_name)
+    {
+        Type? type = ComponentTypes.Find(type_name);
+        if (type == null) return null;
+        return p.GetComponent(type) ?? p.GameObject.GetComponentInChildren(type);
+    }
+
+    public static Camera? find_main_camera() => GameObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+
+    public static void destroy_selvik_object(EngineObject? obj)
+    {
+        if (obj != null) EngineObject.Destroy(obj);
+    }
+
+    public static void destroy_gameobject(GameObject? obj) => destroy_selvik_object(obj);
+
+    public static void destroy_component(Component? component) => destroy_selvik_object(component);
+
+    /// <summary>Destroys every direct child at once; the list is taken first because each destroy changes it.</summary>
+    public static void destroy_child_gameobject(GameObject? root)
+    {
+        if (root == null) return;
+        Transform t = root.Transform;
+        var children = new GameObject[t.ChildCount];
+        for (int i = 0; i < children.Length; i++) children[i] = t.GetChild(i).GameObject;
+        foreach (GameObject child in children) EngineObject.DestroyImmediate(child);
+    }
+
+    /// <summary>Editor operation; nothing in the game.</summary>
+    public static void clear_activity_scene() { }
+
+    /// <summary>Editor operation; nothing in the game.</summary>
+    public static void save_current_scene() { }
+
+    /// <summary>Sets the layer depth first: the object, then each child with its whole subtree.</summary>
+    public static void set_layer_recursively(GameObject obj, int layer)
+    {
+        obj.Layer = layer;
+        Transform t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) set_layer_recursively(t.GetChild(i).GameObject, layer);
+    }
+
+    public static void set_layer_recursively(GameObject obj, string layer_name) => set_layer_recursively(obj, to_layer(layer_name));
+
+    public static void set_layer_recursively(Component c, int layer) => set_layer_recursively(c.GameObject, layer);
+
+    public static void set_layer_recursively(Component c, string layer_name) => set_layer_recursively(c.GameObject, layer_name);
+
+    public static int to_layer(string layer) => Layers.NameToLayer(layer);
+
+    public static int to_layer_mask(string layer) => 1 << (to_layer(layer) & 31);
+
+    public static int combine_layer_mask(string[] layers)
+    {
+        int mask = 0;
+        foreach (string layer in layers) mask |= to_layer_mask(layer);
+        return mask;
+    }
+
+    /// <summary>The first T on an ancestor of <paramref name="obj"/>, obj itself not searched.</summary>
+    public static T? find_component_in_root<T>(GameObject obj) where T : class
+    {
+        for (Transform? t = obj.Transform.Parent; t != null; t = t.Parent)
+        {
+            T? found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public static T? find_component_int_parent<T>(GameObject obj) where T : class
+    {
+        Transform? parent = obj.Transform.Parent;
+        return parent == null ? null : parent.GameObject.GetComponent<T>();
+    }
+
+    public static T? find_component_in_scene<T>() where T : class
+    {
+        foreach (GameObject root in SceneManager.GetAllRootGameObjects())
+        {
+            T? found = root.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public static T? find_first_child_component<T>(Transform p) where T : class =>
+        p.GetComponent<T>() ?? p.GetComponentInChildren<T>();
+
+    public static T? find_first_child_component_in_scene<T>(Scene scene) where T : class
+    {
+        foreach (GameObject root in scene.GetRootGameObjects())
+        {
+            T? found = find_first_child_component<T>(root.Transform);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public static T[] find_components<T>(Transform p) where T : class => p.GetComponentsInChildren<T>();
+}
