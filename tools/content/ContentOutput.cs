@@ -6,7 +6,7 @@ namespace Vur.Content;
 /// Collects the bundles and raw files of a build and writes them under the output folder. Bundle files are
 /// named by the client's own path rules, so the client finds each asset key exactly where the builder put it.
 /// </summary>
-internal sealed class ContentOutput
+public sealed class ContentOutput
 {
     private const string BuildFolder = "Build";
     private readonly SortedDictionary<string, AssetBundleWriter> _bundles = new(StringComparer.Ordinal);

@@ -191,12 +191,12 @@ public sealed partial class bundle
 
     /// <summary>
     /// Every error of the bundle manager: the facade's error line, then the engine's error log, whose hook posts
-    /// it as a crash report.
+    /// engine errors as crash reports; <paramref name="line"/> names where it happened.
     /// </summary>
     public static void log_error(string str, string line)
     {
         logger.log_error(str);
-        EngineLog.Error(string.IsNullOrEmpty(line) ? str : $"{str}\n{line}");
+        EngineLog.Error(str);
     }
 
     public static T? editor_load<T>(string key) where T : class => null;
