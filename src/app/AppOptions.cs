@@ -47,8 +47,8 @@ internal sealed class AppOptions
             };
             if (error != null) return null;
         }
-        error = null;
-        return options;
+        error = options.Headless && options.ScreenshotPath != null ? "--screenshot needs a window, not --headless" : null;
+        return error == null ? options : null;
     }
 
     private string? Set(Action set)

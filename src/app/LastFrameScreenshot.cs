@@ -9,8 +9,12 @@ namespace Vur.App;
 internal sealed class LastFrameScreenshot(string? path, int? frames)
 {
     private bool _taken;
+    private bool _written;
 
     public int FramesRun { get; private set; }
+
+    /// <summary>True when a screenshot was asked for and no file was written.</summary>
+    public bool Failed => path != null && !_written;
 
     public void OnFrame()
     {
@@ -19,7 +23,14 @@ internal sealed class LastFrameScreenshot(string? path, int? frames)
         bool last = FramesRun == frames || Window.CloseRequested;
         if (!last) return;
         _taken = true;
-        if (Window.IsOpen) Screenshot.Capture(path);
-        else EngineLog.Warning("no window: screenshot not taken");
+        Screenshot.Written += OnWritten;
+        Screenshot.Capture(path);
+    }
+
+    private void OnWritten(string written, bool ok)
+    {
+        if (written != path) return;
+        Screenshot.Written -= OnWritten;
+        _written = ok;
     }
 }

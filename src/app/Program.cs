@@ -6,7 +6,7 @@ namespace Vur.App;
 internal static class Program
 {
     public const int UsageExitCode = 2;
-    public const int NoDisplayExitCode = 1;
+    public const int FailureExitCode = 1;
 
     private static int Main(string[] args)
     {
@@ -25,7 +25,7 @@ internal static class Program
         if (!options.Headless && !Window.HasDisplay())
         {
             Console.Error.WriteLine($"vur: {Window.NoDisplayMessage}");
-            return NoDisplayExitCode;
+            return FailureExitCode;
         }
         ApplyFolders(options);
         EngineLoop.Initialize(options.Headless);
@@ -46,7 +46,9 @@ internal static class Program
         EngineLoop.Quit();
         EngineLoop.BeforeFrame -= screenshot.OnFrame;
         if (options.LogFrameRate) LogFrameRate(screenshot.FramesRun, watch.Elapsed.TotalSeconds);
-        return 0;
+        if (!screenshot.Failed) return 0;
+        Console.Error.WriteLine($"vur: screenshot not written: {options.ScreenshotPath}");
+        return FailureExitCode;
     }
 
     private static void ApplyFolders(AppOptions options)

@@ -9,13 +9,14 @@ public sealed class AppOptionsTests
     {
         AppOptions options = AppOptions.Parse(
         [
-            "--frames", "30", "--screenshot", "/tmp/a.png", "--headless", "--data", "/tmp/d", "--streaming", "/tmp/s",
+            "--frames", "30", "--screenshot", "/tmp/a.png", "--data", "/tmp/d", "--streaming", "/tmp/s",
             "--scene", "setup", "--game-server", "127.0.0.1:9000", "--web-server", "http://127.0.0.1:8080/", "--fps",
         ], out string? error)!;
         Assert.Null(error);
         Assert.Equal(30, options.Frames);
         Assert.Equal("/tmp/a.png", options.ScreenshotPath);
-        Assert.True(options.Headless);
+        Assert.False(options.Headless);
+        Assert.True(AppOptions.Parse(["--headless"], out _)!.Headless);
         Assert.Equal(("/tmp/d", "/tmp/s", "setup"), (options.DataDirectory, options.StreamingDirectory, options.Scene));
         Assert.Equal(("127.0.0.1:9000", "http://127.0.0.1:8080/"), (options.GameServer, options.WebServer));
         Assert.True(options.LogFrameRate);
@@ -47,6 +48,7 @@ public sealed class AppOptionsTests
         { ["--game-server", "::1:80"], "--game-server needs HOST:PORT" },
         { ["--web-server", "ftp://host/"], "--web-server needs an http or https address" },
         { ["--web-server", "host:80"], "--web-server needs an http or https address" },
+        { ["--headless", "--screenshot", "a.png"], "--screenshot needs a window" },
     };
 
     [Theory]

@@ -58,6 +58,16 @@ public sealed class AppRunTests : IDisposable
     }
 
     [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        string blocked = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocked, "");
+        AppProcess.Result result = AppProcess.Run(["--frames", "3", "--screenshot", Path.Combine(blocked, "shot.png"), .. Folders]);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("screenshot not written", result.Errors);
+    }
+
+    [WindowFact]
     public void The_splash_movie_fills_the_window_and_holds_the_boot_scene_back_until_it_ends()
     {
         MakeMovie(Path.Combine(Streaming, "logo.mp4"), seconds: 5);

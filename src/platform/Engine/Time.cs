@@ -36,7 +36,7 @@ public static class Time
         set => _fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
-    /// <summary>The longest frame the loop accounts for; bounds how many fixed steps one frame catches up.</summary>
+    /// <summary>The longest frame the scaled clock accounts for; bounds how many fixed steps one frame catches up.</summary>
     public static float MaximumDeltaTime
     {
         get => _maximumDeltaTime;
@@ -66,11 +66,10 @@ public static class Time
     internal static void BeginFrame(float unscaledDelta)
     {
         if (!(unscaledDelta > 0f)) unscaledDelta = 0f;
-        unscaledDelta = Math.Min(unscaledDelta, _maximumDeltaTime);
         FrameCount++;
         _unscaledDeltaTime = unscaledDelta;
         _unscaledTime += unscaledDelta;
-        _deltaTime = unscaledDelta * _timeScale;
+        _deltaTime = Math.Min(unscaledDelta, _maximumDeltaTime) * _timeScale;
         _time += _deltaTime;
         _smoothDeltaTime = FrameCount == 1 ? _deltaTime : _smoothDeltaTime + (_deltaTime - _smoothDeltaTime) * SmoothingFactor;
     }

@@ -37,6 +37,10 @@ public sealed class MoviePlayback : IDisposable
     /// <summary>True once every decoded frame has been taken.</summary>
     public bool IsFinished => _frames.IsCompleted;
 
+    /// <summary>True once every frame has been taken and the last one has had its time on screen.</summary>
+    public bool IsOver(double now) =>
+        IsFinished && (double.IsNaN(_startTime) || now - _startTime >= (_shownIndex + 1.0) / _decoder.FrameRate);
+
     /// <summary>
     /// Moves to the frame due at <paramref name="now"/> (seconds of real time); true when the frame on show changed.
     /// The clock starts at the first call.

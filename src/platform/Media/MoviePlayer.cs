@@ -33,8 +33,14 @@ public static class MoviePlayer
         }
         var playback = new MoviePlayback(decoder);
         _playback = playback;
-        while (_playback == playback && !playback.IsFinished) yield return null;
-        if (_playback == playback) Stop();
+        try
+        {
+            while (_playback == playback) yield return null;
+        }
+        finally
+        {
+            if (_playback == playback) Stop();
+        }
     }
 
     /// <summary>Ends the movie on show, if any, and its decoder.</summary>
@@ -51,7 +57,14 @@ public static class MoviePlayer
     {
         MoviePlayback? playback = _playback;
         if (playback == null) return;
-        bool changed = playback.Advance(Clock.Current.RealtimeSinceStartup);
+        double now = Clock.Current.RealtimeSinceStartup;
+        bool changed = playback.Advance(now);
+        if (playback.IsOver(now))
+        {
+            // ends here even when nobody waits for the movie any more
+            Stop();
+            return;
+        }
         Raylib.DrawRectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib_cs.Color.Black);
         if (playback.Current is not { } pixels) return;
         if (_frame.Id == 0 || _frame.Width != playback.Width || _frame.Height != playback.Height)

@@ -8,7 +8,7 @@ namespace Vur.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> Enabled_ = [];
+    private static readonly List<Camera> Live = [];
 
     public bool Orthographic { get; set; }
     public float FieldOfView { get; set; } = 60f;
@@ -39,13 +39,13 @@ public sealed class Camera : Behaviour
     public event RenderImageHandler? OnRenderImage;
 
     /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
-    public static Camera? Main => Enabled_.FirstOrDefault(c => c.IsActiveAndEnabled && c.CompareTag("MainCamera"));
+    public static Camera? Main => Live.FirstOrDefault(c => c.IsActiveAndEnabled && c.CompareTag("MainCamera"));
 
     /// <summary>Every enabled camera, in the order it was enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => Enabled_.Where(c => c.IsActiveAndEnabled).ToArray();
+    public static IReadOnlyList<Camera> AllCameras => Live.Where(c => c.IsActiveAndEnabled).ToArray();
 
     /// <summary>Enabled cameras in drawing order: lowest depth first, ties in enabling order.</summary>
-    internal static IReadOnlyList<Camera> InDrawingOrder() => Enabled_.Where(c => c.IsActiveAndEnabled)
+    internal static IReadOnlyList<Camera> InDrawingOrder() => Live.Where(c => c.IsActiveAndEnabled)
         .OrderBy(c => c.Depth).ToArray();
 
     /// <summary>Size in pixels of what the camera draws into.</summary>
@@ -144,7 +144,7 @@ public sealed class Camera : Behaviour
     internal RenderImageHandler[] RenderImageHooks =>
         OnRenderImage?.GetInvocationList().Cast<RenderImageHandler>().ToArray() ?? [];
 
-    protected override void OnEnable() => Enabled_.Add(this);
+    protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Enabled_.Remove(this);
+    protected override void OnDisable() => Live.Remove(this);
 }

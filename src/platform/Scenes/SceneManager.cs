@@ -2,7 +2,8 @@ namespace Vur.Engine;
 
 /// <summary>
 /// Named scenes built by code. A load requested inside a frame happens at the end of that frame (after the deferred
-/// destroys); outside a frame <see cref="LoadScene"/> happens at once. Asynchronous loads always complete at the end
+/// destroys); outside a frame <see cref="LoadScene"/> happens at once, unless it comes from a scene builder or a
+/// <see cref="SceneLoaded"/> handler, which never nest loads: theirs wait for the end of the next frame. Asynchronous loads always complete at the end
 /// of a frame. <see cref="SceneLoaded"/> follows the Awake and OnEnable calls of the new scene's objects.
 /// </summary>
 public static class SceneManager
@@ -17,6 +18,7 @@ public static class SceneManager
     private static Scene _kept = new(KeptSceneName);
     private static Scene _active = NewDefaultScene();
     private static Scene? _building;
+    private static int _loading;
 
     /// <summary>Raised after a scene has been built, with the mode it was loaded in; each handler runs guarded.</summary>
     public static event Action<Scene, LoadSceneMode>? SceneLoaded
@@ -49,7 +51,7 @@ public static class SceneManager
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         if (!Known(name)) return;
-        if (EngineLoop.InFrame) _queue.Add(new PendingLoad(name, mode, null));
+        if (EngineLoop.InFrame || _loading > 0) _queue.Add(new PendingLoad(name, mode, null));
         else Load(name, mode);
     }
 
@@ -85,9 +87,6 @@ public static class SceneManager
         return roots.ToArray();
     }
 
-    /// <summary>The scene of objects kept across loads.</summary>
-    internal static Scene KeptScene => _kept;
-
     internal static void MoveToKeptScene(GameObject root)
     {
         if (root.OwnScene == _kept) return;
@@ -114,6 +113,8 @@ public static class SceneManager
         DestroyEverything();
         _queue.Clear();
         _running.Clear();
+        _building = null;
+        _loading = 0;
         _active = NewDefaultScene();
     }
 
@@ -144,6 +145,13 @@ public static class SceneManager
     }
 
     private static void Load(string name, LoadSceneMode mode)
+    {
+        _loading++;
+        try { LoadNow(name, mode); }
+        finally { _loading--; }
+    }
+
+    private static void LoadNow(string name, LoadSceneMode mode)
     {
         if (mode == LoadSceneMode.Single) UnloadAll();
         var scene = new Scene(name);

@@ -77,6 +77,19 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_long_frame_is_clamped_on_the_scaled_clock_only()
+    {
+        Time.TimeScale = 2f;
+        EngineLoop.Step(5f);
+
+        Assert.Equal(5f, Time.UnscaledDeltaTime);
+        Assert.Equal(5f, Time.UnscaledTime);
+        Assert.Equal(2f / 3f, Time.DeltaTime, 5);
+        Assert.Equal(2f / 3f, Time.CurrentTime, 5);
+        Assert.Equal(Time.FixedDeltaTime * 33, Time.FixedTime, 4);
+    }
+
+    [Fact]
     public void Inactive_and_disabled_behaviours_wait_for_activation()
     {
         var root = new GameObject("root");

@@ -102,6 +102,32 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
+    public void A_load_requested_while_loading_waits_instead_of_nesting()
+    {
+        SceneManager.Register("chain", _ => SceneManager.LoadScene("world", LoadSceneMode.Additive));
+        Action<Scene, LoadSceneMode> reload = (scene, _) =>
+        {
+            if (scene.Name == "world") SceneManager.LoadScene("menu", LoadSceneMode.Additive);
+        };
+        SceneManager.SceneLoaded += reload;
+        try
+        {
+            SceneManager.LoadScene("chain");
+            Assert.Equal(["chain:Single:0"], _loaded);
+            EngineLoop.Step(0.02f);
+            Assert.Equal(["chain:Single:0", "world:Additive:1"], _loaded);
+            EngineLoop.Step(0.02f);
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= reload;
+        }
+
+        Assert.Equal(["chain:Single:0", "world:Additive:1", "menu:Additive:1"], _loaded);
+        Assert.Equal(["chain", "world", "menu"], Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_an_error_and_loads_nothing()
     {
         SceneManager.LoadScene("menu");

@@ -25,9 +25,12 @@ public sealed class MoviePlaybackTests : IDisposable
         Assert.NotNull(playback.Current);
         Assert.Equal(8 * 8 * 4, playback.Current!.Length);
 
-        WaitFor(() => { playback.Advance(200.0); return playback.IsFinished; });
+        Assert.False(playback.IsOver(100.35), "frames are still to come");
+        WaitFor(() => { playback.Advance(100.9); return playback.IsFinished; });
         Assert.True(playback.IsFinished);
         Assert.Equal(9, playback.ShownIndex);
+        Assert.False(playback.IsOver(100.95), "the last frame still has its tenth of a second");
+        Assert.True(playback.IsOver(101.0));
     }
 
     [Fact]

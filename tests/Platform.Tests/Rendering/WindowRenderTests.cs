@@ -214,6 +214,36 @@ public sealed class WindowRenderTests : IDisposable
     }
 
     [WindowFact]
+    public void A_shader_that_does_not_compile_is_reported_once_and_its_meshes_skipped()
+    {
+        Shader.Register("Test/Broken", InvertVertex, "#version 330\nthis is not glsl");
+        Camera camera = MakeCamera();
+        GameObject square = Square("broken", Color.Red, Vector3.Zero);
+        square.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Find("Test/Broken")!);
+        Square("fine", Color.Green, new Vector3(3, 0, 0));
+        var errors = new List<string>();
+        LogMessageHandler capture = (message, _, type) =>
+        {
+            if (type is LogType.Error or LogType.Exception) errors.Add(message);
+        };
+        EngineLog.MessageReceived += capture;
+        Texture2D frame;
+        try
+        {
+            Frame();
+            frame = Frame();
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= capture;
+        }
+
+        Assert.Equal(["shader \"Test/Broken\" failed to compile or link"], errors);
+        AssertColour(Background, frame, camera.WorldToScreenPoint(Vector3.Zero), "broken square");
+        AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(3, 0, 0)), "the others still draw");
+    }
+
+    [WindowFact]
     public void Hooks_run_around_the_drawing_of_their_camera()
     {
         Camera camera = MakeCamera();

@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Builds the client, its sample content and loopback servers, starts the servers and plays.
+# Extra arguments go to the client (e.g. --frames 600). Without a display a virtual one is started.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out="$PWD/out"
+dotnet build vur.sln -c Release -nologo -v q
+bin() { echo "$1/bin/Release/net10.0/$2.dll"; }
+
+# Rebuild the packaged content when it is missing or older than its sources.
+stamp="$out/streaming/.built"
+if [ ! -f "$stamp" ] || [ -n "$(find tools/content src/client -newer "$stamp" -type f -print -quit)" ]; then
+  dotnet "$(bin tools/content vur-content)" --out "$out/streaming"
+  touch "$stamp"
+fi
+
+game_port=${VUR_GAME_PORT:-47001}
+web_port=${VUR_WEB_PORT:-47002}
+dotnet "$(bin tools/servers vur-servers)" --game-port "$game_port" --web-port "$web_port" &
+servers=$!
+pids=("$servers")
+cleanup() { kill "${pids[@]}" 2>/dev/null || true; }
+trap cleanup EXIT
+
+if [ -z "${DISPLAY:-}" ]; then
+  export DISPLAY=:96
+  Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+  pids+=("$!")
+  sleep 1
+fi
+
+dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$out/data" \
+  --game-server "127.0.0.1:$game_port" --web-server "http://127.0.0.1:$web_port" "$@"

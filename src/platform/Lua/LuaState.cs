@@ -1,0 +1,291 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Vur.Engine;
+using static Vur.Lua.LuaNative;
+
+namespace Vur.Lua;
+
+/// <summary>
+/// One Lua 5.1 interpreter with the binding layer: standard libraries, the host-object userdata with its identity
+/// cache, references, host functions and the protected helpers every host-side access goes through.
+/// Main thread only (finalisers only queue releases).
+/// </summary>
+public sealed unsafe partial class LuaState : IDisposable
+{
+    private static long _lastGeneration;
+
+    private readonly ObjectTable _objects = new();
+    private readonly Dictionary<IntPtr, LuaClass> _metatables = new();
+    private readonly Dictionary<Type, LuaClass> _classes = new();
+    private readonly Dictionary<Type, LuaClass> _resolved = new();
+    private readonly Dictionary<string, LuaFunctionRef?> _paths = new();
+    private readonly ConcurrentQueue<(long Generation, int Ref)> _pendingReleases = new();
+    private IntPtr _handle;
+
+    // registry slots of the core helpers
+    private int _marker, _cache, _wrap, _wrapMulti, _wrapGet, _wrapSet, _wrapIndexGet, _wrapIndexSet, _traceback, _gettable, _settable, _tostring, _find, _collect, _start;
+    private int _finishClass, _delegate;
+
+    public LuaState(Func<string, byte[]?>? fileReader = null)
+    {
+        LoadGlobal();
+        FileReader = fileReader;
+        _handle = luaL_newstate();
+        if (_handle == IntPtr.Zero) throw new LuaException("cannot create a Lua state");
+        Generation = Interlocked.Increment(ref _lastGeneration);
+        luaL_openlibs(_handle);
+        LoadCore();
+        RegisterBaseTypes();
+    }
+
+    /// <summary>The main thread's lua_State*; zero once closed.</summary>
+    public IntPtr Handle => _handle;
+
+    public long Generation { get; }
+
+    public bool IsOpen => _handle != IntPtr.Zero;
+
+    /// <summary>Reads every script file the state asks for (start-up script, modules, dofile, loadfile); null means none.</summary>
+    public Func<string, byte[]?>? FileReader { get; set; }
+
+    /// <summary>Number of host objects that Lua userdata currently hold.</summary>
+    public int LiveObjectCount => _objects.Count;
+
+    internal bool IsAliveGeneration(long generation) => _handle != IntPtr.Zero && generation == Generation;
+
+    internal void QueueRelease(long generation, int reference)
+    {
+        if (IsAliveGeneration(generation)) _pendingReleases.Enqueue((generation, reference));
+    }
+
+    /// <summary>Frees the registry slots of references that were finalised without a release.</summary>
+    public void ReleasePending()
+    {
+        while (_pendingReleases.TryDequeue(out var item))
+            if (IsAliveGeneration(item.Generation)) luaL_unref(_handle, RegistryIndex, item.Ref);
+    }
+
+    /// <summary>Full collection (finalisers run protected), then the queued reference releases.</summary>
+    public void Collect()
+    {
+        if (!IsOpen) return;
+        lua_rawgeti(_handle, RegistryIndex, _collect);
+        ProtectedCall(_handle, 0, 0);
+        ReleasePending();
+    }
+
+    public void Dispose()
+    {
+        if (_handle == IntPtr.Zero) return;
+        IntPtr L = _handle;
+        _handle = IntPtr.Zero;
+        _paths.Clear();
+        while (_pendingReleases.TryDequeue(out _)) { }
+        lua_close(L);
+        HostFunctionTable.RemoveAll(this);
+        _objects.Clear();
+        _metatables.Clear();
+    }
+
+    // ---- running code -------------------------------------------------------------------------------------
+
+    /// <summary>Runs the binding layer's start-up script, read through <see cref="FileReader"/>.</summary>
+    public void Start(string startupScript)
+    {
+        IntPtr L = Checked();
+        lua_rawgeti(L, RegistryIndex, _start);
+        lua_pushstring(L, startupScript);
+        ProtectedCall(L, 1, 0);
+    }
+
+    /// <summary>Loads and runs <paramref name="chunk"/>; returns its results (null for none). Errors throw.</summary>
+    public object?[]? DoBuffer(ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        PushTraceback(L);
+        int status = LoadBuffer(L, chunk, chunkName);
+        if (status == 0) status = lua_pcall(L, 0, MultRet, top + 1);
+        if (status != 0)
+        {
+            string message = ErrorText(L, -1);
+            lua_settop(L, top);
+            throw new LuaException(message);
+        }
+        object?[]? results = ReadResults(L, top + 1);
+        lua_settop(L, top);
+        return results;
+    }
+
+    public object?[]? DoString(string chunk, string chunkName = "chunk") => DoBuffer(Encoding.UTF8.GetBytes(chunk), chunkName);
+
+    /// <summary>luaL_loadbuffer over the whole span; the chunk (or the error text) is left on the stack.</summary>
+    public static int LoadBuffer(IntPtr L, ReadOnlySpan<byte> chunk, string chunkName)
+    {
+        byte[] name = new byte[Encoding.UTF8.GetByteCount(chunkName) + 1];
+        Encoding.UTF8.GetBytes(chunkName, name);
+        fixed (byte* p = chunk)
+        fixed (byte* n = name)
+            return luaL_loadbuffer(L, p, (nuint)chunk.Length, n);
+    }
+
+    /// <summary>Calls the native library opener <paramref name="opener"/> protected; its results stay on the stack.</summary>
+    public void CallOpener(IntPtr opener, int results = MultRet)
+    {
+        IntPtr L = Checked();
+        lua_pushcclosure(L, opener, 0);
+        ProtectedCall(L, 0, results);
+    }
+
+    /// <summary>Stores the table at <paramref name="index"/> as loaded module <paramref name="module"/> unless one is.</summary>
+    internal void RecordLoaded(string module, int index)
+    {
+        IntPtr L = Checked();
+        if (lua_type(L, index) != (int)LuaType.Table) return;
+        int top = lua_gettop(L);
+        lua_getfield(L, RegistryIndex, "_LOADED");
+        lua_getfield(L, -1, module);
+        if (lua_isnil(L, -1))
+        {
+            lua_pop(L, 1);
+            lua_pushvalue(L, index);
+            lua_setfield(L, -2, module);
+        }
+        lua_settop(L, top);
+    }
+
+    /// <summary>The function at the dotted global path, or null; one reference per path, answered again later.</summary>
+    public LuaFunctionRef? GetFunction(string path)
+    {
+        if (_paths.TryGetValue(path, out LuaFunctionRef? cached) && cached!.IsAlive) return cached;
+        object? value = Find(path);
+        var fn = value as LuaFunctionRef;
+        if (value is LuaRef other && other != fn) other.Release();
+        if (fn != null) _paths[path] = fn;
+        return fn;
+    }
+
+    /// <summary>The table at the dotted global path, or null.</summary>
+    public LuaTableRef? GetTable(string path)
+    {
+        object? value = Find(path);
+        if (value is LuaTableRef t) return t;
+        if (value is LuaRef other) other.Release();
+        return null;
+    }
+
+    private object? Find(string path)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, _find);
+        lua_pushstring(L, path);
+        ProtectedCall(L, 1, 1);
+        object? value = ToObject(L, -1);
+        lua_settop(L, top);
+        return value;
+    }
+
+    internal object? GetTable(LuaTableRef table, object key)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, _gettable);
+        table.TryPush(L);
+        Push(L, key);
+        ProtectedCall(L, 2, 1);
+        object? value = ToObject(L, -1);
+        lua_settop(L, top);
+        return value;
+    }
+
+    internal void SetTable(LuaTableRef table, object key, object? value)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, _settable);
+        table.TryPush(L);
+        Push(L, key);
+        Push(L, value);
+        ProtectedCall(L, 3, 0);
+        lua_settop(L, top);
+    }
+
+    /// <summary>Creates an empty table and returns a reference to it.</summary>
+    public LuaTableRef NewTable()
+    {
+        IntPtr L = Checked();
+        lua_newtable(L);
+        var t = new LuaTableRef(this, L, -1);
+        lua_pop(L, 1);
+        return t;
+    }
+
+    /// <summary>Sets a global variable (through the globals table's metamethods, protected).</summary>
+    public void SetGlobal(string name, object? value)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, _settable);
+        lua_pushvalue(L, GlobalsIndex);
+        lua_pushstring(L, name);
+        Push(L, value);
+        ProtectedCall(L, 3, 0);
+        lua_settop(L, top);
+    }
+
+    /// <summary>Pushes the traceback message handler.</summary>
+    public void PushTraceback(IntPtr L) => lua_rawgeti(L, RegistryIndex, _traceback);
+
+    /// <summary>
+    /// lua_pcall of the function below <paramref name="nargs"/> arguments under the traceback handler; on failure
+    /// the stack is restored and the error text thrown as <see cref="LuaException"/>.
+    /// </summary>
+    internal void ProtectedCall(IntPtr L, int nargs, int nresults)
+    {
+        int fn = lua_gettop(L) - nargs;
+        PushTraceback(L);
+        lua_insert(L, fn);
+        if (lua_pcall(L, nargs, nresults, fn) != 0)
+        {
+            string message = ErrorText(L, -1);
+            lua_settop(L, fn - 1);
+            throw new LuaException(message);
+        }
+        lua_remove(L, fn);
+    }
+
+    /// <summary>Every value above <paramref name="baseIndex"/> as host values; null when there is none.</summary>
+    public object?[]? ReadResults(IntPtr L, int baseIndex)
+    {
+        int n = lua_gettop(L) - baseIndex;
+        if (n <= 0) return null;
+        var results = new object?[n];
+        for (int i = 0; i < n; i++) results[i] = ToObject(L, baseIndex + 1 + i);
+        return results;
+    }
+
+    /// <summary>The text of an error value; non-string values are described rather than converted.</summary>
+    public static string ErrorText(IntPtr L, int index)
+    {
+        LuaType t = (LuaType)lua_type(L, index);
+        if (t is LuaType.String or LuaType.Number) return lua_tostring(L, index) ?? "";
+        return $"(error object is a {TypeName(t)} value)";
+    }
+
+    public static string TypeName(LuaType t) => t switch
+    {
+        LuaType.None => "no value",
+        LuaType.Nil => "nil",
+        LuaType.Boolean => "boolean",
+        LuaType.LightUserdata or LuaType.Userdata => "userdata",
+        LuaType.Number => "number",
+        LuaType.String => "string",
+        LuaType.Table => "table",
+        LuaType.Function => "function",
+        LuaType.Thread => "thread",
+        _ => "unknown",
+    };
+
+    private IntPtr Checked() => _handle != IntPtr.Zero ? _handle : throw new ObjectDisposedException(nameof(LuaState));
+}
