@@ -29,6 +29,11 @@ public static class LuaBinder
 
     private static void register_global(LuaRegistrar r)
     {
+        lua_bindings_net.http_lua(r);
+        lua_bindings_net.app_setting(r);
+        lua_bindings_net.feedback(r);
+        lua_bindings_net.net_mgr(r);
+        lua_bindings_net.net_stream(r);
         lua_bindings_global.lua_member(r);
         lua_bindings_global.LuaValueInfo(r);
         lua_bindings_global.LuaDebugTool(r);
@@ -39,6 +44,9 @@ public static class LuaBinder
         lua_bindings_global.servertime_interval(r);
         lua_bindings_global.time_mgr(r);
         lua_bindings_global.u_group(r);
+        lua_bindings_net.singleton_of<app_setting>(r);
+        lua_bindings_net.singleton_of<feedback>(r);
+        lua_bindings_net.singleton_of<net_mgr>(r);
         lua_bindings_global.singleton_time_mgr(r);
         lua_bindings_global.lua_behaviour(r);
         lua_bindings_global.managed_object(r);
