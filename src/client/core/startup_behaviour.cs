@@ -32,7 +32,7 @@ public class startup_behaviour : MonoBehaviour
         {
             string message = string.Format(CultureInfo.InvariantCulture, lua_error_format, e.Message);
             logger.log_error(message);
-            singleton<report>.instance.log(e.Message);
+            script_mgr.report_log(e.Message);
         }
         SceneManager.SceneLoaded += on_scene_loaded;
         scene_hook_registered = true;
