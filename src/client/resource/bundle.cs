@@ -193,10 +193,15 @@ public sealed partial class bundle
     /// Every error of the bundle manager: the facade's error line, then the engine's error log, whose hook posts
     /// engine errors as crash reports; <paramref name="line"/> names where it happened.
     /// </summary>
+    /// <summary>Where this class's failures go: a crash report with the location as its trace (tests listen here).</summary>
+    internal static Action<string, string> report_error =
+        (str, line) => singleton<report>.instance.log(str, line, report.code_type.host);
+
+    /// <summary>Every failure of this class: the silent logger, then a crash report.</summary>
     public static void log_error(string str, string line)
     {
         logger.log_error(str);
-        EngineLog.Error(str);
+        report_error(str, line);
     }
 
     public static T? editor_load<T>(string key) where T : class => null;

@@ -146,4 +146,23 @@ public sealed class bundle_open_tests : resource_test
         Assert.Empty(global::io.bundle.asset_object_pool);
         Assert.True(asset.IsDestroyed);
     }
+
+    [Fact]
+    public void clearing_the_scene_spares_only_the_routine_hosts_and_inactive_roots()
+    {
+        var kept_root = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept_root);
+        var plain = new GameObject("plain");
+        var sleeping = new GameObject("sleeping");
+        sleeping.SetActive(false);
+        GameObject agents = u_group.get("coroutine_agent");
+
+        global::io.bundle.clear_scene_gameobject();
+        EngineLoop.Step(0.02f);
+
+        Assert.True(kept_root.IsDestroyed);
+        Assert.True(plain.IsDestroyed);
+        Assert.False(sleeping.IsDestroyed);
+        Assert.False(agents.IsDestroyed);
+    }
 }

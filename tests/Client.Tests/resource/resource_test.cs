@@ -6,12 +6,14 @@ namespace Vur.Tests.resource;
 
 /// <summary>
 /// Base of the bundle manager's tests: the application folders point at one temporary tree for the whole run,
-/// emptied before each test together with the manager's tables, and engine errors are recorded.
+/// emptied before each test together with the manager's tables, and engine errors and the manager's crash reports
+/// are recorded.
 /// </summary>
 [Collection(engine_clock.name)]
 public abstract class resource_test : IDisposable
 {
     private static readonly string root = Directory.CreateTempSubdirectory("vur-resource-").FullName;
+    private static readonly Action<string, string> reported_default = global::io.bundle.report_error;
     private readonly LogMessageHandler capture;
 
     protected resource_test()
@@ -31,6 +33,7 @@ public abstract class resource_test : IDisposable
             if (type is LogType.Error or LogType.Exception) errors.Add(message);
         };
         EngineLog.MessageReceived += capture;
+        global::io.bundle.report_error = (message, _) => errors.Add(message);
     }
 
     protected static string persistent => Application.PersistentDataPath;
@@ -61,6 +64,7 @@ public abstract class resource_test : IDisposable
     public void Dispose()
     {
         EngineLog.MessageReceived -= capture;
+        global::io.bundle.report_error = reported_default;
         reset_tables();
         EngineLoop.Initialize(true);
         GC.SuppressFinalize(this);
