@@ -51,9 +51,10 @@ public sealed class DemoGameTests : IDisposable
     public void Without_a_game_server_the_demo_waits_and_reconnects_and_still_quits_cleanly()
     {
         BuildContent();
+        // 200 frames at the 60 fps cap outlast the 2 s a lost long connection waits before it asks to reconnect
         int closed = _server.Port;
         _server.Dispose();
-        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "60", "--streaming", Streaming,
+        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "200", "--streaming", Streaming,
             "--data", Path.Combine(_dir, "data"), "--game-server", $"127.0.0.1:{closed}"]);
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
