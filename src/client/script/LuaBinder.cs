@@ -19,6 +19,7 @@ public static class LuaBinder
         r.BeginModule("System");
         register_system(r);
         r.EndModule();
+        lua_bindings_io.register(r);
         r.BeginModule("core");
         register_core(r);
         r.EndModule();

@@ -48,6 +48,8 @@ public class registry_table_tests
         new("", "lua_behaviour", typeof(lua_behaviour), component, false),
         new("", "managed_object", typeof(managed_object), root, false),
         new("", "singleton_time_mgr", typeof(singleton<time_mgr>), root, null),
+        new("io", "bundle", typeof(global::io.bundle), root, true),
+        new("io", "ini_file", typeof(global::io.ini_file), root, true),
         new("core", "simple_task", typeof(global::core.simple_task), typeof(global::core.i_task), true),
         new("core", "task_queue", typeof(global::core.task_queue), root, true),
         new("core", "i_task", typeof(global::core.i_task), root, false),
@@ -93,6 +95,8 @@ public class registry_table_tests
     [InlineData("return singleton_feedback.instance ~= nil", true)]
     [InlineData("return http_lua.instance == http_lua.instance", true)]
     [InlineData("return net_mgr.instance.msg_compress_min_size", 500.0)]
+    [InlineData("local t = io.ini_file.New() t:set_int32('GLOBAL', 'level', 5) return t:get_int32('GLOBAL', 'level', 0)", 5.0)]
+    [InlineData("return type(io.open) .. ':' .. tostring(io.bundle.IS_EDITOR_LOAD)", "function:false")]
     [InlineData("local s = net_stream.New() s:write_string('hi') s:write_int32(7) local r = net_stream.New(s:all_bytes()) return r:read_string() .. r:read_int32()", "hi7")]
     public void managers_are_reached_through_their_singleton_class(string chunk, object expected)
     {
