@@ -10,7 +10,8 @@ internal static class lua_bindings_net
         r.StaticVariable("instance", c => c.Push(global::http_lua.instance), null);
         r.Function("request", c =>
         {
-            c.Self<http_lua>().request(c.String(2) ?? throw new ArgumentNullException("url"), LuaBinder.function(c, 3)!);
+            c.Self<http_lua>().request(c.String(2) ?? throw new ArgumentNullException("url"),
+                LuaBinder.function(c, 3) ?? throw new ArgumentNullException("callback"));
             return 0;
         });
         r.EndClass();
