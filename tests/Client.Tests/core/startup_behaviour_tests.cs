@@ -82,6 +82,21 @@ public sealed class startup_behaviour_tests : IDisposable
         Assert.Equal(1, unloads);
     }
 
+    [Fact]
+    public void after_a_return_to_the_boot_scene_only_the_new_entry_unloads_on_a_scene_load()
+    {
+        quitting_entry first = start(quiet_module);
+        singleton<script_mgr>.instance.destroy();
+        EngineObject.DestroyImmediate(first.GameObject);
+        host!.Dispose();
+        host = null;
+        start(quiet_module);
+        Assert.Equal(false, host!.run("return awake[1]"));
+        SceneManager.LoadScene("entry_test_scene", LoadSceneMode.Single);
+        EngineLoop.Step(0.02f);
+        Assert.Equal(1, unloads);
+    }
+
     public static TheoryData<string, string> failing_modules => new()
     {
         { "startup = {} error('module broke')", "module broke" },
