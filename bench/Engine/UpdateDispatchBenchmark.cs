@@ -1,18 +1,16 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Vur.Engine;
 
 namespace Vur.Bench.Engine;
 
 /// <summary>One engine frame with 10,000 updating behaviours against a bare loop of 10,000 virtual calls.</summary>
-[Config(typeof(ShortInProcess))]
+[ShortRunJob]
 [MemoryDiagnoser]
 public class UpdateDispatchBenchmark
 {
     private const int Count = 10_000;
     private Ticker[] _plain = [];
+    private CountingBehaviour[] _behaviours = [];
 
     [GlobalSetup(Target = nameof(EmptyFrame))]
     public void SetupEmpty()
@@ -21,12 +19,13 @@ public class UpdateDispatchBenchmark
         EngineLog.ConsoleOutput = false;
     }
 
-    [GlobalSetup(Targets = [nameof(PlainVirtualCalls), nameof(EngineFrame)])]
+    [GlobalSetup(Targets = [nameof(PlainVirtualCalls), nameof(EngineFrame), nameof(VirtualCallsOnTheBehaviours)])]
     public void Setup()
     {
         EngineLoop.Initialize(headless: true);
         EngineLog.ConsoleOutput = false;
-        for (int i = 0; i < Count; i++) new GameObject("b" + i).AddComponent<CountingBehaviour>();
+        _behaviours = new CountingBehaviour[Count];
+        for (int i = 0; i < Count; i++) _behaviours[i] = new GameObject("b" + i).AddComponent<CountingBehaviour>();
         EngineLoop.Step(0f);
         _plain = new Ticker[Count];
         for (int i = 0; i < Count; i++) _plain[i] = new CountingTicker();
@@ -46,15 +45,20 @@ public class UpdateDispatchBenchmark
     [Benchmark]
     public void EngineFrame() => EngineLoop.Step(0f);
 
+    /// <summary>
+    /// A bare loop of virtual calls on the scene's own behaviours: they lie far apart in memory (each among its
+    /// object, transform and lists), which this separates from the dispatch itself.
+    /// </summary>
+    [Benchmark]
+    public void VirtualCallsOnTheBehaviours()
+    {
+        CountingBehaviour[] items = _behaviours;
+        for (int i = 0; i < items.Length; i++) items[i].Tick();
+    }
+
     /// <summary>The fixed cost of a frame without behaviours, to tell it apart from the dispatch.</summary>
     [Benchmark]
     public void EmptyFrame() => EngineLoop.Step(0f);
-
-    /// <summary>The short run, in process: the bench executable's name differs from its project's.</summary>
-    public sealed class ShortInProcess : ManualConfig
-    {
-        public ShortInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
 
     public abstract class Ticker
     {
@@ -68,10 +72,12 @@ public class UpdateDispatchBenchmark
         public override void Tick() => _ticks++;
     }
 
-    public sealed class CountingBehaviour : MonoBehaviour
+    public class CountingBehaviour : MonoBehaviour
     {
         private int _ticks;
 
         protected override void Update() => _ticks++;
+
+        public virtual void Tick() => _ticks++;
     }
 }

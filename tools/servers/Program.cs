@@ -1,19 +1,33 @@
 using Vur.Servers.Game;
+using Vur.Servers.Web;
 
 internal static class Program
 {
-    // --game-port N: run the loopback game server on port N until the process is stopped.
-    private static int Main(string[] args)
+    // --game-port N and/or --web-port N: run the loopback servers on those ports until the process is stopped.
+    private static async Task<int> Main(string[] args)
     {
-        int at = Array.IndexOf(args, "--game-port");
-        if (at < 0 || at + 1 >= args.Length || !int.TryParse(args[at + 1], out int gamePort)) return 0;
+        int gamePort = PortArgument(args, "--game-port");
+        int webPort = PortArgument(args, "--web-port");
+        if (gamePort < 0 && webPort < 0) return 0;
         using var game = new GameServer();
-        game.Start(gamePort);
-        Console.WriteLine($"game server on 127.0.0.1:{game.Port}");
+        if (gamePort >= 0)
+        {
+            game.Start(gamePort);
+            Console.WriteLine($"game server on 127.0.0.1:{game.Port}");
+        }
+        await using WebService? web = webPort >= 0 ? await WebService.StartAsync(webPort) : null;
+        if (web != null) Console.WriteLine($"web service on {web.BaseUrl}");
         var quit = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.Set(); };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => quit.Set();
         quit.Wait();
         return 0;
+    }
+
+    /// <summary>The number after <paramref name="name"/>, or -1 when the option is absent or not a number.</summary>
+    private static int PortArgument(string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int port) ? port : -1;
     }
 }

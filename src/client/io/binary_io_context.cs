@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace io;
@@ -22,6 +23,7 @@ public sealed partial class binary_io_context : io_context
     public readonly byte[] double_sync_buffer = new byte[8];
 
     private readonly mstream? _mem;
+    private readonly mstream.memory? _memory;
     private readonly readonly_mstream? _ro;
     private readonly byte[] _write_buffer = new byte[8];
 
@@ -29,6 +31,7 @@ public sealed partial class binary_io_context : io_context
     {
         stream_ptr = stm;
         _mem = stm as mstream;
+        _memory = _mem?.impl;
         _ro = stm as readonly_mstream;
     }
 
@@ -90,97 +93,185 @@ public sealed partial class binary_io_context : io_context
         flush(1);
     }
 
-    public override int read_int32()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override int read_int32() => try_take(out int v) ? v : read_int32_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int read_int32_slow()
     {
         ReadOnlySpan<byte> s = in_span(int32_sync_buffer);
         return s.IsEmpty ? 0 : BinaryPrimitives.ReadInt32LittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_int32(int v)
+    {
+        if (!try_put(v)) write_int32_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_int32_slow(int v)
     {
         BinaryPrimitives.WriteInt32LittleEndian(out_span(4), v);
         flush(4);
     }
 
-    public override uint read_uint32()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override uint read_uint32() => try_take(out uint v) ? v : read_uint32_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private uint read_uint32_slow()
     {
         ReadOnlySpan<byte> s = in_span(uint32_sync_buffer);
         return s.IsEmpty ? 0 : BinaryPrimitives.ReadUInt32LittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_uint32(uint v)
+    {
+        if (!try_put(v)) write_uint32_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_uint32_slow(uint v)
     {
         BinaryPrimitives.WriteUInt32LittleEndian(out_span(4), v);
         flush(4);
     }
 
-    public override short read_short()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override short read_short() => try_take(out short v) ? v : read_short_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private short read_short_slow()
     {
         ReadOnlySpan<byte> s = in_span(int16_sync_buffer);
         return s.IsEmpty ? (short)0 : BinaryPrimitives.ReadInt16LittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_short(short v)
+    {
+        if (!try_put(v)) write_short_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_short_slow(short v)
     {
         BinaryPrimitives.WriteInt16LittleEndian(out_span(2), v);
         flush(2);
     }
 
-    public override ushort read_ushort()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override ushort read_ushort() => try_take(out ushort v) ? v : read_ushort_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ushort read_ushort_slow()
     {
         ReadOnlySpan<byte> s = in_span(uint16_sync_buffer);
         return s.IsEmpty ? (ushort)0 : BinaryPrimitives.ReadUInt16LittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_ushort(ushort v)
+    {
+        if (!try_put(v)) write_ushort_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_ushort_slow(ushort v)
     {
         BinaryPrimitives.WriteUInt16LittleEndian(out_span(2), v);
         flush(2);
     }
 
-    public override long read_long()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override long read_long() => try_take(out long v) ? v : read_long_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private long read_long_slow()
     {
         ReadOnlySpan<byte> s = in_span(int64_sync_buffer);
         return s.IsEmpty ? 0 : BinaryPrimitives.ReadInt64LittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_long(long v)
+    {
+        if (!try_put(v)) write_long_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_long_slow(long v)
     {
         BinaryPrimitives.WriteInt64LittleEndian(out_span(8), v);
         flush(8);
     }
 
-    public override ulong read_ulong()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override ulong read_ulong() => try_take(out ulong v) ? v : read_ulong_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ulong read_ulong_slow()
     {
         ReadOnlySpan<byte> s = in_span(uint64_sync_buffer);
         return s.IsEmpty ? 0 : BinaryPrimitives.ReadUInt64LittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_ulong(ulong v)
+    {
+        if (!try_put(v)) write_ulong_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_ulong_slow(ulong v)
     {
         BinaryPrimitives.WriteUInt64LittleEndian(out_span(8), v);
         flush(8);
     }
 
-    public override float read_float()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override float read_float() => try_take(out float v) ? v : read_float_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private float read_float_slow()
     {
         ReadOnlySpan<byte> s = in_span(single_sync_buffer);
         return s.IsEmpty ? 0f : BinaryPrimitives.ReadSingleLittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_float(float v)
+    {
+        if (!try_put(v)) write_float_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_float_slow(float v)
     {
         BinaryPrimitives.WriteSingleLittleEndian(out_span(4), v);
         flush(4);
     }
 
-    public override double read_double()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override double read_double() => try_take(out double v) ? v : read_double_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private double read_double_slow()
     {
         ReadOnlySpan<byte> s = in_span(double_sync_buffer);
         return s.IsEmpty ? 0d : BinaryPrimitives.ReadDoubleLittleEndian(s);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_double(double v)
+    {
+        if (!try_put(v)) write_double_slow(v);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_double_slow(double v)
     {
         BinaryPrimitives.WriteDoubleLittleEndian(out_span(8), v);
         flush(8);
@@ -247,6 +338,48 @@ public sealed partial class binary_io_context : io_context
         }
         write_int32(v.Length);
         stream_ptr.write(v);
+    }
+
+    /// <summary>
+    /// Fast read of a fixed-width value lying wholly inside a memory stream's data (little-endian hosts only).
+    /// A closed memory has no data, so it always takes the slow path, which raises.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool try_take<T>(out T v) where T : unmanaged
+    {
+        mstream.memory? m = _memory;
+        if (BitConverter.IsLittleEndian && m != null)
+        {
+            int at = m.pos;
+            if (m.len - at >= Unsafe.SizeOf<T>())
+            {
+                m.pos = at + Unsafe.SizeOf<T>();
+                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), at));
+                return true;
+            }
+        }
+        v = default;
+        return false;
+    }
+
+    /// <summary>Fast write of a fixed-width value that fits in a memory stream's capacity with no gap before it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool try_put<T>(T v) where T : unmanaged
+    {
+        mstream.memory? m = _memory;
+        if (BitConverter.IsLittleEndian && m != null)
+        {
+            int at = m.pos;
+            int end = at + Unsafe.SizeOf<T>();
+            if (at <= m.len && (uint)end <= (uint)m.data.Length)
+            {
+                Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), at), v);
+                m.pos = end;
+                if (end > m.len) m.len = end;
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

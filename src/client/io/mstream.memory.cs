@@ -6,7 +6,8 @@ public sealed partial class mstream
 {
     /// <summary>
     /// The growable buffer behind a memory stream, also handed out as a raw <see cref="Stream"/> by native().
-    /// Fields are plain so the hot read and write paths stay free of virtual calls.
+    /// Fields are plain so the hot read and write paths stay free of virtual calls; they rely on len never
+    /// exceeding data.Length.
     /// </summary>
     public sealed class memory : Stream
     {
@@ -93,6 +94,7 @@ public sealed partial class mstream
 
         private void grow(int needed)
         {
+            if (needed > Array.MaxLength) throw new IOException("memory stream too long");
             long wanted = Math.Max(Math.Max(needed, MinCapacity), 2L * data.Length);
             Capacity = (int)Math.Min(wanted, Array.MaxLength);
         }

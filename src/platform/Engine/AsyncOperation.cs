@@ -21,9 +21,11 @@ public class AsyncOperation
         remove => _completed -= value;
     }
 
-    internal void Report(float progress) => Progress = Math.Clamp(progress, 0f, 1f);
+    /// <summary>Moves the progress on; the code doing the work calls it.</summary>
+    protected internal void Report(float progress) => Progress = Math.Clamp(progress, 0f, 1f);
 
-    internal void Complete()
+    /// <summary>Marks the work done and raises <see cref="Completed"/>.</summary>
+    protected internal void Complete()
     {
         if (IsDone) return;
         Progress = 1f;

@@ -18,8 +18,6 @@ internal sealed class BehaviourList
 
     public BehaviourList(int slot) => _slot = slot;
 
-    public int Count => _count - _holes + _joining.Count;
-
     public void Add(MonoBehaviour behaviour)
     {
         if (behaviour.GetSlot(_slot) != -1) return;
@@ -60,13 +58,12 @@ internal sealed class BehaviourList
     public void InvokeFixedUpdate()
     {
         _passes++;
-        MonoBehaviour?[] items = _items;
-        int count = _count;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        for (int i = 0; i < items.Length; i++)
         {
             try
             {
-                for (; i < count; i++) items[i]?.RunFixedUpdate();
+                for (; i < items.Length; i++) items[i]?.RunFixedUpdate();
             }
             catch (Exception e)
             {
@@ -83,13 +80,12 @@ internal sealed class BehaviourList
     public void InvokeUpdate()
     {
         _passes++;
-        MonoBehaviour?[] items = _items;
-        int count = _count;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        for (int i = 0; i < items.Length; i++)
         {
             try
             {
-                for (; i < count; i++) items[i]?.RunUpdate();
+                for (; i < items.Length; i++) items[i]?.RunUpdate();
             }
             catch (Exception e)
             {
@@ -102,13 +98,12 @@ internal sealed class BehaviourList
     public void InvokeLateUpdate()
     {
         _passes++;
-        MonoBehaviour?[] items = _items;
-        int count = _count;
-        for (int i = 0; i < count; i++)
+        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        for (int i = 0; i < items.Length; i++)
         {
             try
             {
-                for (; i < count; i++) items[i]?.RunLateUpdate();
+                for (; i < items.Length; i++) items[i]?.RunLateUpdate();
             }
             catch (Exception e)
             {

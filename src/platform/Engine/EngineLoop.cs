@@ -10,7 +10,7 @@ public static class EngineLoop
     private static readonly HookList BeforeFrameHooks = new();
     private static readonly HookList RenderHooks = new();
     private static readonly HookList QuittingHooks = new();
-    private static bool _quitRequested;
+    private static volatile bool _quitRequested;
 
     /// <summary>Raised first in every frame; the window host polls input here.</summary>
     public static event Action? BeforeFrame
@@ -94,10 +94,13 @@ public static class EngineLoop
         }
     }
 
-    /// <summary>Asks for a quit at the end of the current frame (at once outside a frame).</summary>
+    /// <summary>
+    /// Asks for a quit at the end of the current frame; on the main thread outside a frame it quits at once, from
+    /// another thread it quits after the next frame.
+    /// </summary>
     public static void RequestQuit()
     {
-        if (InFrame) _quitRequested = true;
+        if (InFrame || !MainThread.IsMainThread) _quitRequested = true;
         else Quit();
     }
 

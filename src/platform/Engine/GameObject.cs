@@ -53,8 +53,6 @@ public sealed class GameObject : EngineObject
 
     internal bool IsDestroying { get; private set; }
 
-    internal int ComponentCount => _components.Count;
-
     public bool CompareTag(string tag) => Tag == tag;
 
     public void SetActive(bool value)

@@ -13,8 +13,6 @@ internal static class Lifecycle
     private static List<MonoBehaviour> _pending = new();
     private static List<MonoBehaviour> _starting = new();
 
-    public static int UpdateCount => UpdateList.Count;
-
     public static void QueueStart(MonoBehaviour behaviour)
     {
         if (behaviour.StartQueued) return;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Vur.Engine;
 
@@ -105,10 +106,13 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     /// <summary>Unguarded calls for the per-callback lists, which guard a whole pass at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RunFixedUpdate() => FixedUpdate();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RunUpdate() => Update();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RunLateUpdate() => LateUpdate();
 
     internal void InvokeApplicationQuit()

@@ -50,12 +50,6 @@ public static class SystemInfo
         }
     }
 
-    /// <summary>Forgets the cached identifier so the next read goes to the folder again.</summary>
-    internal static void ForgetDeviceId()
-    {
-        lock (IdLock) _deviceId = null;
-    }
-
     internal static string LoadOrCreateDeviceId(string folder)
     {
         string path = Path.Combine(folder, DeviceIdFile);

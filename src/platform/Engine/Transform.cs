@@ -123,6 +123,7 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
+        if (IsDestroyed || GameObject.IsDestroying) return;
         if (parent is not null && parent.IsDestroyed) parent = null;
         if (parent == _parent) return;
         if (parent is not null && parent.IsChildOf(this))

@@ -87,9 +87,6 @@ public static class SceneManager
         return roots.ToArray();
     }
 
-    /// <summary>The scene of objects kept across loads.</summary>
-    internal static Scene KeptScene => _kept;
-
     internal static void MoveToKeptScene(GameObject root)
     {
         if (root.OwnScene == _kept) return;
