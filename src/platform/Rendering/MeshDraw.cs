@@ -18,12 +18,41 @@ internal static unsafe class MeshDraw
         Shader shader = material.Shader;
         if (gpu == null || shader.Program() is not { } program) return;
         if (_native.Maps == null) _native = Raylib.LoadMaterialDefault();
+        SetLighting(shader, program);
         SetUniforms(shader, program, material.Floats, material.Vectors, material.Matrices);
         if (block != null) SetUniforms(shader, program, block.Floats, block.Vectors, block.Matrices);
         BindTextures(shader, program, TexturesOf(material, block));
         _native.Shader = program;
         Raylib.DrawMesh(gpu.Native, _native, GlMatrix.From(localToWorld));
         if (block != null) ResetBlockOnly(shader, program, material, block);
+    }
+
+    /// <summary>
+    /// The scene's lighting for the shaders that declare it: "_AmbientLight", the main light's colour times its
+    /// intensity as "_LightColor0" and the direction towards it as "_LightDirection" (both zero without a light).
+    /// </summary>
+    private static void SetLighting(Shader shader, Raylib_cs.Shader program)
+    {
+        Light? light = Light.Main;
+        Color ambient = RenderSettings.AmbientLight;
+        SetVector(shader, program, "_AmbientLight", new Vector4(ambient.r, ambient.g, ambient.b, ambient.a));
+        Vector4 color = default, direction = default;
+        if (light != null)
+        {
+            Color c = light.Color;
+            color = new Vector4(c.r * light.Intensity, c.g * light.Intensity, c.b * light.Intensity, c.a);
+            Vector3 towards = -light.Transform.Forward;
+            direction = new Vector4(towards.x, towards.y, towards.z, 0f);
+        }
+        SetVector(shader, program, "_LightColor0", color);
+        SetVector(shader, program, "_LightDirection", direction);
+    }
+
+    private static void SetVector(Shader shader, Raylib_cs.Shader program, string name, Vector4 value)
+    {
+        int location = shader.Location(name);
+        if (location >= 0)
+            Raylib.SetShaderValue(program, location, new System.Numerics.Vector4(value.x, value.y, value.z, value.w), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>

@@ -201,6 +201,29 @@ public sealed class RendererOverrideWindowTests : IDisposable
         AssertColour(Color.Red, plain, centre, "effect off");
     }
 
+    [WindowFact]
+    public void Shaders_see_the_ambient_colour_and_the_main_light()
+    {
+        Shader.Register("Test/Lit", UvVertex, LitFragment);
+        Camera camera = MakeCamera();
+        Square(new Material(Shader.Find("Test/Lit")!), Vector3.Zero);
+        RenderSettings.AmbientLight = new Color(0.2f, 0f, 0f, 1f);
+        var sun = new GameObject("sun");
+        sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+        Light light = sun.AddComponent<Light>();
+        light.Color = new Color(0f, 0.4f, 0f, 1f);
+        light.Intensity = 2f;
+        new GameObject("lamp").AddComponent<Light>().Type = LightType.Point;
+
+        Texture2D lit = Frame();
+        light.Enabled = false;
+        Texture2D dark = Frame();
+
+        Vector3 centre = camera.WorldToScreenPoint(Vector3.Zero);
+        AssertColour(new Color(0.2f, 0.8f, 0f, 1f), lit, centre, "ambient plus a light from straight above");
+        AssertColour(new Color(0.2f, 0f, 0f, 1f), dark, centre, "ambient alone");
+    }
+
     private const string UvVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -225,6 +248,16 @@ public sealed class RendererOverrideWindowTests : IDisposable
         uniform vec4 _UVScale;
         out vec4 fragColor;
         void main() { fragColor = texture(_MainTex, _UVScale.xy + uv * _UVScale.zw); }
+        """;
+
+    private const string LitFragment = """
+        #version 330
+        in vec2 uv;
+        uniform vec4 _AmbientLight;
+        uniform vec4 _LightColor0;
+        uniform vec4 _LightDirection;
+        out vec4 fragColor;
+        void main() { fragColor = vec4(_AmbientLight.rgb + _LightColor0.rgb * max(_LightDirection.y, 0.0), 1.0); }
         """;
 
     private const string SwapFragment = """
