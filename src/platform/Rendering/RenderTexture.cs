@@ -2,21 +2,28 @@ using Raylib_cs;
 
 namespace Vur.Engine;
 
-/// <summary>An offscreen colour and depth target a camera can draw into and a material can sample.</summary>
+/// <summary>
+/// An offscreen colour and depth target a camera can draw into and a material can sample. Single-channel formats
+/// keep their value in red; the 8-bit one samples as grey.
+/// </summary>
 public sealed class RenderTexture : Texture, IGpuResource
 {
     private RenderTexture2D _target;
 
-    public RenderTexture(int width, int height)
+    public RenderTexture(int width, int height, RenderTextureFormat format = RenderTextureFormat.Default)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        if (!SystemInfo.SupportsRenderTextureFormat(format))
+            throw new NotSupportedException($"render texture format {format} is not supported");
         Width = width;
         Height = height;
+        Format = format == RenderTextureFormat.Default ? RenderTextureFormat.ARGB32 : format;
         Name = "RenderTexture";
     }
 
     public override int Width { get; }
     public override int Height { get; }
+    public RenderTextureFormat Format { get; }
 
     /// <summary>The framebuffer, created on first use; null without a GL context.</summary>
     internal RenderTexture2D? Target()
@@ -24,11 +31,41 @@ public sealed class RenderTexture : Texture, IGpuResource
         if (!Window.IsOpen) return null;
         if (_target.Id == 0)
         {
-            _target = Raylib.LoadRenderTexture(Width, Height);
+            _target = Format == RenderTextureFormat.ARGB32 ? Raylib.LoadRenderTexture(Width, Height) : Load(PixelFormatOf(Format));
             GpuResources.Add(this);
         }
         return _target;
     }
+
+    /// <summary>A framebuffer with a colour texture of <paramref name="format"/> and a depth renderbuffer.</summary>
+    private unsafe RenderTexture2D Load(PixelFormat format)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        uint color = Rlgl.LoadTexture(null, Width, Height, format, 1);
+        uint depth = Rlgl.LoadTextureDepth(Width, Height, true);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete) EngineLog.Error($"render texture {Name} ({Format}) is incomplete");
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Raylib_cs.Texture2D { Id = color, Width = Width, Height = Height, Mipmaps = 1, Format = format },
+            Depth = new Raylib_cs.Texture2D { Id = depth, Width = Width, Height = Height, Mipmaps = 1 },
+        };
+    }
+
+    private static PixelFormat PixelFormatOf(RenderTextureFormat format) => format switch
+    {
+        RenderTextureFormat.ARGBHalf => PixelFormat.UncompressedR16G16B16A16,
+        RenderTextureFormat.ARGBFloat => PixelFormat.UncompressedR32G32B32A32,
+        RenderTextureFormat.R8 => PixelFormat.UncompressedGrayscale,
+        RenderTextureFormat.RHalf => PixelFormat.UncompressedR16,
+        RenderTextureFormat.RFloat => PixelFormat.UncompressedR32,
+        _ => PixelFormat.UncompressedR8G8B8A8,
+    };
 
     internal override Raylib_cs.Texture2D? GpuTexture() => Target()?.Texture;
 

@@ -5,8 +5,9 @@ public enum RenderTextureFormat
 {
     /// <summary>8-bit red, green, blue and alpha.</summary>
     ARGB32,
-    Depth,
+    /// <summary>16-bit float red, green, blue and alpha.</summary>
     ARGBHalf,
+    /// <summary>32-bit float red, green, blue and alpha.</summary>
     ARGBFloat,
     RGB565,
     ARGB4444,
@@ -16,8 +17,6 @@ public enum RenderTextureFormat
     RHalf,
     /// <summary>32-bit float red only.</summary>
     RFloat,
-    RGHalf,
-    RGFloat,
     /// <summary>The platform's default colour format, <see cref="ARGB32"/>.</summary>
     Default,
 }

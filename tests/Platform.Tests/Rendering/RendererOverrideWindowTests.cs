@@ -224,6 +224,32 @@ public sealed class RendererOverrideWindowTests : IDisposable
         AssertColour(new Color(0.2f, 0f, 0f, 1f), dark, centre, "ambient alone");
     }
 
+    [WindowTheory]
+    [InlineData(RenderTextureFormat.ARGB32, 0.3f, 0.2f)]
+    [InlineData(RenderTextureFormat.ARGBHalf, 0.3f, 0.2f)]
+    [InlineData(RenderTextureFormat.ARGBFloat, 0.3f, 0.2f)]
+    [InlineData(RenderTextureFormat.R8, 0.6f, 0.6f)]
+    [InlineData(RenderTextureFormat.RHalf, 0f, 0f)]
+    [InlineData(RenderTextureFormat.RFloat, 0f, 0f)]
+    public void A_camera_draws_into_a_target_of_each_format(RenderTextureFormat format, float g, float b)
+    {
+        var target = new RenderTexture(64, 64, format);
+        Camera offscreen = MakeCamera();
+        offscreen.TargetTexture = target;
+        offscreen.BackgroundColor = Color.Black;
+        offscreen.CullingMask = 1 << 8;
+        MeshRenderer square = Square(new Material(Shader.Find("Unlit/Color")!) { Color = new Color(0.6f, 0.3f, 0.2f, 1f) }, Vector3.Zero);
+        square.GameObject.Layer = 8;
+        Camera screen = MakeCamera();
+        screen.Depth = 1;
+        screen.CullingMask = 1;
+        Square(new Material(Shader.Find("Unlit/Texture")!) { MainTexture = target }, Vector3.Zero);
+
+        Texture2D frame = Frame();
+
+        AssertColour(new Color(0.6f, g, b, 1f), frame, screen.WorldToScreenPoint(Vector3.Zero), $"{format} target");
+    }
+
     private const string UvVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -166,7 +166,7 @@ public sealed class RendererStateTests : EngineTest
 
     [Theory]
     [InlineData(RenderTextureFormat.ARGB32, true)]
-    [InlineData(RenderTextureFormat.Depth, true)]
+    [InlineData(RenderTextureFormat.ARGBFloat, true)]
     [InlineData(RenderTextureFormat.ARGBHalf, true)]
     [InlineData(RenderTextureFormat.R8, true)]
     [InlineData(RenderTextureFormat.RHalf, true)]
@@ -175,8 +175,12 @@ public sealed class RendererStateTests : EngineTest
     [InlineData(RenderTextureFormat.RGB565, false)]
     [InlineData(RenderTextureFormat.ARGB4444, false)]
     [InlineData((RenderTextureFormat)99, false)]
-    public void Render_texture_formats_of_a_core_context(RenderTextureFormat format, bool supported) =>
+    public void Render_texture_formats_of_a_core_context(RenderTextureFormat format, bool supported)
+    {
         Assert.Equal(supported, SystemInfo.SupportsRenderTextureFormat(format));
+        if (supported) Assert.Equal(format == RenderTextureFormat.Default ? RenderTextureFormat.ARGB32 : format, new RenderTexture(4, 4, format).Format);
+        else Assert.Throws<NotSupportedException>(() => new RenderTexture(4, 4, format));
+    }
 
     [Fact]
     public void Scene_objects_and_components_are_not_unloadable_assets()
