@@ -16,9 +16,6 @@ public sealed class Light : Behaviour
 
     public LightShadows Shadows { get; set; } = LightShadows.None;
 
-    /// <summary>0 (no darkening) to 1 (full).</summary>
-    public float ShadowStrength { get; set; } = 1f;
-
     /// <summary>The first enabled directional light, or null.</summary>
     internal static Light? Main => Live.Find(l => l.Type == LightType.Directional);
 
