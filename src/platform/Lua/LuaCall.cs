@@ -108,6 +108,14 @@ public readonly unsafe struct LuaCall
         return new LuaTableRef(State, L, index);
     }
 
+    public LuaThreadRef? Thread(int index)
+    {
+        LuaType t = TypeOf(index);
+        if (t <= LuaType.Nil) return null;
+        if (t != LuaType.Thread) throw Bad(index, "thread");
+        return new LuaThreadRef(State, L, index);
+    }
+
     public int Push() => 0;
 
     public int PushNil()

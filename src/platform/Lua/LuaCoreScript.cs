@@ -101,6 +101,12 @@ local function search(name)
 end
 package.loaders = { package.loaders[1], search }
 
+function H.resume(co)
+  if coroutine.status(co) ~= "suspended" then return end
+  local ok, err = coroutine.resume(co)
+  if not ok then error(traceback(co, tostring(err)), 0) end
+end
+
 function H.start(name)
   local f, err = loadfile(name)
   if not f then error(err, 0) end

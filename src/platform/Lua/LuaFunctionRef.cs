@@ -13,21 +13,28 @@ public sealed class LuaFunctionRef : LuaRef
     /// </summary>
     public object?[]? Call(params object?[]? args)
     {
-        IntPtr L = State.Handle;
-        if (!IsAlive) throw new LuaException("attempt to call a released or dead function reference");
+        LuaState state = State;
+        IntPtr L = state.Handle;
+        int reference = RefId;
+        if (reference <= 0 || !state.IsAliveGeneration(Generation))
+            throw new LuaException("attempt to call a released or dead function reference");
         int top = lua_gettop(L);
-        State.PushTraceback(L);
-        lua_rawgeti(L, RegistryIndex, RefId);
-        int n = args?.Length ?? 0;
-        lua_checkstack(L, n + 2);
-        for (int i = 0; i < n; i++) State.Push(L, args![i]);
-        if (lua_pcall(L, n, MultRet, top + 1) != 0)
+        state.PushTraceback(L);
+        lua_rawgeti(L, RegistryIndex, reference);
+        int n = 0;
+        if (args is { Length: > 0 })
+        {
+            n = args.Length;
+            lua_checkstack(L, n);
+            for (int i = 0; i < n; i++) state.Push(L, args[i]);
+        }
+        if (state.PCall(L, n, MultRet, top + 1) != 0)
         {
             string message = LuaState.ErrorText(L, -1);
             lua_settop(L, top);
             throw new LuaException(message);
         }
-        object?[]? results = State.ReadResults(L, top + 1);
+        object?[]? results = lua_gettop(L) > top + 1 ? state.ReadResults(L, top + 1) : null;
         lua_settop(L, top);
         return results;
     }

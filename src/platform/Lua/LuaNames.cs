@@ -20,11 +20,11 @@ public static class LuaNames
         if (t.IsGenericType) return Of(t);
         var parts = new List<string>();
         for (Type? n = t; n != null; n = n.DeclaringType) parts.Insert(0, n.Name);
-        if (!string.IsNullOrEmpty(t.Namespace) && !IsSystemOrEngine(t.Namespace)) parts.Insert(0, t.Namespace.Replace('.', '_'));
+        if (!string.IsNullOrEmpty(t.Namespace) && !IsSystem(t.Namespace)) parts.Insert(0, t.Namespace.Replace('.', '_'));
         return string.Join("_", parts);
     }
 
-    private static bool IsSystemOrEngine(string ns) => ns == "System" || ns.StartsWith("System.") || ns.StartsWith("Vur.");
+    private static bool IsSystem(string ns) => ns == "System" || ns.StartsWith("System.");
 
     private static string? Alias(Type t) => t == typeof(int) ? "int"
         : t == typeof(bool) ? "bool"

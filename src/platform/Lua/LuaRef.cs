@@ -15,9 +15,13 @@ public abstract class LuaRef : IDisposable
     {
         State = state;
         Generation = state.Generation;
+        ValuePointer = lua_topointer(L, index);
         lua_pushvalue(L, index);
         _ref = luaL_ref(L, RegistryIndex);
     }
+
+    /// <summary>Identity of the referenced table, function or coroutine: two references to one value share it.</summary>
+    public IntPtr ValuePointer { get; }
 
     public LuaState State { get; }
 

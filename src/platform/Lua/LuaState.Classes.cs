@@ -13,6 +13,7 @@ public sealed unsafe partial class LuaState
         var cls = new LuaClass(name, type, baseType);
         if (classTable != 0) lua_pushvalue(L, classTable);
         else lua_newtable(L);
+        _classTables[lua_topointer(L, -1)] = cls;
         cls.ClassTable = luaL_ref(L, RegistryIndex);
         cls.Getters = NewRegistryTable(L);
         cls.Setters = NewRegistryTable(L);
@@ -110,6 +111,19 @@ public sealed unsafe partial class LuaState
         r.EndClass();
         r.BeginClass(typeof(Delegate), "Delegate", typeof(object));
         r.EndClass();
+        r.BeginClass(typeof(Type), "Type", typeof(object));
+        r.Variable("Name", c => c.Push(c.Self<Type>().Name), null);
+        r.Variable("FullName", c => c.Push(c.Self<Type>().FullName), null);
+        r.EndClass();
         FinishClasses(L);
+        Register("typeof", TypeOf);
+    }
+
+    /// <summary>typeof(class table) is its host type; typeof(host object) the object's type; anything else nil.</summary>
+    private int TypeOf(LuaCall c)
+    {
+        if (c.TypeOf(1) == LuaType.Table && _classTables.TryGetValue(lua_topointer(c.L, 1), out LuaClass? cls))
+            return c.Push(cls.Type);
+        return c.Push(c.ObjectAt(1)?.GetType());
     }
 }

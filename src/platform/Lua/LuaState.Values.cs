@@ -21,6 +21,9 @@ public sealed unsafe partial class LuaState
             case LuaRef r:
                 if (r.State != this || !r.TryPush(L)) lua_pushnil(L);
                 return;
+            case ILuaReference holder:
+                if (holder.Reference is not { } held || held.State != this || !held.TryPush(L)) lua_pushnil(L);
+                return;
             case uint or short or ushort or byte or sbyte or ulong or decimal or char:
                 lua_pushnumber(L, Convert.ToDouble(value));
                 return;
@@ -71,19 +74,25 @@ public sealed unsafe partial class LuaState
 
     /// <summary>Reads a value as a host value: nil null, booleans, numbers as double, strings, tables and functions
     /// as new references, our userdata as their host objects; other values null.</summary>
-    public object? ToObject(IntPtr L, int index)
+    public object? ToObject(IntPtr L, int index) => ToObject(L, index, present: true);
+
+    internal object? ToObject(IntPtr L, int index, bool present)
     {
         switch ((LuaType)lua_type(L, index))
         {
             case LuaType.Boolean: return lua_toboolean(L, index) != 0;
             case LuaType.Number: return lua_tonumber(L, index);
             case LuaType.String: return lua_tostring(L, index);
-            case LuaType.Table: return new LuaTableRef(this, L, index);
-            case LuaType.Function: return new LuaFunctionRef(this, L, index);
+            case LuaType.Table: return Present(new LuaTableRef(this, L, index), present);
+            case LuaType.Function: return Present(new LuaFunctionRef(this, L, index), present);
+            case LuaType.Thread: return new LuaThreadRef(this, L, index);
             case LuaType.Userdata: return ObjectAt(L, index);
             default: return null;
         }
     }
+
+    private object Present(LuaRef reference, bool present) =>
+        present && ReferenceWrapper != null ? ReferenceWrapper(reference) : reference;
 
     /// <summary>The registered class for <paramref name="type"/> or its nearest registered ancestor.</summary>
     internal LuaClass ClassOf(Type type)
@@ -198,6 +207,7 @@ public sealed unsafe partial class LuaState
         _start = Field(L, "start");
         _finishClass = Field(L, "finish_class");
         _delegate = Field(L, "delegate");
+        _resume = Field(L, "resume");
         lua_pop(L, 1);
     }
 

@@ -17,14 +17,17 @@ public sealed unsafe partial class LuaState : IDisposable
     private readonly ObjectTable _objects = new();
     private readonly Dictionary<IntPtr, LuaClass> _metatables = new();
     private readonly Dictionary<Type, LuaClass> _classes = new();
+    private readonly Dictionary<IntPtr, LuaClass> _classTables = new();
     private readonly Dictionary<Type, LuaClass> _resolved = new();
     private readonly Dictionary<string, LuaFunctionRef?> _paths = new();
     private readonly ConcurrentQueue<(long Generation, int Ref)> _pendingReleases = new();
     private IntPtr _handle;
+    private int _calls;
+    private bool _closing;
 
     // registry slots of the core helpers
     private int _marker, _cache, _wrap, _wrapMulti, _wrapGet, _wrapSet, _wrapIndexGet, _wrapIndexSet, _traceback, _gettable, _settable, _tostring, _find, _collect, _start;
-    private int _finishClass, _delegate;
+    private int _finishClass, _delegate, _resume;
 
     public LuaState(Func<string, byte[]?>? fileReader = null)
     {
@@ -43,7 +46,11 @@ public sealed unsafe partial class LuaState : IDisposable
 
     public long Generation { get; }
 
-    public bool IsOpen => _handle != IntPtr.Zero;
+    public bool IsOpen => _handle != IntPtr.Zero && !_closing;
+
+    /// <summary>Presents new function and table references as the owner's own types (results, arguments, reads);
+    /// null keeps them as <see cref="LuaFunctionRef"/> and <see cref="LuaTableRef"/>.</summary>
+    public Func<LuaRef, object>? ReferenceWrapper { get; set; }
 
     /// <summary>Reads every script file the state asks for (start-up script, modules, dofile, loadfile); null means none.</summary>
     public Func<string, byte[]?>? FileReader { get; set; }
@@ -51,7 +58,7 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>Number of host objects that Lua userdata currently hold.</summary>
     public int LiveObjectCount => _objects.Count;
 
-    internal bool IsAliveGeneration(long generation) => _handle != IntPtr.Zero && generation == Generation;
+    internal bool IsAliveGeneration(long generation) => IsOpen && generation == Generation;
 
     internal void QueueRelease(long generation, int reference)
     {
@@ -74,9 +81,45 @@ public sealed unsafe partial class LuaState : IDisposable
         ReleasePending();
     }
 
+    /// <summary>
+    /// Closes the state. Asked from host code that Lua called (a script's call led to the tear-down), the state is
+    /// dead at once but closed from the main-thread dispatcher once no call into Lua runs, so no frame runs on freed
+    /// memory.
+    /// </summary>
     public void Dispose()
     {
+        if (_handle == IntPtr.Zero || _closing) return;
+        _closing = true;
+        if (_calls == 0) Close();
+        else MainThread.Post(CloseWhenIdle);
+    }
+
+    private void CloseWhenIdle()
+    {
         if (_handle == IntPtr.Zero) return;
+        if (_calls == 0) Close();
+        else MainThread.Post(CloseWhenIdle);
+    }
+
+    /// <summary>lua_pcall, counted so that a close asked meanwhile waits until no call runs.</summary>
+    public int PCall(IntPtr L, int nargs, int nresults, int errfunc)
+    {
+        _calls++;
+        try
+        {
+            return lua_pcall(L, nargs, nresults, errfunc);
+        }
+        finally
+        {
+            _calls--;
+        }
+    }
+
+    /// <summary>True while a close waits for the calls into Lua to return.</summary>
+    public bool IsClosing => _closing && _handle != IntPtr.Zero;
+
+    private void Close()
+    {
         IntPtr L = _handle;
         _handle = IntPtr.Zero;
         _paths.Clear();
@@ -85,6 +128,7 @@ public sealed unsafe partial class LuaState : IDisposable
         HostFunctionTable.RemoveAll(this);
         _objects.Clear();
         _metatables.Clear();
+        _classTables.Clear();
     }
 
     // ---- running code -------------------------------------------------------------------------------------
@@ -105,7 +149,7 @@ public sealed unsafe partial class LuaState : IDisposable
         int top = lua_gettop(L);
         PushTraceback(L);
         int status = LoadBuffer(L, chunk, chunkName);
-        if (status == 0) status = lua_pcall(L, 0, MultRet, top + 1);
+        if (status == 0) status = PCall(L, 0, MultRet, top + 1);
         if (status != 0)
         {
             string message = ErrorText(L, -1);
@@ -135,6 +179,16 @@ public sealed unsafe partial class LuaState : IDisposable
         IntPtr L = Checked();
         lua_pushcclosure(L, opener, 0);
         ProtectedCall(L, 0, results);
+    }
+
+    internal void Resume(LuaThreadRef thread)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        lua_rawgeti(L, RegistryIndex, _resume);
+        thread.TryPush(L);
+        ProtectedCall(L, 1, 0);
+        lua_settop(L, top);
     }
 
     /// <summary>Stores the table at <paramref name="index"/> as loaded module <paramref name="module"/> unless one is.</summary>
@@ -181,7 +235,7 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_rawgeti(L, RegistryIndex, _find);
         lua_pushstring(L, path);
         ProtectedCall(L, 1, 1);
-        object? value = ToObject(L, -1);
+        object? value = ToObject(L, -1, present: false);
         lua_settop(L, top);
         return value;
     }
@@ -246,7 +300,7 @@ public sealed unsafe partial class LuaState : IDisposable
         int fn = lua_gettop(L) - nargs;
         PushTraceback(L);
         lua_insert(L, fn);
-        if (lua_pcall(L, nargs, nresults, fn) != 0)
+        if (PCall(L, nargs, nresults, fn) != 0)
         {
             string message = ErrorText(L, -1);
             lua_settop(L, fn - 1);
@@ -287,5 +341,5 @@ public sealed unsafe partial class LuaState : IDisposable
         _ => "unknown",
     };
 
-    private IntPtr Checked() => _handle != IntPtr.Zero ? _handle : throw new ObjectDisposedException(nameof(LuaState));
+    private IntPtr Checked() => IsOpen ? _handle : throw new ObjectDisposedException(nameof(LuaState));
 }

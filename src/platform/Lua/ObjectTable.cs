@@ -11,7 +11,7 @@ internal sealed class ObjectTable
     private int _used = 1; // slot 0 stays empty so a zeroed userdata never resolves
     private readonly Dictionary<object, int> _index = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => _index.Count;
+    public int Count => _used - 1 - _free.Count;
 
     public bool TryGetSlot(object o, out int slot) => _index.TryGetValue(o, out slot);
 

@@ -89,6 +89,14 @@ public class LuaBindingTests
     }
 
     [Fact]
+    public void Enumerations_are_tables_of_numbers_both_ways()
+    {
+        using LuaState state = NewZoo();
+        object?[] r = state.DoString("return zoo.DayOfWeek.Friday, zoo.calendar.next(zoo.DayOfWeek.Saturday), zoo.DayOfWeek.Nope")!;
+        Assert.Equal(new object?[] { 5.0, 0.0, null }, r);
+    }
+
+    [Fact]
     public void One_userdata_per_live_object_and_equality_of_values()
     {
         using LuaState state = NewZoo();
@@ -129,5 +137,33 @@ public class LuaBindingTests
         state.SetGlobal("b", dog);
         state.Collect();
         Assert.Equal(true, state.DoString("return rawequal(a, b) and a.Name == 'a'")![0]);
+    }
+}
+
+public class LuaNamesTests
+{
+    public sealed class Outer
+    {
+        public sealed class Inner { }
+    }
+
+    [Theory]
+    [InlineData(typeof(List<string>), "List_string")]
+    [InlineData(typeof(Action<int>), "Action_int")]
+    [InlineData(typeof(Action<byte[]>), "Action_bytes")]
+    [InlineData(typeof(Func<Outer.Inner, bool>), "Func_Vur_Tests_Lua_LuaNamesTests_Outer_Inner_bool")]
+    [InlineData(typeof(Outer.Inner), "Inner")]
+    [InlineData(typeof(Dictionary<int, List<string>>), "Dictionary_int_List_string")]
+    public void Lua_names_follow_the_naming_rule(Type type, string name) => Assert.Equal(name, LuaNames.Of(type));
+
+    [Fact]
+    public void Typeof_gives_the_host_type_of_a_class_table_or_object()
+    {
+        using var state = new LuaState();
+        Zoo.Register(state);
+        Assert.Same(typeof(Dog), state.DoString("return typeof(zoo.Dog)")![0]);
+        Assert.Same(typeof(Animal), state.DoString("return typeof(zoo.Animal.New('a'))")![0]);
+        Assert.Equal("Dog", state.DoString("return typeof(zoo.Dog).Name")![0]);
+        Assert.Null(state.DoString("return typeof({})")![0]);
     }
 }

@@ -67,6 +67,10 @@ internal static class Zoo
         });
         r.MultiResultFunction("failMany", _ => throw new InvalidOperationException("many refused"));
         r.EndClass();
+        r.Enum<DayOfWeek>();
+        r.BeginClass(typeof(Zoo), "calendar", null);
+        r.Function("next", c => c.Push((DayOfWeek)(((int)c.Enum<DayOfWeek>(1) + 1) % 7)));
+        r.EndClass();
         r.BeginModule("Dog");
         r.BeginClass<Cell>();
         r.Function("New", c => c.Push(new Cell(c.Int(1), c.Int(2))));

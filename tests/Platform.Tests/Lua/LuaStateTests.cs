@@ -123,3 +123,25 @@ public class LuaStateTests
         Assert.Null(state.GetFunction("nothing.here"));
     }
 }
+
+public class LuaStateCloseTests
+{
+    [Fact]
+    public void A_close_asked_from_inside_a_call_waits_until_the_call_has_returned()
+    {
+        var state = new LuaState();
+        state.Register("close_me", _ =>
+        {
+            state.Dispose();
+            return 0;
+        });
+        object?[] r = state.DoString("close_me() local t = {} for i = 1, 1000 do t[i] = {} end collectgarbage() return #t")!;
+        Assert.Equal(1000.0, r[0]);
+        Assert.False(state.IsOpen);
+        Assert.True(state.IsClosing);
+        Assert.Throws<ObjectDisposedException>(() => state.DoString("return 1"));
+        Vur.Engine.MainThread.Pump();
+        Assert.False(state.IsClosing);
+        Assert.Equal(IntPtr.Zero, state.Handle);
+    }
+}

@@ -1,0 +1,13 @@
+using Vur.Engine;
+
+/// <summary>Base of components created for script modules; records the module that created it.</summary>
+public class lua_behaviour : MonoBehaviour
+{
+    /// <summary>The module name handed to the next lua_behaviour created; the creator sets it just before adding one.</summary>
+    public static string lua_module_contex = "";
+
+    public string lua_module = "";
+
+    /// <summary>A derived component that overrides Awake calls this base first.</summary>
+    protected override void Awake() => lua_module = lua_module_contex;
+}

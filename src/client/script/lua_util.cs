@@ -1,0 +1,37 @@
+using System.Text;
+using Vur.Engine;
+
+/// <summary>Scene-object utilities for scripts and a text scrambler.</summary>
+[lua_export]
+public class lua_util
+{
+    internal const int XOR_KEY_LENGTH = 10;
+
+    // the same key wherever scrambled text is written or read
+    internal const string XOR_KEY = "QZKVRMTWHD";
+
+    /// <summary>Stores the components of <paramref name="type"/> on <paramref name="obj"/> and its descendants
+    /// (inactive ones too) in <paramref name="table"/> under 1..n, then releases the table.</summary>
+    public static void get_components(GameObject? obj, Type type, lua_table? table)
+    {
+        if (obj == null || !lua_table.alive(table)) return;
+        int n = 0;
+        foreach (Component c in obj.GetComponentsInChildren<Component>(true))
+            if (type.IsInstanceOfType(c)) table![++n] = c;
+        table!.release();
+    }
+
+    /// <summary>Scrambles <paramref name="msg"/>'s UTF-8 bytes; applying it twice gives an ASCII text back.</summary>
+    public static string encrypt(string msg)
+    {
+        ArgumentNullException.ThrowIfNull(msg);
+        return Encoding.UTF8.GetString(cipher_text(Encoding.UTF8.GetBytes(msg)));
+    }
+
+    /// <summary>XORs byte i with the low byte of key character i mod 10, in place; returns the same array.</summary>
+    internal static byte[] cipher_text(byte[] bytes)
+    {
+        for (int i = 0; i < bytes.Length; i++) bytes[i] ^= (byte)XOR_KEY[i % XOR_KEY_LENGTH];
+        return bytes;
+    }
+}
