@@ -23,6 +23,12 @@ public sealed class Camera : Behaviour
     /// <summary>Extra textures requested for the shaders and post effects of this camera.</summary>
     public DepthTextureMode DepthTextureMode { get; set; }
 
+    /// <summary>
+    /// With <see cref="DepthTextureMode.Depth"/> requested: the depth of the camera's drawing (0 near to 1 far, in
+    /// red), from its post-render hooks on until another camera asking for depth draws; null otherwise.
+    /// </summary>
+    public Texture? DepthTexture { get; internal set; }
+
     public RenderingPath RenderingPath { get; set; } = RenderingPath.UsePlayerSettings;
 
     /// <summary>The path the camera is drawn with, the application's default resolved.</summary>

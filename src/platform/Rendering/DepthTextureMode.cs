@@ -6,5 +6,4 @@ public enum DepthTextureMode
 {
     None = 0,
     Depth = 1,
-    DepthNormals = 2,
 }

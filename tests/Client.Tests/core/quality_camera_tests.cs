@@ -38,14 +38,13 @@ public sealed class quality_camera_tests : IDisposable
     {
         quality_configure.quality_level = (quality_configure.level)level;
         Camera cam = camera();
-        cam.DepthTextureMode = DepthTextureMode.DepthNormals;
         Light light = new GameObject("sun").AddComponent<Light>();
         var pp = cam.GameObject.AddComponent<sandbox_post_processing>();
         pp.effection_flags = flags_before;
 
         quality_configure.setup_camera_post_processor(cam, light, pp);
 
-        Assert.Equal(DepthTextureMode.Depth | DepthTextureMode.DepthNormals, cam.DepthTextureMode);
+        Assert.Equal(DepthTextureMode.Depth, cam.DepthTextureMode);
         Assert.Equal(flags_after, pp.effection_flags);
         Assert.Equal(rich ? rich_light : plain_light, light.Color);
         Assert.Equal(rich ? 2.0f : 2.2f, light.Intensity);

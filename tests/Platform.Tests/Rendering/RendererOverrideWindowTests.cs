@@ -250,6 +250,50 @@ public sealed class RendererOverrideWindowTests : IDisposable
         AssertColour(new Color(0.6f, g, b, 1f), frame, screen.WorldToScreenPoint(Vector3.Zero), $"{format} target");
     }
 
+    [WindowFact]
+    public void A_camera_asking_for_depth_hands_its_depth_to_the_post_image_hooks()
+    {
+        Shader.Register("Test/ShowDepth", UvVertex, DepthFragment);
+        Camera camera = MakeCamera();
+        camera.Orthographic = true;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 20.3f;
+        camera.DepthTextureMode = DepthTextureMode.Depth;
+        Square(new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red }, Vector3.Zero);
+        var show = new Material(Shader.Find("Test/ShowDepth")!);
+        camera.OnRenderImage += (source, destination) =>
+        {
+            Assert.NotNull(camera.DepthTexture);
+            show.SetTexture("_Depth", camera.DepthTexture);
+            Graphics.Blit(source, destination, show);
+        };
+
+        Texture2D frame = Frame();
+
+        // linear depth: (10 - near) / (far - near)
+        AssertColour(new Color(0.485f, 0.485f, 0.485f, 1f), frame, camera.WorldToScreenPoint(Vector3.Zero), "the square's depth");
+        AssertColour(Color.White, frame, new Vector3(5, 5, 0), "cleared to the far plane");
+    }
+
+    [WindowFact]
+    public void A_camera_with_a_depth_texture_and_no_hooks_still_shows_its_picture()
+    {
+        Camera camera = MakeCamera();
+        camera.DepthTextureMode = DepthTextureMode.Depth;
+        camera.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        Square(new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red }, Vector3.Zero);
+
+        Texture2D frame = Frame();
+
+        Assert.NotNull(camera.DepthTexture);
+        AssertColour(Color.Red, frame, camera.WorldToScreenPoint(Vector3.Zero), "square");
+        AssertColour(Background, frame, new Vector3(700, 5, 0), "its viewport's background");
+        AssertColour(Color.Black, frame, new Vector3(100, 360, 0), "outside its viewport");
+        camera.DepthTextureMode = DepthTextureMode.None;
+        Frame();
+        Assert.Null(camera.DepthTexture);
+    }
+
     private const string UvVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -284,6 +328,15 @@ public sealed class RendererOverrideWindowTests : IDisposable
         uniform vec4 _LightDirection;
         out vec4 fragColor;
         void main() { fragColor = vec4(_AmbientLight.rgb + _LightColor0.rgb * max(_LightDirection.y, 0.0), 1.0); }
+        """;
+
+    private const string DepthFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _Depth;
+        out vec4 fragColor;
+        void main() { float d = texture(_Depth, uv).r; fragColor = vec4(d, d, d, 1.0); }
         """;
 
     private const string SwapFragment = """
