@@ -312,9 +312,11 @@ public sealed partial class binary_io_context : io_context
         }
         if (_mem != null)
         {
+            // count and text in one reservation
             int n = Encoding.UTF8.GetByteCount(v);
-            write_int32(n);
-            Encoding.UTF8.GetBytes(v, _mem.live.reserve(n));
+            Span<byte> dst = _mem.live.reserve(4 + n);
+            BinaryPrimitives.WriteInt32LittleEndian(dst, n);
+            Encoding.UTF8.GetBytes(v, dst[4..]);
             return;
         }
         byte[] bytes = Encoding.UTF8.GetBytes(v);
