@@ -46,6 +46,11 @@ public sealed class HashDigestTests : IDisposable
         var raw = new MemoryStream("abc"u8.ToArray()) { Position = 2 };
         Assert.Equal(abc, md5_utility.calculate_md5(raw));
         Assert.Null(md5_utility.calculate_md5((Stream?)null));
+
+        var memory = new global::io.mstream();
+        memory.write("abc"u8.ToArray());
+        Assert.Equal(abc, md5_utility.calculate_md5(memory.native()));
+        Assert.Equal(3, memory.position());
     }
 
     [Fact]

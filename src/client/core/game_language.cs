@@ -1,0 +1,67 @@
+using Vur.Engine;
+
+/// <summary>The interface language: chosen once from the device language, then kept in the settings file.</summary>
+public sealed class game_language : singleton<game_language>
+{
+    public const string language_config = "configs/language_config.bytes";
+    private const string default_language = "EN";
+
+    public readonly Dictionary<int, string> dict;
+
+    public game_language() => dict = new Dictionary<int, string>();
+
+    private static io.ini_file settings
+    {
+        get
+        {
+            app_setting setting = singleton<app_setting>.instance;
+            if (setting.setting_file == null) setting.load_setting_file();
+            return setting.setting_file!;
+        }
+    }
+
+    public void set_current_language() => set_current_language((int)Application.SystemLanguage);
+
+    /// <summary>First run only: the code the table gives the system-language number, "EN" when none does.</summary>
+    internal void set_current_language(int system_language)
+    {
+        if (settings.get_string(app_setting.Fixed_Key, "language", "").Length > 0) return;
+        init_default_language();
+        string code = dict.TryGetValue(system_language, out string? found) ? found : default_language;
+        settings.set_string(app_setting.Fixed_Key, "language", code);
+        singleton<app_setting>.instance.save_setting_file();
+    }
+
+    /// <summary>Fills the table from the packaged language table; a missing or damaged table leaves what was read.</summary>
+    public void init_default_language()
+    {
+        dict.Clear();
+        io.stream? stm = root_configure.open_packaged_table(language_config);
+        if (stm == null) return;
+        try
+        {
+            var reader = new io.binary_io_context(stm);
+            int count = reader.length() <= 0 ? 0 : reader.read_int32();
+            for (int i = 0; i < count && stm.position() < stm.length(); i++)
+            {
+                string code = reader.read_string();
+                foreach (string piece in reader.read_string().Split('|'))
+                {
+                    if (int.TryParse(piece, System.Globalization.NumberStyles.Integer,
+                            System.Globalization.CultureInfo.InvariantCulture, out int number))
+                        dict.TryAdd(number, code);
+                }
+            }
+        }
+        catch (fatal_data_error e)
+        {
+            EngineLog.Error($"language table {language_config} is damaged: {e.Message}");
+        }
+        finally
+        {
+            stm.close();
+        }
+    }
+
+    public string get_current_language() => settings.get_string(app_setting.Fixed_Key, "language", default_language);
+}

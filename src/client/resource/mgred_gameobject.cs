@@ -1,0 +1,85 @@
+using Vur.Engine;
+
+/// <summary>A pooled instance of an object template by resource key, parked out of sight while idle.</summary>
+public class mgred_gameobject : managed_object
+{
+    public string rc_key = "";
+    public bool culling_dynamic_aabb;
+    public GameObject? obj_ptr;
+    public EngineObject? rc_ptr;
+
+    /// <summary>Whether this instance is counted in its key pool's live instances; cleared when it is destroyed.</summary>
+    private bool counted;
+
+    public bool clone_from_proto(EngineObject? rc_proto, string rc_key, bool culling_aabb)
+    {
+        obj_ptr = ObjectTemplate.Instantiate(rc_proto) as GameObject;
+        // only a made instance is counted: one that failed is never given back and would hold the template forever
+        if (obj_ptr != null && managed_pool is gameobject_pool.internal_pool pool)
+        {
+            pool.rc_ref_count++;
+            counted = true;
+        }
+        this.rc_key = rc_key;
+        culling_dynamic_aabb = culling_aabb;
+        return obj_ptr != null;
+    }
+
+    public bool load_from_resource(string rc_key)
+    {
+        rc_ptr = io.bundle.load_resource(rc_key);
+        if (rc_ptr == null) return false;
+        if (rc_ptr is ObjectTemplate template) culling_dynamic_aabb = has_dynamic_bounds(template);
+        if (clone_from_proto(rc_ptr, rc_key, culling_dynamic_aabb)) return true;
+        // no instance: give the template back rather than leave its counts taken
+        io.bundle.unload_asset(rc_ptr);
+        rc_ptr = null;
+        return false;
+    }
+
+    /// <summary>Skinned meshes and particle systems have bounds that move, so they are hidden by deactivation.</summary>
+    private static bool has_dynamic_bounds(ObjectTemplate template) =>
+        template.Nodes.Any(n => n.Components.Any(c => c.Kind is "SkinnedMeshRenderer" or "ParticleSystem"));
+
+    public void set_group(string group)
+    {
+        if (obj_ptr == null) return;
+        obj_ptr.Transform.SetParent(u_group.get(group).Transform);
+    }
+
+    public void set_layer(string layer)
+    {
+        if (obj_ptr == null) return;
+        obj_ptr.Layer = u_hierarchy_helper.to_layer(layer);
+    }
+
+    public void set_layer_recursively(string layer)
+    {
+        if (obj_ptr == null) return;
+        u_hierarchy_helper.set_layer_recursively(obj_ptr, layer);
+    }
+
+    public override void destroy_self()
+    {
+        if (obj_ptr is not null)
+        {
+            u_hierarchy_helper.destroy_gameobject(obj_ptr);
+            obj_ptr = null;
+        }
+        // a second destroy of the same instance must not lower the live count again
+        if (counted && managed_pool is gameobject_pool.internal_pool pool) pool.rc_ref_count--;
+        counted = false;
+    }
+
+    public override void on_release()
+    {
+        if (obj_ptr == null) return;
+        if (culling_dynamic_aabb) obj_ptr.SetActive(false);
+        else obj_ptr.Transform.Position = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+    }
+
+    public override void on_occupy()
+    {
+        if (culling_dynamic_aabb && obj_ptr != null) obj_ptr.SetActive(true);
+    }
+}

@@ -1,0 +1,188 @@
+using System.IO.Compression;
+
+namespace Vur.Engine;
+
+/// <summary>
+/// One open bundle file: a zip with an "index" entry naming each asset, its kind and its entry. Assets are read
+/// and decoded on first load and cached; references inside an asset (a material's textures, a template's assets)
+/// are found in this bundle first, then in every other open bundle.
+/// </summary>
+public sealed class AssetBundle : EngineObject
+{
+    public const string IndexEntry = "index";
+    public const ushort FormatVersion = 1;
+
+    private static readonly List<AssetBundle> Open = new();
+    private static readonly List<EngineObject> Unowned = new();
+
+    private readonly Dictionary<string, (AssetKind Kind, string Entry)> _index;
+    private readonly Dictionary<string, EngineObject> _loaded = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _decoding = new(StringComparer.OrdinalIgnoreCase);
+    private FileStream? _file;
+    private ZipArchive? _zip;
+
+    static AssetBundle() => Resources.UnloadingUnusedAssets += ForgetUnowned;
+
+    private AssetBundle(string path, FileStream file, ZipArchive zip,
+        Dictionary<string, (AssetKind, string)> index)
+    {
+        Path = path;
+        Name = System.IO.Path.GetFileName(path);
+        _file = file;
+        _zip = zip;
+        _index = index;
+    }
+
+    public string Path { get; }
+
+    public static IReadOnlyList<AssetBundle> AllLoaded => Open;
+
+    /// <summary>Opens a bundle file; a missing, truncated or corrupt file raises <see cref="AssetBundleException"/>.</summary>
+    public static AssetBundle LoadFromFile(string path)
+    {
+        FileStream? file = null;
+        try
+        {
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var zip = new ZipArchive(file, ZipArchiveMode.Read);
+            var bundle = new AssetBundle(path, file, zip, ReadIndex(zip));
+            Open.Add(bundle);
+            return bundle;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException
+                                      or EndOfStreamException)
+        {
+            file?.Dispose();
+            throw new AssetBundleException($"{path}: {e.Message}", e);
+        }
+    }
+
+    public bool Contains(string name) => _index.ContainsKey(name);
+
+    public string[] GetAllAssetNames() => _index.Keys.Order(StringComparer.Ordinal).ToArray();
+
+    public AssetKind? KindOf(string name) => _index.TryGetValue(name, out var e) ? e.Kind : null;
+
+    /// <summary>The asset (decoded once), or null when the bundle has none of that name; unreadable data raises.</summary>
+    public EngineObject? LoadAsset(string name)
+    {
+        if (_zip is null || !_index.TryGetValue(name, out var entry)) return null;
+        if (_loaded.TryGetValue(name, out EngineObject? cached) && cached != null) return cached;
+        if (!_decoding.Add(name)) throw new AssetBundleException($"{Path}: asset {name} refers to itself");
+        try
+        {
+            EngineObject asset = Decode(name, entry.Kind, ReadEntry(entry.Entry));
+            _loaded[name] = asset;
+            return asset;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException
+                                      or EndOfStreamException or IndexOutOfRangeException)
+        {
+            throw new AssetBundleException($"{Path}: asset {name}: {e.Message}", e);
+        }
+        finally
+        {
+            _decoding.Remove(name);
+        }
+    }
+
+    public T? LoadAsset<T>(string name) where T : EngineObject => LoadAsset(name) as T;
+
+    public AssetBundleRequest LoadAssetAsync(string name) => new(this, name);
+
+    /// <summary>Closes the file; with <paramref name="unloadAllLoadedObjects"/> the assets loaded from it are destroyed too.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        if (_zip is null) return;
+        foreach (EngineObject asset in _loaded.Values)
+        {
+            if (unloadAllLoadedObjects) DestroyImmediate(asset);
+            else if (asset != null) Unowned.Add(asset);
+        }
+        _loaded.Clear();
+        _zip.Dispose();
+        _file?.Dispose();
+        _zip = null;
+        _file = null;
+        Open.Remove(this);
+        MarkDestroyed();
+    }
+
+    protected override void ReleaseResources() => Unload(false);
+
+    /// <summary>Finds a referenced asset: this bundle first, then the other open bundles in the order they opened.</summary>
+    private EngineObject? Resolve(string name)
+    {
+        if (Contains(name)) return LoadAsset(name);
+        foreach (AssetBundle other in Open)
+        {
+            if (other != this && other.Contains(name)) return other.LoadAsset(name);
+        }
+        return null;
+    }
+
+    private EngineObject Decode(string name, AssetKind kind, byte[] data)
+    {
+        EngineObject asset = kind switch
+        {
+            AssetKind.Text => new TextAsset(data),
+            AssetKind.Texture => DecodeTexture(data),
+            AssetKind.Mesh => MeshFormat.Decode(data),
+            AssetKind.Material => MaterialDescription.Decode(data).Build(Resolve),
+            AssetKind.Shader => ShaderAsset.Decode(data),
+            AssetKind.Template => ObjectTemplate.Decode(data, Resolve),
+            AssetKind.Clip => AnimationClip.Decode(data),
+            AssetKind.Font => new FontAsset(data),
+            AssetKind.Manifest => AssetBundleManifest.Decode(data),
+            _ => throw new InvalidDataException($"unknown asset kind {(byte)kind}"),
+        };
+        if (kind is AssetKind.Text or AssetKind.Texture or AssetKind.Font) asset.Name = ShortName(name);
+        return asset;
+    }
+
+    private static Texture2D DecodeTexture(byte[] data)
+    {
+        var texture = new Texture2D(1, 1);
+        if (!texture.LoadImage(data)) throw new InvalidDataException("texture data is not an image");
+        return texture;
+    }
+
+    private byte[] ReadEntry(string entryName)
+    {
+        ZipArchiveEntry entry = _zip!.GetEntry(entryName) ?? throw new InvalidDataException($"entry {entryName} missing");
+        using Stream s = entry.Open();
+        var buffer = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
+        s.CopyTo(buffer);
+        if (buffer.Length != entry.Length) throw new InvalidDataException($"entry {entryName} is truncated");
+        return buffer.ToArray();
+    }
+
+    private static Dictionary<string, (AssetKind, string)> ReadIndex(ZipArchive zip)
+    {
+        ZipArchiveEntry entry = zip.GetEntry(IndexEntry) ?? throw new InvalidDataException("bundle has no index");
+        using var buffer = new MemoryStream();
+        using (Stream s = entry.Open()) s.CopyTo(buffer);
+        var r = new AssetReader(buffer.ToArray());
+        ushort version = r.ReadUInt16();
+        if (version != FormatVersion) throw new InvalidDataException($"bundle format {version} is not {FormatVersion}");
+        int count = r.ReadCount(9);
+        var index = new Dictionary<string, (AssetKind, string)>(count, StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < count; i++)
+        {
+            string name = r.ReadString();
+            var kind = (AssetKind)r.ReadByte();
+            index[name] = (kind, r.ReadString());
+        }
+        return index;
+    }
+
+    private static string ShortName(string name)
+    {
+        string file = name[(name.LastIndexOf('/') + 1)..];
+        int dot = file.IndexOf('.');
+        return dot < 0 ? file : file[..dot];
+    }
+
+    /// <summary>Assets left behind by bundles closed without their objects are dropped when unused assets unload.</summary>
+    private static void ForgetUnowned() => Unowned.Clear();
+}
