@@ -19,12 +19,7 @@ web_port=${VUR_WEB_PORT:-47002}
 dotnet "$(bin tools/servers vur-servers)" --game-port "$game_port" --web-port "$web_port" &
 servers=$!
 pids=("$servers")
-# The web service's host swallows SIGTERM and SIGINT, so whatever still runs a moment later is killed.
-cleanup() {
-  kill "${pids[@]}" 2>/dev/null || true
-  sleep 0.5
-  kill -KILL "${pids[@]}" 2>/dev/null || true
-}
+cleanup() { kill "${pids[@]}" 2>/dev/null || true; }
 trap cleanup EXIT
 
 # The client retries a missing game server for ever: make sure both servers really listen first.
