@@ -24,6 +24,7 @@ internal static class lua_bindings_engine
         quality_settings(r);
         scene(r);
         async_operation(r);
+        resources(r);
         lua_bindings_math.register(r, L);
         lua_bindings_rendering.register(r);
         lua_bindings_physics.register(r);
@@ -381,6 +382,13 @@ internal static class lua_bindings_engine
         r.BeginClass<AsyncOperation>();
         r.Variable("isDone", c => c.Push(c.Self<AsyncOperation>().IsDone), null);
         r.Variable("progress", c => c.Push(c.Self<AsyncOperation>().Progress), null);
+        r.EndClass();
+    }
+
+    private static void resources(LuaRegistrar r)
+    {
+        r.BeginClass(typeof(Resources), "Resources", null);
+        r.Function("UnloadUnusedAssets", c => c.Push(Resources.UnloadUnusedAssets()));
         r.EndClass();
     }
 

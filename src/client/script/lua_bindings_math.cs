@@ -84,8 +84,7 @@ internal static class lua_bindings_math
         r.Variable("magnitude", c => c.Push(V3(c, 1).Magnitude), null);
         r.Variable("sqrMagnitude", c => c.Push(V3(c, 1).SqrMagnitude), null);
         r.Variable("normalized", c => c.Push(V3(c, 1).Normalized), null);
-        r.Function("Normalize",
-            new LuaOverload(c => lua_boxed.set(c, (ref Vector3 v, LuaCall _) => v.Normalize()), LuaArg.Of<object>()));
+        r.Function("Normalize", c => lua_boxed.set(c, (ref Vector3 v, LuaCall _) => v.Normalize()));
         r.Function("Set", c => lua_boxed.set(c, (ref Vector3 v, LuaCall a) => v.Set(a.Float(2), a.Float(3), a.Float(4))));
         r.Function("Dot", c => c.Push(Vector3.Dot(V3(c, 1), V3(c, 2))));
         r.Function("Cross", c => c.Push(Vector3.Cross(V3(c, 1), V3(c, 2))));

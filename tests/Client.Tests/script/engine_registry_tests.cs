@@ -131,6 +131,7 @@ public class engine_registry_tests
         + ".. type(E.Events.Action_Vur_Engine_Scene_Vur_Engine_Scene(nil)) .. type(E.Events.Action(nil))", "userdatauserdatauserdatauserdata")]
     [InlineData("return E.Application.version ~= nil and E.SystemInfo.processorCount > 0", true)]
     [InlineData("return E.SceneManagement.SceneManager.GetActiveScene().name ~= nil", true)]
+    [InlineData("return E.Resources.UnloadUnusedAssets().isDone", true)]
     [InlineData("return E.Material.New(E.Shader.Find('no such shader'))", null)]
     public void engine_callbacks_and_libraries_are_reachable(string chunk, object? expected)
     {
