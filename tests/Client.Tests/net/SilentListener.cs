@@ -19,14 +19,7 @@ internal sealed class SilentListener : IDisposable
     public int Port => ((IPEndPoint)listener.LocalEndPoint!).Port;
 
     /// <summary>A port nothing listens on: connect attempts are refused.</summary>
-    public static int ClosedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+    public static int ClosedPort() => Vur.Tests.net.HttpNginx.FreePort();
 
     public void Dispose()
     {
