@@ -323,6 +323,7 @@ internal static class lua_bindings_engine
         r.StaticVariable("deviceModel", c => c.Push(SystemInfo.DeviceModel), null);
         r.StaticVariable("operatingSystem", c => c.Push(SystemInfo.OperatingSystem), null);
         r.StaticVariable("deviceUniqueIdentifier", c => c.Push(SystemInfo.DeviceUniqueIdentifier), null);
+        r.Function("SupportsRenderTextureFormat", c => c.Push(SystemInfo.SupportsRenderTextureFormat(c.Enum<RenderTextureFormat>(1))));
         r.EndClass();
     }
 
@@ -389,6 +390,7 @@ internal static class lua_bindings_engine
     {
         r.BeginClass(typeof(Resources), "Resources", null);
         r.Function("UnloadUnusedAssets", c => c.Push(Resources.UnloadUnusedAssets()));
+        r.Function("UnloadAsset", c => assign(() => Resources.UnloadAsset(c.Object<EngineObject>(1) ?? throw new ArgumentNullException("asset"))));
         r.EndClass();
     }
 
@@ -403,6 +405,12 @@ internal static class lua_bindings_engine
         r.Enum<LoadSceneMode>();
         r.Enum<CameraClearFlags>();
         r.Enum<FilterMode>();
+        r.Enum<RenderTextureFormat>();
+        r.Enum<RenderingPath>();
+        r.Enum<DepthTextureMode>();
+        r.Enum<LightType>();
+        r.Enum<LightShadows>();
+        r.Enum<ImageEffectKind>();
     }
 
     private static void scene_management(LuaRegistrar r)

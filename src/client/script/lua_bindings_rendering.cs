@@ -9,11 +9,17 @@ internal static class lua_bindings_rendering
     {
         shader(r);
         material(r);
+        property_block(r);
         textures(r);
+        sprite(r);
         camera(r);
         renderers(r);
         mesh(r);
+        light(r);
+        particles(r);
+        image_effect(r);
         graphics(r);
+        render_settings(r);
     }
 
     private static string name_arg(LuaCall c, int index) => c.String(index) ?? throw new ArgumentNullException("name");
@@ -72,7 +78,11 @@ internal static class lua_bindings_rendering
         r.EndClass();
 
         r.BeginClass<RenderTexture>(typeof(Texture));
-        r.Function("New", c => c.Push(new RenderTexture(c.Int(1), c.Int(2))));
+        r.Function("New",
+            new LuaOverload(c => c.Push(new RenderTexture(c.Int(1), c.Int(2))), LuaArg.Number, LuaArg.Number),
+            new LuaOverload(c => c.Push(new RenderTexture(c.Int(1), c.Int(2), c.Enum<RenderTextureFormat>(3))),
+                LuaArg.Number, LuaArg.Number, LuaArg.Number));
+        r.Variable("format", c => c.Push(c.Self<RenderTexture>().Format), null);
         r.EndClass();
     }
 
@@ -98,6 +108,11 @@ internal static class lua_bindings_rendering
         r.Variable("pixelWidth", c => c.Push(Cam(c).PixelWidth), null);
         r.Variable("pixelHeight", c => c.Push(Cam(c).PixelHeight), null);
         r.Variable("aspect", c => c.Push(Cam(c).Aspect), null);
+        r.Variable("depthTextureMode", c => c.Push(Cam(c).DepthTextureMode),
+            c => run(() => Cam(c).DepthTextureMode = c.Enum<DepthTextureMode>(2)));
+        r.Variable("depthTexture", c => c.Push(Cam(c).DepthTexture), null);
+        r.Variable("renderingPath", c => c.Push(Cam(c).RenderingPath), c => run(() => Cam(c).RenderingPath = c.Enum<RenderingPath>(2)));
+        r.Variable("actualRenderingPath", c => c.Push(Cam(c).ActualRenderingPath), null);
         r.Function("WorldToViewportPoint", c => c.Push(Cam(c).WorldToViewportPoint(c.Value<Vector3>(2))));
         r.Function("WorldToScreenPoint", c => c.Push(Cam(c).WorldToScreenPoint(c.Value<Vector3>(2))));
         r.Function("ViewportToWorldPoint", c => c.Push(Cam(c).ViewportToWorldPoint(c.Value<Vector3>(2))));
@@ -113,9 +128,21 @@ internal static class lua_bindings_rendering
     {
         r.BeginClass<Renderer>(typeof(Behaviour));
         r.Variable("sharedMaterial", c => c.Push(c.Self<Renderer>().SharedMaterial), c => run(() => c.Self<Renderer>().SharedMaterial = c.Object<Material>(2)));
+        r.Function("HasPropertyBlock", c => c.Push(c.Self<Renderer>().HasPropertyBlock()));
+        r.Function("SetPropertyBlock", c => run(() => c.Self<Renderer>().SetPropertyBlock(c.Object<MaterialPropertyBlock>(2))));
+        r.Function("GetPropertyBlock", c => run(() => c.Self<Renderer>().GetPropertyBlock(
+            c.Object<MaterialPropertyBlock>(2) ?? throw new ArgumentNullException("destination"))));
         r.Function("IsVisibleTo", c => c.Push(c.Self<Renderer>().IsVisibleTo(c.Object<Camera>(2) ?? throw new ArgumentNullException("camera"))));
         r.EndClass();
         r.BeginClass<MeshRenderer>(typeof(Renderer));
+        r.EndClass();
+        r.BeginClass<SkinnedMeshRenderer>(typeof(Renderer));
+        r.Variable("sharedMesh", c => c.Push(c.Self<SkinnedMeshRenderer>().SharedMesh),
+            c => run(() => c.Self<SkinnedMeshRenderer>().SharedMesh = c.Object<Mesh>(2)));
+        r.Variable("localBounds", c => c.Push(c.Self<SkinnedMeshRenderer>().LocalBounds),
+            c => run(() => c.Self<SkinnedMeshRenderer>().LocalBounds = c.Value<Bounds>(2)));
+        r.EndClass();
+        r.BeginClass<ParticleSystemRenderer>(typeof(Renderer));
         r.EndClass();
         r.BeginClass<MeshFilter>(typeof(Component));
         r.Variable("sharedMesh", c => c.Push(c.Self<MeshFilter>().SharedMesh), c => run(() => c.Self<MeshFilter>().SharedMesh = c.Object<Mesh>(2)));
@@ -143,6 +170,76 @@ internal static class lua_bindings_rendering
         r.Function("Clear", c => run(() => Me(c).Clear()));
         r.Function("RecalculateBounds", c => run(() => Me(c).RecalculateBounds()));
         r.Function("RecalculateNormals", c => run(() => Me(c).RecalculateNormals()));
+        r.EndClass();
+    }
+
+    private static MaterialPropertyBlock P(LuaCall c) => c.Self<MaterialPropertyBlock>();
+
+    private static void property_block(LuaRegistrar r)
+    {
+        r.BeginClass<MaterialPropertyBlock>();
+        r.Function("New", c => c.Push(new MaterialPropertyBlock()));
+        r.Variable("isEmpty", c => c.Push(P(c).IsEmpty), null);
+        r.Function("SetFloat", c => run(() => P(c).SetFloat(name_arg(c, 2), c.Float(3))));
+        r.Function("GetFloat", c => c.Push(P(c).GetFloat(name_arg(c, 2))));
+        r.Function("SetVector", c => run(() => P(c).SetVector(name_arg(c, 2), c.Value<Vector4>(3))));
+        r.Function("GetVector", c => c.Push(P(c).GetVector(name_arg(c, 2))));
+        r.Function("SetColor", c => run(() => P(c).SetColor(name_arg(c, 2), c.Value<Color>(3))));
+        r.Function("GetColor", c => c.Push(P(c).GetColor(name_arg(c, 2))));
+        r.Function("SetTexture", c => run(() => P(c).SetTexture(name_arg(c, 2), c.Object<Texture>(3))));
+        r.Function("GetTexture", c => c.Push(P(c).GetTexture(name_arg(c, 2))));
+        r.Function("HasProperty", c => c.Push(P(c).HasProperty(name_arg(c, 2))));
+        r.Function("Clear", c => run(() => P(c).Clear()));
+        r.EndClass();
+    }
+
+    private static void sprite(LuaRegistrar r)
+    {
+        r.BeginClass<Sprite>(typeof(EngineObject));
+        r.Function("New", c => c.Push(new Sprite(c.Object<Texture2D>(1) ?? throw new ArgumentNullException("texture"), c.Value<Rect>(2))));
+        r.Variable("texture", c => c.Push(c.Self<Sprite>().Texture), null);
+        r.Variable("rect", c => c.Push(c.Self<Sprite>().Rect), null);
+        r.Variable("uv", c => c.Push(c.Self<Sprite>().Uv), null);
+        r.EndClass();
+    }
+
+    private static Light Li(LuaCall c) => c.Self<Light>();
+
+    private static void light(LuaRegistrar r)
+    {
+        r.BeginClass<Light>(typeof(Behaviour));
+        r.Variable("type", c => c.Push(Li(c).Type), c => run(() => Li(c).Type = c.Enum<LightType>(2)));
+        r.Variable("color", c => c.Push(Li(c).Color), c => run(() => Li(c).Color = c.Value<Color>(2)));
+        r.Variable("intensity", c => c.Push(Li(c).Intensity), c => run(() => Li(c).Intensity = c.Float(2)));
+        r.Variable("shadows", c => c.Push(Li(c).Shadows), c => run(() => Li(c).Shadows = c.Enum<LightShadows>(2)));
+        r.EndClass();
+    }
+
+    private static ParticleSystem Ps(LuaCall c) => c.Self<ParticleSystem>();
+
+    private static void particles(LuaRegistrar r)
+    {
+        r.BeginClass<ParticleSystem>(typeof(Component));
+        r.Variable("startColor", c => c.Push(Ps(c).StartColor), c => run(() => Ps(c).StartColor = c.Value<Color>(2)));
+        r.Variable("startSize", c => c.Push(Ps(c).StartSize), c => run(() => Ps(c).StartSize = c.Float(2)));
+        r.Variable("particleCount", c => c.Push(Ps(c).ParticleCount), null);
+        r.Function("Emit", c => run(() => Ps(c).Emit(c.Int(2))));
+        r.Function("Clear", c => run(() => Ps(c).Clear()));
+        r.EndClass();
+    }
+
+    private static void image_effect(LuaRegistrar r)
+    {
+        r.BeginClass<ImageEffect>(typeof(Behaviour));
+        r.Variable("kind", c => c.Push(c.Self<ImageEffect>().Kind), c => run(() => c.Self<ImageEffect>().Kind = c.Enum<ImageEffectKind>(2)));
+        r.Variable("material", c => c.Push(c.Self<ImageEffect>().Material), c => run(() => c.Self<ImageEffect>().Material = c.Object<Material>(2)));
+        r.EndClass();
+    }
+
+    private static void render_settings(LuaRegistrar r)
+    {
+        r.BeginClass(typeof(RenderSettings), "RenderSettings", null);
+        r.StaticVariable("ambientLight", c => c.Push(RenderSettings.AmbientLight), c => run(() => RenderSettings.AmbientLight = c.Value<Color>(1)));
         r.EndClass();
     }
 

@@ -143,6 +143,50 @@ public class engine_registry_tests
     }
 
     [Fact]
+    public void clear_cloth_strips_the_skinned_meshes_of_the_active_tree_only()
+    {
+        using var host = new script_host();
+        object? r = run(host, """
+            local function skinned(name, parent)
+              local go = E.GameObject.New(name)
+              if parent then go.transform:SetParent(parent.transform) end
+              local skin = go:AddComponent(typeof(E.SkinnedMeshRenderer))
+              skin.sharedMesh = E.Mesh.New()
+              skin.sharedMaterial = E.Material.New(E.Shader.Find('Unlit/Color'))
+              return go, skin
+            end
+            local root, a = skinned('root')
+            local _, b = skinned('active', root)
+            local hidden, c = skinned('hidden', root)
+            hidden:SetActive(false)
+            lua_util.clear_cloth(root)
+            local function bare(s) return tostring(s.sharedMesh == nil and s.sharedMaterial == nil) end
+            local out = bare(a) .. ' ' .. bare(b) .. ' ' .. bare(c)
+            E.EngineObject.DestroyImmediate(root)
+            return out
+            """);
+        Assert.Equal("true true false", r);
+        var e = Assert.Throws<LuaException>(() => host.run("lua_util.clear_cloth(nil)"));
+        Assert.Contains("obj", e.Message);
+    }
+
+    [Theory]
+    [InlineData("local g = E.GameObject.New('l') local l = g:AddComponent(typeof(E.Light)) l.type = E.LightType.Spot "
+        + "l.intensity = 2 local r = l.type .. ' ' .. l.intensity E.EngineObject.DestroyImmediate(g) return r", "2 2")]
+    [InlineData("local b = E.MaterialPropertyBlock.New() local empty = b.isEmpty b:SetColor('_Color', E.Color.red) "
+        + "return tostring(empty) .. ' ' .. b:GetColor('_Color').r .. ' ' .. tostring(b.isEmpty)", "true 1 false")]
+    [InlineData("local t = E.RenderTexture.New(4, 2, E.RenderTextureFormat.RFloat) "
+        + "return (t.format == E.RenderTextureFormat.RFloat) and t.width * t.height", 8.0)]
+    [InlineData("return E.RenderTexture.New(4, 2).format == E.RenderTextureFormat.ARGB32", true)]
+    [InlineData("return tostring(E.SystemInfo.SupportsRenderTextureFormat(E.RenderTextureFormat.ARGB32)) .. ' ' "
+        + ".. tostring(E.SystemInfo.SupportsRenderTextureFormat(E.RenderTextureFormat.RGB565))", "true false")]
+    public void rendering_types_answer_scripts(string chunk, object expected)
+    {
+        using var host = new script_host();
+        Assert.Equal(expected, run(host, chunk));
+    }
+
+    [Fact]
     public void the_camera_callback_hands_its_camera_to_the_script()
     {
         using var host = new script_host();
@@ -213,6 +257,7 @@ public class engine_registry_tests
     [InlineData("E.Time.frameCount = 3", "static property 'frameCount' of Time is read-only")]
     [InlineData("System.DateTime.New(2026, 13, 1)", "un-representable")]
     [InlineData("System.Collections.Generic.List_string.New():RemoveAt(0)", "out of range")]
+    [InlineData("Vur.Engine.RenderTexture.New(4, 2, Vur.Engine.RenderTextureFormat.RGB565)", "render texture format RGB565 is not supported")]
     [InlineData("System.DateTime.UtcNow:Subtract(3)", "no overload of 'DateTime.Subtract' takes (userdata, number)")]
     public void bad_arguments_become_script_errors_and_the_host_goes_on(string chunk, string message)
     {
