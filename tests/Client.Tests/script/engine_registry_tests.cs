@@ -132,14 +132,10 @@ public class engine_registry_tests
     [InlineData("return E.Application.version ~= nil and E.SystemInfo.processorCount > 0", true)]
     [InlineData("return E.SceneManagement.SceneManager.GetActiveScene().name ~= nil", true)]
     [InlineData("return E.Resources.UnloadUnusedAssets().isDone", true)]
-    [InlineData("return E.Material.New(E.Shader.Find('no such shader'))", null)]
-    public void engine_callbacks_and_libraries_are_reachable(string chunk, object? expected)
+    public void engine_callbacks_and_libraries_are_reachable(string chunk, object expected)
     {
         using var host = new script_host();
-        if (expected == null)
-            Assert.Throws<LuaException>(() => run(host, chunk));
-        else
-            Assert.Equal(expected, run(host, chunk));
+        Assert.Equal(expected, run(host, chunk));
     }
 
     [Fact]
@@ -258,6 +254,7 @@ public class engine_registry_tests
     [InlineData("System.DateTime.New(2026, 13, 1)", "un-representable")]
     [InlineData("System.Collections.Generic.List_string.New():RemoveAt(0)", "out of range")]
     [InlineData("Vur.Engine.RenderTexture.New(4, 2, Vur.Engine.RenderTextureFormat.RGB565)", "render texture format RGB565 is not supported")]
+    [InlineData("E.Material.New(E.Shader.Find('no such shader'))", "no overload of 'Material.New' takes (nil)")]
     [InlineData("System.DateTime.UtcNow:Subtract(3)", "no overload of 'DateTime.Subtract' takes (userdata, number)")]
     public void bad_arguments_become_script_errors_and_the_host_goes_on(string chunk, string message)
     {

@@ -2,7 +2,7 @@ using Vur.Engine;
 using Vur.Lua;
 
 /// <summary>Scene-object utilities of lua_util that need engine types, added to its class table.</summary>
-internal static class lua_bindings_util
+internal static class lua_bindings_scene_util
 {
     public static void register(LuaRegistrar r)
     {
