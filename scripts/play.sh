@@ -19,8 +19,25 @@ web_port=${VUR_WEB_PORT:-47002}
 dotnet "$(bin tools/servers vur-servers)" --game-port "$game_port" --web-port "$web_port" &
 servers=$!
 pids=("$servers")
-cleanup() { kill "${pids[@]}" 2>/dev/null || true; }
+# The web service's host swallows SIGTERM and SIGINT, so whatever still runs a moment later is killed.
+cleanup() {
+  kill "${pids[@]}" 2>/dev/null || true
+  sleep 0.5
+  kill -KILL "${pids[@]}" 2>/dev/null || true
+}
 trap cleanup EXIT
+
+# The client retries a missing game server for ever: make sure both servers really listen first.
+for port in "$game_port" "$web_port"; do
+  for _ in $(seq 100); do
+    if ! kill -0 "$servers" 2>/dev/null; then
+      echo "play.sh: the loopback servers did not start (ports $game_port, $web_port in use?)" >&2
+      exit 1
+    fi
+    (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null && break
+    sleep 0.1
+  done
+done
 
 if [ -z "${DISPLAY:-}" ]; then
   export DISPLAY=:96

@@ -25,6 +25,7 @@ internal static class lua_bindings_engine
         scene(r);
         async_operation(r);
         resources(r);
+        launch_options(r);
         lua_bindings_math.register(r, L);
         lua_bindings_rendering.register(r);
         lua_bindings_physics.register(r);
@@ -34,6 +35,16 @@ internal static class lua_bindings_engine
         interface_types(r);
         r.EndModule();
         r.EndModule();
+    }
+
+    /// <summary>The servers the command line chose, so the scripts connect where the player was sent.</summary>
+    private static void launch_options(LuaRegistrar r)
+    {
+        r.BeginClass(typeof(LaunchOptions), nameof(LaunchOptions), null);
+        r.StaticVariable(nameof(LaunchOptions.GameServer), c => c.Push(LaunchOptions.GameServer), null);
+        r.StaticVariable(nameof(LaunchOptions.WebServer), c => c.Push(LaunchOptions.WebServer), null);
+        r.StaticVariable(nameof(LaunchOptions.Headless), c => c.Push(LaunchOptions.Headless), null);
+        r.EndClass();
     }
 
     private static void engine_object(LuaRegistrar r)

@@ -51,7 +51,8 @@ public class script_mgr : singleton<script_mgr>
 
     private void load_lua_bundle()
     {
-        if (!vur_version.is_editor_load()) lua_bundle = script_source_opener();
+        // an earlier init's bundle never stays behind: editor-load mode reads no bundle at all
+        lua_bundle = vur_version.is_editor_load() ? null : script_source_opener();
     }
 
     private void setup_lua_libs()

@@ -21,7 +21,7 @@ public sealed class HttpLuaTests : IAsyncLifetime, IDisposable
         r.StaticVariable("instance", c => c.Push(http_lua.instance), null);
         r.Function("request", c =>
         {
-            c.Self<http_lua>().request(c.String(2) ?? "", c.Function(3)!);
+            c.Self<http_lua>().request(c.String(2) ?? "", new lua_function(c.Function(3)!));
             return 0;
         });
         r.EndClass();

@@ -254,7 +254,7 @@ public class engine_registry_tests
     [InlineData("System.DateTime.New(2026, 13, 1)", "un-representable")]
     [InlineData("System.Collections.Generic.List_string.New():RemoveAt(0)", "out of range")]
     [InlineData("Vur.Engine.RenderTexture.New(4, 2, Vur.Engine.RenderTextureFormat.RGB565)", "render texture format RGB565 is not supported")]
-    [InlineData("E.Material.New(E.Shader.Find('no such shader'))", "no overload of 'Material.New' takes (nil)")]
+    [InlineData("E.Material.New(E.Shader.Find('no such shader'))", "(Parameter 'shader')")]
     [InlineData("System.DateTime.UtcNow:Subtract(3)", "no overload of 'DateTime.Subtract' takes (userdata, number)")]
     public void bad_arguments_become_script_errors_and_the_host_goes_on(string chunk, string message)
     {
