@@ -7,6 +7,8 @@ internal static class lua_operators
 {
     public static void install(lua_state L, object sample, string name, params LuaOverload[] overloads)
     {
+        // an unregistered type would resolve to the root class and give every object these operators
+        if (L.FindClass(sample.GetType()) == null) throw new InvalidOperationException($"{sample.GetType().Name} is not registered");
         IntPtr h = L.Handle;
         int top = lua_gettop(h);
         L.Push(h, sample);

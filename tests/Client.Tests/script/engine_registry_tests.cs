@@ -247,6 +247,8 @@ public class engine_registry_tests
     [InlineData("E.GameObject.New('g'):AddComponent(nil)", "bad argument #2 to 'GameObject.AddComponent' (Type expected, got nil)")]
     [InlineData("E.GameObject.New('g').transform.position = 5", "bad argument #2 to 'Transform.position' (Vector3 expected, got number)")]
     [InlineData("V3.Dot(V3.one, 2)", "bad argument #2 to 'Vector3.Dot' (Vector3 expected, got number)")]
+    [InlineData("local v = V3.one + E.Vector2.one", "bad argument #2 to 'Vector3.__add' (Vector3 expected, got userdata)")]
+    [InlineData("local v = V3.one * 'x'", "no overload of 'Vector3.__mul' takes (userdata, string)")]
     [InlineData("V3.New('a')", "no overload of 'Vector3.New' takes (string)")]
     [InlineData("E.SceneManagement.SceneManager.LoadScene(nil)", "sceneName")]
     [InlineData("E.Time.fixedDeltaTime = 0", "out of the range")]
