@@ -1,7 +1,8 @@
 using Vur.Engine;
 using Vur.Lua;
 
-/// <summary>Scene-object utilities of lua_util that need engine types, added to its class table.</summary>
+/// <summary>Members of global classes that need engine types, added to their class tables: lua_util's scene-object
+/// helper and lua_behaviour's lifecycle steps (creation takes the module context; start and destroy do nothing).</summary>
 internal static class lua_bindings_scene_util
 {
     public static void register(LuaRegistrar r)
@@ -13,5 +14,21 @@ internal static class lua_bindings_scene_util
             return 0;
         });
         r.EndModule();
+
+        r.BeginModule("lua_behaviour");
+        r.Function("Awake", c =>
+        {
+            c.Self<lua_behaviour>().take_module();
+            return 0;
+        });
+        r.Function("Start", c => step(c));
+        r.Function("OnDestroy", c => step(c));
+        r.EndModule();
+    }
+
+    private static int step(LuaCall c)
+    {
+        c.Self<lua_behaviour>();
+        return 0;
     }
 }

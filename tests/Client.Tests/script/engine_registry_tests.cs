@@ -166,6 +166,31 @@ public class engine_registry_tests
         Assert.Contains("obj", e.Message);
     }
 
+    [Fact]
+    public void a_script_behaviour_exposes_its_lifecycle_steps()
+    {
+        using var host = new script_host();
+        var go = new GameObject("behaviour");
+        try
+        {
+            lua_behaviour.lua_module_contex = "ui/first";
+            var b = go.AddComponent<lua_behaviour>();
+            lua_behaviour.lua_module_contex = "ui/second";
+            host.mgr.lua_state!.SetGlobal("b", b);
+            host.run("b:Start() b:OnDestroy()");
+            Assert.Equal("ui/first", b.lua_module);
+            host.run("b:Awake()");
+            Assert.Equal("ui/second", b.lua_module);
+            var e = Assert.Throws<LuaException>(() => host.run("lua_behaviour.Start(Vur.Engine.Vector3.zero)"));
+            Assert.Contains("lua_behaviour expected", e.Message);
+        }
+        finally
+        {
+            lua_behaviour.lua_module_contex = "";
+            EngineObject.DestroyImmediate(go);
+        }
+    }
+
     [Theory]
     [InlineData("local g = E.GameObject.New('l') local l = g:AddComponent(typeof(E.Light)) l.type = E.LightType.Spot "
         + "l.intensity = 2 local r = l.type .. ' ' .. l.intensity E.EngineObject.DestroyImmediate(g) return r", "2 2")]
