@@ -17,7 +17,7 @@ public sealed class WindowRenderTests : IDisposable
 
     public void Dispose()
     {
-        WindowHost.Stop();
+        WindowHost.Stop(closeWindow: false);
         EngineLoop.Initialize(headless: true);
         _dir.Dispose();
     }
