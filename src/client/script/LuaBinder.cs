@@ -15,9 +15,12 @@ public static class LuaBinder
         var r = new LuaRegistrar(L);
         r.BeginModule(null);
         register_global(r);
-        lua_bindings_engine.register(r);
+        lua_bindings_scene_util.register(r);
+        lua_bindings_engine.register(r, L);
         r.BeginModule("System");
+        lua_bindings_system.value_types(r, L);
         register_system(r);
+        lua_bindings_system.collections(r);
         r.EndModule();
         lua_bindings_io.register(r);
         r.BeginModule("core");
