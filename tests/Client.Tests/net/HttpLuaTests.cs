@@ -78,7 +78,7 @@ public sealed class HttpLuaTests : IAsyncLifetime, IDisposable
         string[] got = Run($$"""
             local function keep(name) return function(t) got[#got + 1] = name .. ':[' .. t .. ']' end end
             http_lua.instance:request(base .. '/status/404', keep('404'))
-            http_lua.instance:request('http://127.0.0.1:{{HttpNginx.FreePort()}}/', keep('refused'))
+            http_lua.instance:request('http://127.0.0.1:{{Vur.Tests.Net.SilentListener.ClosedPort()}}/', keep('refused'))
             http_lua.instance:request(base .. '/echo?text=', keep('empty'))
             http_lua.instance:request(base .. '/hold?ms=10000', keep('held'))
             """, 4);
