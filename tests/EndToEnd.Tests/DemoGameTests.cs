@@ -22,14 +22,18 @@ public sealed class DemoGameTests : IDisposable
         Directory.Delete(_dir, recursive: true);
     }
 
-    private string Streaming => Path.Combine(_dir, "streaming");
+    /// <summary>The built content. The client opens its bundles in the persistent folder, where the patcher would
+    /// unpack them; the demo has no patcher, so the packaged folder is the persistent folder too.</summary>
+    private string Content => Path.Combine(_dir, "content");
+
+    private string[] Folders => ["--streaming", Content, "--data", Content];
 
     [Fact]
     public void The_demo_logs_in_to_the_game_server_and_logs_the_answers_it_reads()
     {
         BuildContent();
-        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "240", "--streaming", Streaming,
-            "--data", Path.Combine(_dir, "data"), "--game-server", $"127.0.0.1:{_server.Port}"]);
+        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "240", .. Folders,
+            "--game-server", $"127.0.0.1:{_server.Port}"]);
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
         AssertInOrder(log,
@@ -54,8 +58,8 @@ public sealed class DemoGameTests : IDisposable
         // 200 frames at the 60 fps cap outlast the 2 s a lost long connection waits before it asks to reconnect
         int closed = _server.Port;
         _server.Dispose();
-        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "200", "--streaming", Streaming,
-            "--data", Path.Combine(_dir, "data"), "--game-server", $"127.0.0.1:{closed}"]);
+        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "200", .. Folders,
+            "--game-server", $"127.0.0.1:{closed}"]);
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
         Assert.DoesNotContain("login answer", log);
@@ -72,7 +76,7 @@ public sealed class DemoGameTests : IDisposable
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "vur-content.dll"));
         start.ArgumentList.Add("--out");
-        start.ArgumentList.Add(Streaming);
+        start.ArgumentList.Add(Content);
         using Process builder = Process.Start(start)!;
         string errors = builder.StandardError.ReadToEnd();
         builder.WaitForExit();
