@@ -41,5 +41,7 @@ if [ -z "${DISPLAY:-}" ]; then
   sleep 1
 fi
 
-dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$out/data" \
+# No patcher unpacks the content yet: the client opens its bundles in the persistent folder, so that is the
+# built folder too.
+dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$out/streaming" \
   --game-server "127.0.0.1:$game_port" --web-server "http://127.0.0.1:$web_port" "$@"
