@@ -3,34 +3,8 @@ using Vur.Engine;
 namespace Vur.Tests.Rendering;
 
 /// <summary>Per-renderer overrides and the newer renderers, drawn in the real window and read back.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class RendererOverrideWindowTests : IDisposable
+public sealed class RendererOverrideWindowTests : WindowTest
 {
-    private static readonly Color Background = new(0f, 0f, 1f, 1f);
-    private readonly TempDirectory _dir = new();
-
-    public RendererOverrideWindowTests()
-    {
-        EngineLoop.Initialize(headless: false);
-        WindowHost.Start();
-    }
-
-    public void Dispose()
-    {
-        WindowHost.Stop(closeWindow: false);
-        EngineLoop.Initialize(headless: true);
-        _dir.Dispose();
-    }
-
-    private static Camera MakeCamera()
-    {
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Background;
-        return camera;
-    }
-
     /// <summary>A unit square facing the camera, uv (0, 0) at its bottom-left.</summary>
     private static Mesh SquareMesh()
     {
@@ -58,22 +32,6 @@ public sealed class RendererOverrideWindowTests : IDisposable
         texture.SetPixel(1, 0, Color.Green);
         texture.Apply();
         return texture;
-    }
-
-    private Texture2D Frame()
-    {
-        string path = Path.Combine(_dir.Path, $"{Guid.NewGuid():N}.png");
-        Screenshot.Capture(path);
-        EngineLoop.Step(1f / 60f);
-        Assert.True(File.Exists(path), "the screenshot was written");
-        return Texture2D.FromFile(path)!;
-    }
-
-    private static void AssertColour(Color expected, Texture2D frame, Vector3 screen, string what)
-    {
-        Color actual = frame.GetPixel((int)screen.x, (int)screen.y);
-        Assert.True(Math.Abs(actual.r - expected.r) < 0.02f && Math.Abs(actual.g - expected.g) < 0.02f
-            && Math.Abs(actual.b - expected.b) < 0.02f, $"{what}: expected {expected} at {screen}, got {actual}");
     }
 
     [WindowFact]
