@@ -31,23 +31,6 @@ function H.wrap1(f)
   return function(...) local r, e = f(...) if r == M then error(e, 2) end return r end
 end
 
--- variables and indexers have fixed shapes, so their wrappers need no varargs; level 3 skips the metamethod
-function H.wrap_get(f)
-  return function(o) local r, e = f(o) if r == M then error(e, 3) end return r end
-end
-
-function H.wrap_set(f)
-  return function(o, v) local r, e = f(o, v) if r == M then error(e, 3) end end
-end
-
-function H.wrap_iget(f)
-  return function(o, k) local r, e = f(o, k) if r == M then error(e, 3) end return r end
-end
-
-function H.wrap_iset(f)
-  return function(o, k, v) local r, e = f(o, k, v) if r == M then error(e, 3) end end
-end
-
 function H.traceback(e)
   if type(e) ~= "string" then e = tostring(e) end
   return traceback(e, 2)
@@ -130,18 +113,36 @@ function H.finish_class(cls, mt, get, set, sget, sset, iget, iset, base, base_ge
       rawset(t, k, v)
     end,
   })
+  -- accessors and indexers are bare host functions: checking their marker here spares a wrapper call per access,
+  -- and level 2 is the line that indexed the object
   mt.__index = function(o, k)
     local g = get[k]
-    if g ~= nil then return g(o) end
+    if g ~= nil then
+      local r, e = g(o)
+      if r == M then error(e, 2) end
+      return r
+    end
     local v = cls[k]
     if v ~= nil then return v end
-    if iget ~= nil and type(k) ~= "string" then return iget(o, k) end
+    if iget ~= nil and type(k) ~= "string" then
+      local r, e = iget(o, k)
+      if r == M then error(e, 2) end
+      return r
+    end
     return nil
   end
   mt.__newindex = function(o, k, v)
     local s = set[k]
-    if s ~= nil then s(o, v) return end
-    if iset ~= nil and type(k) ~= "string" then iset(o, k, v) return end
+    if s ~= nil then
+      local r, e = s(o, v)
+      if r == M then error(e, 2) end
+      return
+    end
+    if iset ~= nil and type(k) ~= "string" then
+      local r, e = iset(o, k, v)
+      if r == M then error(e, 2) end
+      return
+    end
     error("field or property '" .. tostring(k) .. "' of " .. name .. " is missing or read-only", 2)
   end
 end

@@ -140,8 +140,8 @@ public sealed class LuaRegistrar
     public void Variable(string name, HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        SetAccessor(_class!.Getters, name, get, false);
-        SetAccessor(_class.Setters, name, set, true);
+        SetAccessor(_class!.Getters, name, get);
+        SetAccessor(_class.Setters, name, set);
     }
 
     /// <summary>A static field or property; the getter gets nothing, the setter the value.</summary>
@@ -156,8 +156,8 @@ public sealed class LuaRegistrar
     public void Indexer(HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        if (get != null) _class!.IndexGetter = RefAccessor(QualifiedName("this"), get, false);
-        if (set != null) _class!.IndexSetter = RefAccessor(QualifiedName("this"), set, true);
+        if (get != null) _class!.IndexGetter = RefAccessor(QualifiedName("this"), get);
+        if (set != null) _class!.IndexSetter = RefAccessor(QualifiedName("this"), set);
     }
 
     public void Constant(string name, double value)
@@ -189,19 +189,19 @@ public sealed class LuaRegistrar
         lua_pop(L, 1);
     }
 
-    private void SetAccessor(int table, string name, HostFunction? fn, bool setter)
+    private void SetAccessor(int table, string name, HostFunction? fn)
     {
         if (fn == null) return;
         lua_rawgeti(L, RegistryIndex, table);
         lua_pushstring(L, name);
-        _state.PushAccessor(L, QualifiedName(name), fn, setter);
+        _state.PushAccessor(L, QualifiedName(name), fn);
         lua_rawset(L, -3);
         lua_pop(L, 1);
     }
 
-    private int RefAccessor(string name, HostFunction fn, bool setter)
+    private int RefAccessor(string name, HostFunction fn)
     {
-        _state.PushAccessor(L, name, fn, setter, indexer: true);
+        _state.PushAccessor(L, name, fn);
         return luaL_ref(L, RegistryIndex);
     }
 
