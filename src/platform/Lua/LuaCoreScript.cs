@@ -99,22 +99,30 @@ end
 function H.finish_class(cls, mt, get, set, sget, sset, iget, iset, base, base_get, base_set, name)
   if base_get ~= nil then setmetatable(get, { __index = base_get }) end
   if base_set ~= nil then setmetatable(set, { __index = base_set }) end
+  -- accessors and indexers are bare host functions: checking their marker here spares a wrapper call per access,
+  -- and level 2 is the line that indexed the class or object
   setmetatable(cls, {
     __index = function(_, k)
       local g = sget[k]
-      if g ~= nil then return g() end
+      if g ~= nil then
+        local r, e = g()
+        if r == M then error(e, 2) end
+        return r
+      end
       if base ~= nil then return base[k] end
       return nil
     end,
     __newindex = function(t, k, v)
       local s = sset[k]
-      if s ~= nil then s(v) return end
+      if s ~= nil then
+        local r, e = s(v)
+        if r == M then error(e, 2) end
+        return
+      end
       if sget[k] ~= nil then error("static property '" .. tostring(k) .. "' of " .. name .. " is read-only", 2) end
       rawset(t, k, v)
     end,
   })
-  -- accessors and indexers are bare host functions: checking their marker here spares a wrapper call per access,
-  -- and level 2 is the line that indexed the object
   mt.__index = function(o, k)
     local g = get[k]
     if g ~= nil then

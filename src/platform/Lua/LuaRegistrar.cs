@@ -148,8 +148,8 @@ public sealed class LuaRegistrar
     public void StaticVariable(string name, HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        SetMember(_class!.StaticGetters, name, get);
-        SetMember(_class.StaticSetters, name, set);
+        SetAccessor(_class!.StaticGetters, name, get);
+        SetAccessor(_class.StaticSetters, name, set);
     }
 
     /// <summary>The indexer reached with non-string keys: get(self, key), set(self, key, value).</summary>
@@ -177,16 +177,6 @@ public sealed class LuaRegistrar
         _state.PushDelegateConstructor(L, name, c =>
             c.Push(DelegateFactory.Create(typeof(T), new LuaCallback(c.Function(1), c.Table(2)))));
         lua_rawset(L, -3);
-    }
-
-    private void SetMember(int table, string name, HostFunction? fn)
-    {
-        if (fn == null) return;
-        lua_rawgeti(L, RegistryIndex, table);
-        lua_pushstring(L, name);
-        _state.PushFunction(L, QualifiedName(name), fn);
-        lua_rawset(L, -3);
-        lua_pop(L, 1);
     }
 
     private void SetAccessor(int table, string name, HostFunction? fn)

@@ -133,8 +133,8 @@ public sealed unsafe partial class LuaState
         PushWrapped(L, name, overloads.Length == 1 ? overloads[0].Function : null, overloads.Length == 1 ? null : overloads,
             multipleResults);
 
-    /// <summary>Pushes a getter (self → one value) or setter (self, value → none) of a variable or, with the key after
-    /// self, of an indexer. It stays bare: the class metamethods raise its failures.</summary>
+    /// <summary>Pushes the getter or setter of a variable (self first unless static) or of an indexer (self, key). It
+    /// stays bare: the class metamethods that call it raise its failures.</summary>
     internal void PushAccessor(IntPtr L, string name, HostFunction fn) => PushRawFunction(L, name, fn);
 
     private void PushWrapped(IntPtr L, string name, HostFunction? fn, LuaOverload[]? overloads, bool multipleResults)
