@@ -101,18 +101,17 @@ public sealed unsafe partial class LuaState : IDisposable
         else MainThread.Post(CloseWhenIdle);
     }
 
-    /// <summary>lua_pcall, counted so that a close asked meanwhile waits until no call runs.</summary>
+    /// <summary>
+    /// lua_pcall, counted so that a close asked meanwhile waits until no call runs. Nothing managed can unwind through
+    /// it (host functions catch everything; an escape from an unmanaged entry point ends the process), so the count
+    /// needs no finally; with one, calls through here ran about half as fast once dynamic PGO had recompiled them.
+    /// </summary>
     public int PCall(IntPtr L, int nargs, int nresults, int errfunc)
     {
         _calls++;
-        try
-        {
-            return lua_pcall(L, nargs, nresults, errfunc);
-        }
-        finally
-        {
-            _calls--;
-        }
+        int status = lua_pcall(L, nargs, nresults, errfunc);
+        _calls--;
+        return status;
     }
 
     /// <summary>True while a close waits for the calls into Lua to return.</summary>
