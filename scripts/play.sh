@@ -22,6 +22,18 @@ pids=("$servers")
 cleanup() { kill "${pids[@]}" 2>/dev/null || true; }
 trap cleanup EXIT
 
+# The client retries a missing game server for ever: make sure both servers really listen first.
+for port in "$game_port" "$web_port"; do
+  for _ in $(seq 100); do
+    if ! kill -0 "$servers" 2>/dev/null; then
+      echo "play.sh: the loopback servers did not start (ports $game_port, $web_port in use?)" >&2
+      exit 1
+    fi
+    (exec 3<>"/dev/tcp/127.0.0.1/$port") 2>/dev/null && break
+    sleep 0.1
+  done
+done
+
 if [ -z "${DISPLAY:-}" ]; then
   export DISPLAY=:96
   Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
@@ -29,5 +41,7 @@ if [ -z "${DISPLAY:-}" ]; then
   sleep 1
 fi
 
-dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$out/data" \
+# No patcher unpacks the content yet: the client opens its bundles in the persistent folder, so that is the
+# built folder too.
+dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$out/streaming" \
   --game-server "127.0.0.1:$game_port" --web-server "http://127.0.0.1:$web_port" "$@"

@@ -6,6 +6,7 @@ using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Vur.Engine;
+using Vur.Tests.net;
 
 namespace Vur.Bench.Http;
 
@@ -24,7 +25,7 @@ public class HttpDownloadBench
     }
 
     private const int Size = 100 << 20;
-    private HttpNginxHost _nginx = null!;
+    private HttpNginx _nginx = null!;
     private thread_pool _pool = null!;
     private string _data = null!;
     private string _save_path = null!;
@@ -34,7 +35,7 @@ public class HttpDownloadBench
     [GlobalSetup]
     public void Setup()
     {
-        _nginx = new HttpNginxHost();
+        _nginx = new HttpNginx();
         byte[] content = new byte[Size];
         new Random(7).NextBytes(content);
         File.WriteAllBytes(Path.Combine(_nginx.Root, "big.bin"), content);

@@ -2,9 +2,11 @@ using Vur.Engine;
 
 namespace Vur.App;
 
-/// <summary>The scenes the executable knows.</summary>
+/// <summary>The scenes the executable knows: splash, then the boot scene, then the game scene.</summary>
 internal static class AppScenes
 {
+    public const string StartupScene = "startup";
+
     public static void Register()
     {
         SceneManager.Register("splash", _ =>
@@ -16,7 +18,7 @@ internal static class AppScenes
             window.AddComponent<winform_controller>();
             EngineObject.DontDestroyOnLoad(window);
         });
-        SceneManager.Register("setup", _ => { });
-        SceneManager.Register("startup", _ => { });
+        SceneManager.Register("setup", _ => new GameObject("setup").AddComponent<SetupPassThrough>());
+        SceneManager.Register(StartupScene, _ => new GameObject("startup").AddComponent<startup_behaviour>());
     }
 }

@@ -8,6 +8,10 @@ internal static class Program
     public const int UsageExitCode = 2;
     public const int FailureExitCode = 1;
 
+    /// <summary>Frame cap until the graphics quality level sets its own, so that timed work (fixed steps,
+    /// connections, routines) sees real time passing in a headless run too.</summary>
+    public const int DefaultFrameRate = 60;
+
     private static int Main(string[] args)
     {
         AppOptions? options = AppOptions.Parse(args, out string? error);
@@ -29,6 +33,7 @@ internal static class Program
         }
         ApplyFolders(options);
         EngineLoop.Initialize(options.Headless);
+        Time.TargetFrameRate = DefaultFrameRate;
         AppScenes.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {

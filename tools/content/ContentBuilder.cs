@@ -9,6 +9,7 @@ internal sealed class ContentBuilder
     private static ContentGroup[] Groups() =>
     [
         new ConfigTables(),
+        new ScriptFiles(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null)

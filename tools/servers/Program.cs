@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vur.Servers.Game;
 using Vur.Servers.Web;
 
@@ -17,11 +18,18 @@ internal static class Program
         }
         await using WebService? web = webPort >= 0 ? await WebService.StartAsync(webPort) : null;
         if (web != null) Console.WriteLine($"web service on {web.BaseUrl}");
+        // The web host takes SIGTERM and SIGINT for its own shutdown, so the process listens for them itself.
         var quit = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.Set(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => quit.Set();
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         quit.Wait();
         return 0;
+
+        void Stop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            quit.Set();
+        }
     }
 
     /// <summary>The number after <paramref name="name"/>, or -1 when the option is absent or not a number.</summary>

@@ -93,6 +93,8 @@ public static class coordination
         var max = new Vector3(float.MinValue, float.MinValue, float.MinValue);
         foreach (MeshFilter filter in u_hierarchy_helper.find_components<MeshFilter>(obj.Transform))
             encapsulate(filter.SharedMesh!.Bounds, filter.Transform.LocalToWorldMatrix, ref min, ref max);
+        foreach (SkinnedMeshRenderer skin in u_hierarchy_helper.find_components<SkinnedMeshRenderer>(obj.Transform))
+            encapsulate(skin.LocalBounds, skin.Transform.LocalToWorldMatrix, ref min, ref max);
         // halves first, so the inverted empty box keeps its corners instead of overflowing
         return new Bounds { center = min * 0.5f + max * 0.5f, extents = max * 0.5f - min * 0.5f };
     }

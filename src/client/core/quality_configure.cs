@@ -120,6 +120,58 @@ public static class quality_configure
         logger.log(string.Format("match resolution : {0} * {1}", x, y));
     }
 
+    /// <summary>
+    /// Depth texture on the camera; bloom on the post-processing at medium and high, off otherwise; the main light
+    /// and the scene's ambient colour of the level.
+    /// </summary>
+    public static void setup_camera_post_processor(Camera camera, Light? light, sandbox_post_processing? pp_sandbox)
+    {
+        camera.DepthTextureMode |= DepthTextureMode.Depth;
+        bool rich = _quality_level is level.medium or level.high;
+        if (pp_sandbox != null)
+        {
+            const int bloom = (int)sandbox_post_processing.effection.bloom;
+            pp_sandbox.effection_flags = rich ? pp_sandbox.effection_flags | bloom : pp_sandbox.effection_flags & ~bloom;
+        }
+        if (light != null)
+        {
+            light.Color = rich ? new Color(0.98431f, 0.9098f, 0.745098f, 1f) : new Color(1f, 0.9216f, 0.7804f, 1f);
+            light.Intensity = rich ? 2.0f : 2.2f;
+        }
+        RenderSettings.AmbientLight = new Color(0.4039216f, 0.4078431f, 0.5803922f, rich ? 0.5f : 0.55f);
+    }
+
+    /// <summary>A fixed high-detail setting at 30 fps, the camera's costly image effects off; the level stays.</summary>
+    public static void using_fantastic_setting(Camera camera)
+    {
+        QualitySettings.VSyncCount = 0;
+        Time.TargetFrameRate = 30;
+        foreach (ImageEffect effect in camera.GetComponents<ImageEffect>())
+        {
+            if (effect.Kind is ImageEffectKind.Antialiasing or ImageEffectKind.AmbientOcclusion
+                or ImageEffectKind.BloomAndFlares or ImageEffectKind.Tonemapping)
+                effect.Enabled = false;
+        }
+        camera.RenderingPath = RenderingPath.UsePlayerSettings;
+        QualitySettings.Shadows = ShadowQuality.Disable;
+        QualitySettings.PixelLightCount = 1;
+        QualitySettings.AnisotropicFiltering = AnisotropicFiltering.ForceEnable;
+        QualitySettings.SkinWeights = 4;
+        QualitySettings.AntiAliasing = 0;
+        QualitySettings.MasterTextureLimit = 0;
+    }
+
+    /// <summary>The device's answer to whether a render-texture format can be drawn into; tests put other devices in its place.</summary>
+    internal static Func<RenderTextureFormat, bool> supports_format = SystemInfo.SupportsRenderTextureFormat;
+
+    /// <summary>The single-channel format for masks: 8-bit, else 16-bit float, else 32-bit float, else the default colour format.</summary>
+    public static RenderTextureFormat single_surpport_rtt_format()
+    {
+        RenderTextureFormat f = supports_format(RenderTextureFormat.R8) ? RenderTextureFormat.R8 : RenderTextureFormat.RHalf;
+        if (!supports_format(f)) f = RenderTextureFormat.RFloat;
+        return supports_format(f) ? f : RenderTextureFormat.Default;
+    }
+
     public static int terrain_pixel_error() => _quality_level switch
     {
         level.low => 10,

@@ -27,7 +27,7 @@ public sealed class report : singleton<report>
     public void log(string condition, string stack_trace, code_type type) =>
         post(url_define.log_report_url, string.Format(CultureInfo.InvariantCulture,
             "condition={0}&stack_trace={1}&code_type={2}&app_version={3}&res_version={4}",
-            encode(condition), encode(stack_trace), (int)type, encode(Application.Version), encode(vur_version.version)),
+            encode(condition), encode(stack_trace), (int)type, encode(app_setting.Version), encode(vur_version.version)),
             on_finish, null);
 
     /// <summary>A failed script call: reported only when the message carries a script stack trace.</summary>

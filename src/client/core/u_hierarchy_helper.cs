@@ -88,6 +88,9 @@ public static class u_hierarchy_helper
         foreach (GameObject child in children) EngineObject.DestroyImmediate(child);
     }
 
+    /// <summary>Frees what a loaded texture or mesh holds on the GPU; the object itself stays.</summary>
+    public static void unload_asset(EngineObject asset) => Resources.UnloadAsset(asset);
+
     /// <summary>Editor operation; nothing in the game.</summary>
     public static void clear_activity_scene() { }
 
@@ -117,6 +120,57 @@ public static class u_hierarchy_helper
         int mask = 0;
         foreach (string layer in layers) mask |= to_layer_mask(layer);
         return mask;
+    }
+
+    /// <summary>Shows <paramref name="sprite"/>'s texture with "_UVScale" = (min u, min v, u span, v span) of its coordinates.</summary>
+    public static void set_meshrender_sprite(MeshRenderer? mesh_renderer, Sprite sprite)
+    {
+        if (mesh_renderer == null) return;
+        float min_u = float.MaxValue, min_v = float.MaxValue, max_u = float.MinValue, max_v = float.MinValue;
+        foreach (Vector2 uv in sprite.Uv)
+        {
+            min_u = Math.Min(min_u, uv.x);
+            min_v = Math.Min(min_v, uv.y);
+            max_u = Math.Max(max_u, uv.x);
+            max_v = Math.Max(max_v, uv.y);
+        }
+        var block = new MaterialPropertyBlock();
+        block.SetTexture(Material.MainTextureProperty, sprite.Texture);
+        block.SetVector("_UVScale", new Vector4(min_u, min_v, max_u - min_u, max_v - min_v));
+        mesh_renderer.SetPropertyBlock(block);
+    }
+
+    public static void set_meshrender_texture(MeshRenderer? mesh_renderer, Texture? texture)
+    {
+        if (mesh_renderer == null) return;
+        var block = new MaterialPropertyBlock();
+        block.SetTexture(Material.MainTextureProperty, texture);
+        mesh_renderer.SetPropertyBlock(block);
+    }
+
+    public static void set_mesh_texture_and_uv(Transform? t, Texture? texture, Vector4 uv)
+    {
+        MeshRenderer? renderer = t == null ? null : t.GetComponent<MeshRenderer>();
+        if (renderer == null) return;
+        var block = new MaterialPropertyBlock();
+        block.SetTexture(Material.MainTextureProperty, texture);
+        block.SetVector("_UVScaleOffset", uv);
+        renderer.SetPropertyBlock(block);
+    }
+
+    public static void set_meshrenderer_color(Transform? t, string key, Color c) =>
+        set_color(t == null ? null : t.GetComponent<MeshRenderer>(), key, c);
+
+    public static void set_particle_color(Transform? t, string key, Color c) =>
+        set_color(t == null ? null : t.GetComponent<ParticleSystemRenderer>(), key, c);
+
+    /// <summary>A fresh block holding only the colour <paramref name="key"/>, replacing the renderer's block.</summary>
+    private static void set_color(Renderer? renderer, string key, Color c)
+    {
+        if (renderer == null) return;
+        var block = new MaterialPropertyBlock();
+        block.SetColor(key, c);
+        renderer.SetPropertyBlock(block);
     }
 
     /// <summary>The first T on an ancestor of <paramref name="obj"/>, obj itself not searched.</summary>

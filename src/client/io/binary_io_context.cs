@@ -312,9 +312,11 @@ public sealed partial class binary_io_context : io_context
         }
         if (_mem != null)
         {
+            // count and text in one reservation
             int n = Encoding.UTF8.GetByteCount(v);
-            write_int32(n);
-            Encoding.UTF8.GetBytes(v, _mem.live.reserve(n));
+            Span<byte> dst = _mem.live.reserve(4 + n);
+            BinaryPrimitives.WriteInt32LittleEndian(dst, n);
+            Encoding.UTF8.GetBytes(v, dst[4..]);
             return;
         }
         byte[] bytes = Encoding.UTF8.GetBytes(v);
@@ -350,11 +352,11 @@ public sealed partial class binary_io_context : io_context
         mstream.memory? m = _memory;
         if (BitConverter.IsLittleEndian && m != null)
         {
-            int at = m.pos;
-            if (m.len - at >= Unsafe.SizeOf<T>())
+            int a = m.ahead;
+            if (a >= Unsafe.SizeOf<T>())
             {
-                m.pos = at + Unsafe.SizeOf<T>();
-                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), at));
+                m.ahead = a - Unsafe.SizeOf<T>();
+                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), m.end - a));
                 return true;
             }
         }
@@ -362,24 +364,30 @@ public sealed partial class binary_io_context : io_context
         return false;
     }
 
-    /// <summary>Fast write of a fixed-width value that fits in a memory stream's capacity with no gap before it.</summary>
+    /// <summary>
+    /// Fast write of a fixed-width value on a memory stream: appended at the end within the capacity, or
+    /// overwriting bytes that are all there. Anything else (a gap to fill, growth, a value crossing the end)
+    /// takes the slow path.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool try_put<T>(T v) where T : unmanaged
     {
         mstream.memory? m = _memory;
-        if (BitConverter.IsLittleEndian && m != null)
+        if (!BitConverter.IsLittleEndian || m == null) return false;
+        int a = m.ahead;
+        if (a == 0)
         {
-            int at = m.pos;
-            int end = at + Unsafe.SizeOf<T>();
-            if (at <= m.len && (uint)end <= (uint)m.data.Length)
-            {
-                Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), at), v);
-                m.pos = end;
-                if (end > m.len) m.len = end;
-                return true;
-            }
+            int at = m.end;
+            byte[] data = m.data;
+            if ((uint)(at + Unsafe.SizeOf<T>()) > (uint)data.Length) return false;
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), at), v);
+            m.end = at + Unsafe.SizeOf<T>();
+            return true;
         }
-        return false;
+        if (a < Unsafe.SizeOf<T>()) return false;
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), m.end - a), v);
+        m.ahead = a - Unsafe.SizeOf<T>();
+        return true;
     }
 
     /// <summary>

@@ -54,23 +54,7 @@ public sealed partial class ini_file
     }
 
     /// <summary>Writes a temporary file next to the target and moves it over the old one.</summary>
-    public void save(string path)
-    {
-        string temp = path + ".tmp";
-        var stm = new fstream(temp);
-        try
-        {
-            save(new binary_io_context(stm));
-        }
-        catch
-        {
-            stm.close();
-            File.Delete(temp);
-            throw;
-        }
-        stm.close();
-        File.Move(temp, path, overwrite: true);
-    }
+    public void save(string path) => atomic_file.save(path, save, from_current: false);
 
     public void save(io_context io)
     {

@@ -6,17 +6,41 @@ public sealed partial class mstream
 {
     /// <summary>
     /// The growable buffer behind a memory stream, also handed out as a raw <see cref="Stream"/> by native().
-    /// Fields are plain so the hot read and write paths stay free of virtual calls; they rely on len never
-    /// exceeding data.Length.
+    /// Fields are plain so the hot read and write paths stay free of virtual calls; they rely on the length never
+    /// exceeding data.Length. The state is the length and the bytes ahead of the position rather than the
+    /// position itself: an append then moves only the length and a read only the bytes ahead, one field each.
     /// </summary>
     public sealed class memory : Stream
     {
         private const int MinCapacity = 256;
 
         internal byte[] data = Array.Empty<byte>();
-        internal int len;
-        internal int pos;
+        /// <summary>The length: one past the last byte.</summary>
+        internal int end;
+        /// <summary>Bytes from the position to the end; negative while the position lies past the end.</summary>
+        internal int ahead;
         internal bool closed;
+
+        /// <summary>The length; setting it keeps the position.</summary>
+        internal int len
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => end;
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            set
+            {
+                ahead += value - end;
+                end = value;
+            }
+        }
+
+        internal int pos
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => end - ahead;
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            set => ahead = end - value;
+        }
 
         public override bool CanRead => !closed;
         public override bool CanSeek => !closed;
@@ -54,42 +78,37 @@ public sealed partial class mstream
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         internal bool take(int n, out int at)
         {
-            at = pos;
-            if (len - at >= n)
+            int a = ahead;
+            at = end - a;
+            if (a >= n)
             {
-                pos = at + n;
+                ahead = a - n;
                 return true;
             }
-            if (at < len) pos = len;
+            if (a > 0) ahead = 0;
             return false;
         }
 
         /// <summary>Copies what is there into the start of dst; true when dst was filled.</summary>
-        internal bool read_into(Span<byte> dst)
-        {
-            int k = Math.Clamp(len - pos, 0, dst.Length);
-            if (k > 0) data.AsSpan(pos, k).CopyTo(dst);
-            pos += k;
-            return k == dst.Length;
-        }
+        internal bool read_into(Span<byte> dst) => Read(dst) == dst.Length;
 
         /// <summary>Room for <paramref name="n"/> bytes at the position, growing and zero-filling any gap.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         internal Span<byte> reserve(int n)
         {
             int at = pos;
-            int end = at + n;
-            if (end > len) extend(end);
-            pos = end;
+            int stop = at + n;
+            if (stop > end) extend(stop);
+            pos = stop;
             return new Span<byte>(data, at, n);
         }
 
-        private void extend(int end)
+        private void extend(int stop)
         {
-            if (end < 0) throw new IOException("memory stream too long");
-            if (end > data.Length) grow(end);
-            if (pos > len) Array.Clear(data, len, pos - len);
-            len = end;
+            if (stop < 0) throw new IOException("memory stream too long");
+            if (stop > data.Length) grow(stop);
+            if (ahead < 0) Array.Clear(data, end, -ahead);
+            len = stop;
         }
 
         private void grow(int needed)
@@ -103,9 +122,9 @@ public sealed partial class mstream
 
         public override int Read(Span<byte> buffer)
         {
-            int k = Math.Clamp(len - pos, 0, buffer.Length);
-            if (k > 0) data.AsSpan(pos, k).CopyTo(buffer);
-            pos += k;
+            int k = Math.Clamp(ahead, 0, buffer.Length);
+            if (k > 0) data.AsSpan(end - ahead, k).CopyTo(buffer);
+            ahead -= k;
             return k;
         }
 
@@ -144,8 +163,8 @@ public sealed partial class mstream
         {
             closed = true;
             data = Array.Empty<byte>();
-            len = 0;
-            pos = 0;
+            end = 0;
+            ahead = 0;
             base.Dispose(disposing);
         }
     }

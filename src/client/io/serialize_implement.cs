@@ -36,21 +36,7 @@ public class serialize_implement<T> : serializable where T : serializable, new()
     public void save(string? path)
     {
         if (string.IsNullOrEmpty(path)) return;
-        string temp = path + ".tmp";
-        if (File.Exists(path)) File.Copy(path, temp, overwrite: true);
-        var stm = new fstream(temp);
-        try
-        {
-            serialization(new binary_io_context(stm));
-        }
-        catch
-        {
-            stm.close();
-            File.Delete(temp);
-            throw;
-        }
-        stm.close();
-        File.Move(temp, path, overwrite: true);
+        atomic_file.save(path, serialization, from_current: true);
     }
 
     public virtual void deserialization(io_context io) => logger.log("invalid invoke!");

@@ -271,6 +271,27 @@ public abstract class conn
         return count >= 1 ? message_status.unpak_ok : message_status.nothing;
     }
 
+    /// <summary>Runs a connection kind's loop on its own background thread.</summary>
+    protected static Thread start_thread(ThreadStart loop, string name)
+    {
+        var t = new Thread(loop) { IsBackground = true, Name = name };
+        t.Start();
+        return t;
+    }
+
+    /// <summary>Sets the stop flag and closes the socket, so the connection thread leaves its loop at its next pass.</summary>
+    protected void signal_close()
+    {
+        sig_close_channel = 1;
+        kill_connection();
+    }
+
+    /// <summary>Waits up to a second for the connection thread to end; a close made on that thread does not wait.</summary>
+    protected static void stop_thread(Thread? t)
+    {
+        if (t != null && t != Thread.CurrentThread) t.Join(1000);
+    }
+
     /// <summary>Bytes of a broken frame are useless, and so is everything behind them: the receive buffer is
     /// dropped and the connection kind goes down its reconnect path.</summary>
     protected void break_down_on_bad_frame()

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Vur.Engine;
-using Vur.Lua;
 
 /// <summary>
 /// The scripts' own HTTP GET: each request is a routine of the one "http_lua_obj" component, polled once a frame;
@@ -29,9 +28,9 @@ public sealed class http_lua : MonoBehaviour
         }
     }
 
-    public void request(string url, LuaFunctionRef callback) => StartRoutine(start(url, callback));
+    public void request(string url, lua_function callback) => StartRoutine(start(url, callback));
 
-    public IEnumerator start(string url, LuaFunctionRef callback)
+    public IEnumerator start(string url, lua_function callback)
     {
         using var timer = new CancellationTokenSource(time_out);
         Task<string> transfer = get(url, timer.Token);
@@ -43,11 +42,11 @@ public sealed class http_lua : MonoBehaviour
             EngineLog.Log(string.Format("url:{0},error:{1}", url, error_text(transfer)));
         try
         {
-            callback.Call(text);
+            callback.call(text);
         }
         finally
         {
-            callback.Release();
+            callback.release();
         }
     }
 

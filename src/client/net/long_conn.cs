@@ -40,18 +40,12 @@ public sealed class long_conn : conn
         set { lock (conn_mutex) conn_status = value; }
     }
 
-    public override void start()
-    {
-        thread = new Thread(process) { IsBackground = true, Name = "long_conn" };
-        thread.Start();
-    }
+    public override void start() => thread = start_thread(process, "long_conn");
 
     public override void close()
     {
-        sig_close_channel = 1;
-        kill_connection();
-        Thread? t = thread;
-        if (t != null && t != Thread.CurrentThread) t.Join(1000);
+        signal_close();
+        stop_thread(thread);
         thread = null;
         ftr_reconnect?.release();
         ftr_login?.release();

@@ -41,19 +41,13 @@ public sealed class short_conn : conn
         set { lock (conn_mutex) conn_status = value; }
     }
 
-    public override void start()
-    {
-        thread = new Thread(process) { IsBackground = true, Name = "short_conn" };
-        thread.Start();
-    }
+    public override void start() => thread = start_thread(process, "short_conn");
 
     public override void close()
     {
-        sig_close_channel = 1;
-        kill_connection();
+        signal_close();
         lock (wake_mutex) Monitor.PulseAll(wake_mutex);
-        Thread? t = thread;
-        if (t != null && t != Thread.CurrentThread) t.Join(1000);
+        stop_thread(thread);
         thread = null;
     }
 

@@ -107,6 +107,10 @@ public sealed partial class bundle
         return null;
     }
 
+    /// <summary>A sprite over the whole texture, pivot at its bottom-left corner.</summary>
+    public static Sprite create_sprite(Texture2D tex) =>
+        new(tex, new Rect(0, 0, tex.Width, tex.Height), Vector2.Zero, Sprite.DefaultPixelsPerUnit);
+
     public static Texture? load_texture(string key) =>
         is_editor_load ? editor_load<Texture>(key) : asset_bundle_load(key) as Texture;
 

@@ -9,5 +9,8 @@ public class lua_behaviour : MonoBehaviour
     public string lua_module = "";
 
     /// <summary>A derived component that overrides Awake calls this base first.</summary>
-    protected override void Awake() => lua_module = lua_module_contex;
+    protected override void Awake() => take_module();
+
+    /// <summary>The creation step: the component belongs to the module named by the current context.</summary>
+    internal void take_module() => lua_module = lua_module_contex;
 }

@@ -21,6 +21,18 @@ public class lua_util
         table!.release();
     }
 
+    /// <summary>Strips the skinned meshes on <paramref name="obj"/> and its active descendants of their mesh and
+    /// material. The engine has no cloth simulation, so there are no cloth components to destroy.</summary>
+    public static void clear_cloth(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        foreach (SkinnedMeshRenderer skin in obj.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            skin.SharedMesh = null;
+            skin.SharedMaterial = null;
+        }
+    }
+
     /// <summary>Scrambles <paramref name="msg"/>'s UTF-8 bytes; applying it twice gives an ASCII text back.</summary>
     public static string encrypt(string msg)
     {

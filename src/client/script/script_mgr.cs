@@ -19,8 +19,9 @@ public class script_mgr : singleton<script_mgr>
 
     private const string lua_error_format = "lua throw some exception{0}";
 
-    /// <summary>Opens the script bundle; null when it is missing or unreadable. Loose files until bundles exist.</summary>
-    public static Func<i_script_source?> script_source_opener = () => loose_script_source.open(Application.StreamingAssetsPath);
+    /// <summary>The script bundle's name and its group folder under the bundle root.</summary>
+    public const string lua_bundle_name = "gameplay";
+    public const string lua_bundle_type = "scripts";
 
     /// <summary>Where a failed guarded call's message goes (the crash report of kind lua).</summary>
     public static Action<string> report_log = message => singleton<report>.instance.log(message);
@@ -28,7 +29,7 @@ public class script_mgr : singleton<script_mgr>
     public string script_path = "";
     public lua_state? lua_state;
     public LuaLooper? lua_looper;
-    public i_script_source? lua_bundle;
+    public io.bundle? lua_bundle;
 
     /// <summary>Builds the interpreter and the script driver; a failure of the binding layer's start propagates.</summary>
     public void init(string path)
@@ -51,7 +52,10 @@ public class script_mgr : singleton<script_mgr>
 
     private void load_lua_bundle()
     {
-        if (!vur_version.is_editor_load()) lua_bundle = script_source_opener();
+        // editor-load mode reads loose files and opens no bundle; a missing bundle shows when the start-up script is read
+        lua_bundle = vur_version.is_editor_load()
+            ? null
+            : io.bundle.open_file(io.bundle.to_physical_path(lua_bundle_name, lua_bundle_type), false);
     }
 
     private void setup_lua_libs()
@@ -154,8 +158,10 @@ public class script_mgr : singleton<script_mgr>
     {
         if (lua_bundle == null) return null;
         string name = lua_file.EndsWith(".lua", StringComparison.Ordinal) ? lua_file[..^4] : lua_file;
-        return lua_bundle.load_asset(string.Format(CultureInfo.InvariantCulture, "{0}/scripts/{1}.lua.bytes", lua_external_path, name))
+        io.bundle.asset_object? asset =
+            lua_bundle.load_asset(string.Format(CultureInfo.InvariantCulture, "{0}/scripts/{1}.lua.bytes", lua_external_path, name))
             ?? lua_bundle.load_asset(string.Format(CultureInfo.InvariantCulture, "{0}/{1}.lua.bytes", lua_external_path, name));
+        return asset?.ptr == null ? null : io.bundle.convert_to_binary_array(asset.ptr);
     }
 
     /// <summary>The guarded call: never throws; a failure is logged and reported and gives null.</summary>
@@ -219,10 +225,12 @@ public class script_mgr : singleton<script_mgr>
     /// <summary>Full collection, then the release of references that host finalisation queued.</summary>
     public void gc_collect() => lua_state?.Collect();
 
-    /// <summary>Shuts the interpreter and the driver down; the host object goes with its group root.</summary>
+    /// <summary>Shuts the interpreter and the driver down and gives the script bundle back; the host object goes
+    /// with its group root.</summary>
     public void destroy()
     {
         gc_collect();
+        release_lua_bundle();
         if (lua_looper != null)
         {
             lua_looper.Shutdown();
@@ -233,5 +241,12 @@ public class script_mgr : singleton<script_mgr>
             lua_state.Dispose();
             lua_state = null;
         }
+    }
+
+    /// <summary>One opener count back per init, so a new init does not pile counts onto a bundle nobody reads.</summary>
+    private void release_lua_bundle()
+    {
+        lua_bundle?.close_file();
+        lua_bundle = null;
     }
 }

@@ -20,4 +20,26 @@ public static class Resources
         operation.Complete();
         return operation;
     }
+
+    /// <summary>
+    /// Frees the GPU copy of a texture or mesh; the object stays usable and is uploaded again when next drawn.
+    /// A material holds nothing on the GPU of its own. Scene objects and components are destroyed, not unloaded.
+    /// </summary>
+    public static void UnloadAsset(EngineObject asset)
+    {
+        switch (asset)
+        {
+            case GameObject or Component:
+                throw new ArgumentException($"{asset} is a scene object or component, not an asset", nameof(asset));
+            case Texture2D texture:
+                texture.ReleaseGpu();
+                break;
+            case RenderTexture target:
+                target.ReleaseGpu();
+                break;
+            case Mesh mesh:
+                GpuMesh.Release(mesh);
+                break;
+        }
+    }
 }

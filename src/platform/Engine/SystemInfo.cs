@@ -30,6 +30,13 @@ public static class SystemInfo
     /// <summary>Video memory in MB, as the renderer reports it.</summary>
     public static int GraphicsMemorySize { get; set; }
 
+    /// <summary>
+    /// Whether a render texture of <paramref name="format"/> can be drawn into: the colour-renderable formats every
+    /// GL 3.3 core context has. 5-6-5 and 4-4-4-4 colour are not among them.
+    /// </summary>
+    public static bool SupportsRenderTextureFormat(RenderTextureFormat format) =>
+        format is not (RenderTextureFormat.RGB565 or RenderTextureFormat.ARGB4444) && Enum.IsDefined(format);
+
     public static string DeviceModel => ReadFirstLine("/sys/devices/virtual/dmi/id/product_name") ?? "PC";
 
     public static string OperatingSystem => RuntimeInformation.OSDescription;

@@ -170,11 +170,8 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     {
         get
         {
-            float s0 = m00 * m11 - m10 * m01, s1 = m00 * m12 - m10 * m02, s2 = m00 * m13 - m10 * m03;
-            float s3 = m01 * m12 - m11 * m02, s4 = m01 * m13 - m11 * m03, s5 = m02 * m13 - m12 * m03;
-            float c5 = m22 * m33 - m32 * m23, c4 = m21 * m33 - m31 * m23, c3 = m21 * m32 - m31 * m22;
-            float c2 = m20 * m33 - m30 * m23, c1 = m20 * m32 - m30 * m22, c0 = m20 * m31 - m30 * m21;
-            return s0 * c5 - s1 * c4 + s2 * c3 + s3 * c2 - s4 * c1 + s5 * c0;
+            var n = Minors();
+            return n.s0 * n.c5 - n.s1 * n.c4 + n.s2 * n.c3 + n.s3 * n.c2 - n.s4 * n.c1 + n.s5 * n.c0;
         }
     }
 
@@ -183,13 +180,10 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
     {
         get
         {
-            float s0 = m00 * m11 - m10 * m01, s1 = m00 * m12 - m10 * m02, s2 = m00 * m13 - m10 * m03;
-            float s3 = m01 * m12 - m11 * m02, s4 = m01 * m13 - m11 * m03, s5 = m02 * m13 - m12 * m03;
-            float c5 = m22 * m33 - m32 * m23, c4 = m21 * m33 - m31 * m23, c3 = m21 * m32 - m31 * m22;
-            float c2 = m20 * m33 - m30 * m23, c1 = m20 * m32 - m30 * m22, c0 = m20 * m31 - m30 * m21;
-            float det = s0 * c5 - s1 * c4 + s2 * c3 + s3 * c2 - s4 * c1 + s5 * c0;
+            float det = Determinant;
             if (det == 0f || !float.IsFinite(det)) return Zero;
             float k = 1f / det;
+            var (s0, s1, s2, s3, s4, s5, c0, c1, c2, c3, c4, c5) = Minors();
             return new Matrix4x4
             {
                 m00 = (m11 * c5 - m12 * c4 + m13 * c3) * k,
@@ -211,6 +205,14 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
             };
         }
     }
+
+    /// <summary>The 2x2 minors of the upper two rows (s) and of the lower two rows (c), by Laplace expansion.</summary>
+    private readonly (float s0, float s1, float s2, float s3, float s4, float s5,
+        float c0, float c1, float c2, float c3, float c4, float c5) Minors() =>
+        (m00 * m11 - m10 * m01, m00 * m12 - m10 * m02, m00 * m13 - m10 * m03,
+         m01 * m12 - m11 * m02, m01 * m13 - m11 * m03, m02 * m13 - m12 * m03,
+         m20 * m31 - m30 * m21, m20 * m32 - m30 * m22, m20 * m33 - m30 * m23,
+         m21 * m32 - m31 * m22, m21 * m33 - m31 * m23, m22 * m33 - m32 * m23);
 
     public readonly bool IsIdentity => this == Identity;
 

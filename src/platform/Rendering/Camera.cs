@@ -20,6 +20,20 @@ public sealed class Camera : Behaviour
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
     public Color BackgroundColor { get; set; } = new(0.192f, 0.302f, 0.475f, 0f);
 
+    /// <summary>Extra textures requested for the shaders and post effects of this camera.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
+    /// <summary>
+    /// With <see cref="DepthTextureMode.Depth"/> requested: the depth of the camera's drawing (0 near to 1 far, in
+    /// red), from its post-render hooks on until another camera asking for depth draws; null otherwise.
+    /// </summary>
+    public Texture? DepthTexture { get; internal set; }
+
+    public RenderingPath RenderingPath { get; set; } = RenderingPath.UsePlayerSettings;
+
+    /// <summary>The path the camera is drawn with, the application's default resolved.</summary>
+    public RenderingPath ActualRenderingPath => RenderingPath.Forward;
+
     /// <summary>Normalised viewport rectangle on the target (0..1 in each direction).</summary>
     public Rect Rect { get; set; } = new(0f, 0f, 1f, 1f);
 

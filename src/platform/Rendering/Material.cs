@@ -6,10 +6,7 @@ public sealed class Material : EngineObject
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
 
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Vector4> _vectors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Matrix4x4> _matrices = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
+    private readonly ShaderProperties _properties = new();
 
     public Material(Shader shader)
     {
@@ -23,10 +20,7 @@ public sealed class Material : EngineObject
     {
         Shader = source.Shader;
         Name = source.Name;
-        foreach (var p in source._floats) _floats[p.Key] = p.Value;
-        foreach (var p in source._vectors) _vectors[p.Key] = p.Value;
-        foreach (var p in source._matrices) _matrices[p.Key] = p.Value;
-        foreach (var p in source._textures) _textures[p.Key] = p.Value;
+        _properties.CopyFrom(source._properties);
     }
 
     public Shader Shader { get; set; }
@@ -43,28 +37,20 @@ public sealed class Material : EngineObject
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
-    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
-    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
-    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
-    public void SetColor(string name, Color value) => _vectors[name] = new Vector4(value.r, value.g, value.b, value.a);
+    public void SetFloat(string name, float value) => _properties.SetFloat(name, value);
+    public float GetFloat(string name) => _properties.GetFloat(name);
+    public void SetVector(string name, Vector4 value) => _properties.SetVector(name, value);
+    public Vector4 GetVector(string name) => _properties.GetVector(name);
+    public void SetColor(string name, Color value) => _properties.SetColor(name, value);
+    public Color GetColor(string name) => _properties.GetColor(name);
+    public void SetMatrix(string name, Matrix4x4 value) => _properties.SetMatrix(name, value);
+    public Matrix4x4 GetMatrix(string name) => _properties.GetMatrix(name);
+    public void SetTexture(string name, Texture? value) => _properties.SetTexture(name, value);
+    public Texture? GetTexture(string name) => _properties.GetTexture(name);
+    public bool HasProperty(string name) => _properties.HasProperty(name);
 
-    public Color GetColor(string name)
-    {
-        Vector4 v = GetVector(name);
-        return new Color(v.x, v.y, v.z, v.w);
-    }
-
-    public void SetMatrix(string name, Matrix4x4 value) => _matrices[name] = value;
-    public Matrix4x4 GetMatrix(string name) => _matrices.GetValueOrDefault(name, Matrix4x4.Identity);
-    public void SetTexture(string name, Texture? value) => _textures[name] = value;
-    public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
-
-    public bool HasProperty(string name) => _floats.ContainsKey(name) || _vectors.ContainsKey(name)
-        || _matrices.ContainsKey(name) || _textures.ContainsKey(name);
-
-    internal IReadOnlyDictionary<string, float> Floats => _floats;
-    internal IReadOnlyDictionary<string, Vector4> Vectors => _vectors;
-    internal IReadOnlyDictionary<string, Matrix4x4> Matrices => _matrices;
-    internal IReadOnlyDictionary<string, Texture?> Textures => _textures;
+    internal IReadOnlyDictionary<string, float> Floats => _properties.Floats;
+    internal IReadOnlyDictionary<string, Vector4> Vectors => _properties.Vectors;
+    internal IReadOnlyDictionary<string, Matrix4x4> Matrices => _properties.Matrices;
+    internal IReadOnlyDictionary<string, Texture?> Textures => _properties.Textures;
 }

@@ -1,12 +1,15 @@
 namespace Vur.Engine;
 
-/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/> with <see cref="Renderer.SharedMaterial"/>.</summary>
+/// <summary>
+/// Draws the mesh of the object's <see cref="MeshFilter"/> with <see cref="Renderer.SharedMaterial"/> and the
+/// renderer's property block.
+/// </summary>
 public sealed class MeshRenderer : Renderer
 {
     internal override void Draw(Camera camera)
     {
         Mesh? mesh = GetComponent<MeshFilter>()?.SharedMesh;
         if (mesh == null || SharedMaterial == null) return;
-        MeshDraw.Draw(mesh, SharedMaterial, Transform.LocalToWorldMatrix);
+        MeshDraw.Draw(mesh, SharedMaterial, Transform.LocalToWorldMatrix, PropertyBlock);
     }
 }

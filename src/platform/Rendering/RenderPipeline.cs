@@ -5,7 +5,7 @@ namespace Vur.Engine;
 /// <summary>
 /// Draws one frame: every enabled camera in depth order into the screen or its target texture, then the full
 /// screen movie, then pending screenshots. Each camera: clear, pre-render hooks, the renderers on its layers,
-/// post-render hooks, post-image hooks.
+/// post-render hooks, post-image hooks. A camera with post-image hooks or a depth texture draws offscreen first.
 /// </summary>
 public static class RenderPipeline
 {
@@ -42,9 +42,11 @@ public static class RenderPipeline
     private static void RenderCamera(Camera camera)
     {
         RenderImageHandler[] imageHooks = camera.RenderImageHooks;
-        RenderTexture? intermediate = imageHooks.Length > 0
-            ? TemporaryTargets.Get(camera.PixelWidth, camera.PixelHeight, 0)
+        bool depth = (camera.DepthTextureMode & DepthTextureMode.Depth) != 0;
+        RenderTexture? intermediate = imageHooks.Length > 0 || depth
+            ? TemporaryTargets.Get(camera.PixelWidth, camera.PixelHeight, 0, depth)
             : null;
+        camera.DepthTexture = intermediate?.Depth;
         BindTarget(intermediate ?? camera.TargetTexture);
         Rect rect = intermediate != null
             ? new Rect(0, 0, intermediate.Width, intermediate.Height)
@@ -55,7 +57,7 @@ public static class RenderPipeline
         DrawRenderers(camera);
         camera.RaisePostRender();
         Rlgl.DisableScissorTest();
-        if (intermediate != null) RunImageHooks(camera, intermediate, imageHooks);
+        if (intermediate != null) RunImageHooks(camera, intermediate, imageHooks.Length > 0 ? imageHooks : [Copy]);
     }
 
     /// <summary>Chains the hooks through temporary textures; the last one writes the camera's own target.</summary>
@@ -72,6 +74,9 @@ public static class RenderPipeline
         }
         BindTarget(null);
     }
+
+    /// <summary>Moves the picture of a camera drawn offscreen for its depth texture alone to its own target.</summary>
+    private static void Copy(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination);
 
     private static void DrawRenderers(Camera camera)
     {

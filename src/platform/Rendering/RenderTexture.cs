@@ -2,21 +2,38 @@ using Raylib_cs;
 
 namespace Vur.Engine;
 
-/// <summary>An offscreen colour and depth target a camera can draw into and a material can sample.</summary>
+/// <summary>
+/// An offscreen colour and depth target a camera can draw into and a material can sample. Single-channel formats
+/// keep their value in red; the 8-bit one samples as grey.
+/// </summary>
 public sealed class RenderTexture : Texture, IGpuResource
 {
     private RenderTexture2D _target;
 
-    public RenderTexture(int width, int height)
+    public RenderTexture(int width, int height, RenderTextureFormat format = RenderTextureFormat.Default)
+        : this(width, height, format, false)
+    {
+    }
+
+    /// <summary>With <paramref name="depthTexture"/> the depth buffer is a texture that <see cref="Depth"/> samples.</summary>
+    internal RenderTexture(int width, int height, RenderTextureFormat format, bool depthTexture)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        if (!SystemInfo.SupportsRenderTextureFormat(format))
+            throw new NotSupportedException($"render texture format {format} is not supported");
         Width = width;
         Height = height;
+        Format = format == RenderTextureFormat.Default ? RenderTextureFormat.ARGB32 : format;
         Name = "RenderTexture";
+        if (depthTexture) Depth = new DepthTexture(this);
     }
 
     public override int Width { get; }
     public override int Height { get; }
+    public RenderTextureFormat Format { get; }
+
+    /// <summary>The depth buffer as a texture (depth 0 near to 1 far in red); null when it is a plain buffer.</summary>
+    internal DepthTexture? Depth { get; }
 
     /// <summary>The framebuffer, created on first use; null without a GL context.</summary>
     internal RenderTexture2D? Target()
@@ -24,11 +41,45 @@ public sealed class RenderTexture : Texture, IGpuResource
         if (!Window.IsOpen) return null;
         if (_target.Id == 0)
         {
-            _target = Raylib.LoadRenderTexture(Width, Height);
+            _target = Format == RenderTextureFormat.ARGB32 && Depth == null
+                ? Raylib.LoadRenderTexture(Width, Height)
+                : Load(PixelFormatOf(Format));
             GpuResources.Add(this);
         }
         return _target;
     }
+
+    /// <summary>A framebuffer with a colour texture of <paramref name="format"/> and a depth renderbuffer or texture.</summary>
+    private unsafe RenderTexture2D Load(PixelFormat format)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        uint color = Rlgl.LoadTexture(null, Width, Height, format, 1);
+        bool renderbuffer = Depth == null;
+        uint depth = Rlgl.LoadTextureDepth(Width, Height, renderbuffer);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth,
+            renderbuffer ? FramebufferAttachTextureType.Renderbuffer : FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete) EngineLog.Error($"render texture {Name} ({Format}) is incomplete");
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Raylib_cs.Texture2D { Id = color, Width = Width, Height = Height, Mipmaps = 1, Format = format },
+            Depth = new Raylib_cs.Texture2D { Id = depth, Width = Width, Height = Height, Mipmaps = 1 },
+        };
+    }
+
+    private static PixelFormat PixelFormatOf(RenderTextureFormat format) => format switch
+    {
+        RenderTextureFormat.ARGBHalf => PixelFormat.UncompressedR16G16B16A16,
+        RenderTextureFormat.ARGBFloat => PixelFormat.UncompressedR32G32B32A32,
+        RenderTextureFormat.R8 => PixelFormat.UncompressedGrayscale,
+        RenderTextureFormat.RHalf => PixelFormat.UncompressedR16,
+        RenderTextureFormat.RFloat => PixelFormat.UncompressedR32,
+        _ => PixelFormat.UncompressedR8G8B8A8,
+    };
 
     internal override Raylib_cs.Texture2D? GpuTexture() => Target()?.Texture;
 

@@ -4,11 +4,39 @@ namespace Vur.Engine;
 public abstract class Renderer : Behaviour
 {
     private static readonly List<Renderer> Live = [];
+    private MaterialPropertyBlock? _block;
 
     public Material? SharedMaterial { get; set; }
 
     /// <summary>Enabled renderers in the order they were enabled.</summary>
     internal static IReadOnlyList<Renderer> All => Live;
+
+    /// <summary>The overrides drawn on top of the shared material; null when there are none.</summary>
+    internal MaterialPropertyBlock? PropertyBlock => _block;
+
+    public bool HasPropertyBlock() => _block != null;
+
+    /// <summary>
+    /// Keeps a copy of <paramref name="properties"/> in place of any earlier block; later changes to the caller's
+    /// block need another call. Null or an empty block removes the overrides.
+    /// </summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties == null || properties.IsEmpty)
+        {
+            _block = null;
+            return;
+        }
+        _block ??= new MaterialPropertyBlock();
+        _block.CopyFrom(properties);
+    }
+
+    /// <summary>Fills <paramref name="destination"/> with this renderer's overrides (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock destination)
+    {
+        if (_block == null) destination.Clear();
+        else destination.CopyFrom(_block);
+    }
 
     /// <summary>True when <paramref name="camera"/> culls this renderer's layer in.</summary>
     public bool IsVisibleTo(Camera camera) => (camera.CullingMask & (1 << GameObject.Layer)) != 0;

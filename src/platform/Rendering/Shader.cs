@@ -4,8 +4,9 @@ namespace Vur.Engine;
 
 /// <summary>
 /// A named GLSL 330 program. Vertex inputs are vertexPosition, vertexTexCoord, vertexTexCoord02, vertexNormal and
-/// vertexColor; the renderer sets the uniforms mvp, matModel, matView, matProjection and matNormal; every material
-/// property is a uniform of the property's own name. Compiled at its first draw, when a GL context exists.
+/// vertexColor; the renderer sets the uniforms mvp, matModel, matView, matProjection and matNormal, and the lighting
+/// uniforms _AmbientLight, _LightColor0 and _LightDirection; every material property is a uniform of the property's
+/// own name. Compiled at its first draw, when a GL context exists.
 /// </summary>
 public sealed class Shader : IGpuResource
 {

@@ -23,7 +23,13 @@ public static class WindowHost
     }
 
     /// <summary>Unhooks and closes the window; safe to call twice.</summary>
-    public static void Stop()
+    public static void Stop() => Stop(closeWindow: true);
+
+    /// <summary>
+    /// Unhooks the window from the loop; <paramref name="closeWindow"/> false keeps it open for the next
+    /// <see cref="Start"/>, since opening and closing the native window over and over is slow and fragile.
+    /// </summary>
+    public static void Stop(bool closeWindow)
     {
         EngineLoop.BeforeFrame -= PollClose;
         EngineLoop.Render -= RenderPipeline.RenderFrame;
@@ -31,7 +37,7 @@ public static class WindowHost
         MoviePlayer.Stop();
         if (ReferenceEquals(Screen.Host, ScreenHost)) Screen.Host = null;
         if (ReferenceEquals(WindowSystem.Current, Functions)) WindowSystem.Current = null;
-        Window.Close();
+        if (closeWindow) Window.Close();
     }
 
     private static void PollClose()

@@ -93,6 +93,32 @@ public sealed class BinaryIoContextTests : IDisposable
         s.close();
     }
 
+    /// <summary>Two int32 written at a position of six bytes that sit on stale bytes of a longer earlier content.</summary>
+    [Theory]
+    [InlineData(1, new byte[] { 1, 0xD, 0xC, 0xB, 0xA, 0xD, 0xC, 0xB, 0xA })]
+    [InlineData(4, new byte[] { 1, 2, 3, 4, 0xD, 0xC, 0xB, 0xA, 0xD, 0xC, 0xB, 0xA })]
+    [InlineData(6, new byte[] { 1, 2, 3, 4, 5, 6, 0xD, 0xC, 0xB, 0xA, 0xD, 0xC, 0xB, 0xA })]
+    [InlineData(8, new byte[] { 1, 2, 3, 4, 5, 6, 0, 0, 0xD, 0xC, 0xB, 0xA, 0xD, 0xC, 0xB, 0xA })]
+    public void Numbers_overwrite_cross_the_end_append_or_fill_a_gap_with_zeros(int at, byte[] expected)
+    {
+        foreach (string kind in new[] { StreamKind.File, StreamKind.Memory })
+        {
+            stream s = StreamKind.Make(kind, Enumerable.Repeat((byte)0xEE, 16).ToArray(), _temp);
+            s.clear();
+            s.write(new byte[] { 1, 2, 3, 4, 5, 6 });
+            s.seek(at);
+            var c = new binary_io_context(s);
+            c.write_int32(0x0A0B0C0D);
+            c.write_int32(0x0A0B0C0D);
+            Assert.Equal(at + 8, s.position());
+            Assert.Equal(expected, s.to_array());
+            s.seek(at);
+            Assert.Equal(0x0A0B0C0D, c.read_int32());
+            Assert.Equal(0x0A0B0C0D, c.read_int32());
+            s.close();
+        }
+    }
+
     [Theory]
     [MemberData(nameof(StreamKind.All), MemberType = typeof(StreamKind))]
     public void End_of_data_per_stream_kind(string kind)

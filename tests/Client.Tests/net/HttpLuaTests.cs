@@ -21,7 +21,7 @@ public sealed class HttpLuaTests : IAsyncLifetime, IDisposable
         r.StaticVariable("instance", c => c.Push(http_lua.instance), null);
         r.Function("request", c =>
         {
-            c.Self<http_lua>().request(c.String(2) ?? "", c.Function(3)!);
+            c.Self<http_lua>().request(c.String(2) ?? "", new lua_function(c.Function(3)!));
             return 0;
         });
         r.EndClass();
@@ -78,7 +78,7 @@ public sealed class HttpLuaTests : IAsyncLifetime, IDisposable
         string[] got = Run($$"""
             local function keep(name) return function(t) got[#got + 1] = name .. ':[' .. t .. ']' end end
             http_lua.instance:request(base .. '/status/404', keep('404'))
-            http_lua.instance:request('http://127.0.0.1:{{HttpNginx.FreePort()}}/', keep('refused'))
+            http_lua.instance:request('http://127.0.0.1:{{Vur.Tests.Net.SilentListener.ClosedPort()}}/', keep('refused'))
             http_lua.instance:request(base .. '/echo?text=', keep('empty'))
             http_lua.instance:request(base .. '/hold?ms=10000', keep('held'))
             """, 4);

@@ -4,10 +4,14 @@ using System.Net.Sockets;
 
 namespace Vur.Tests.net;
 
-/// <summary>Debian's nginx serving a temporary folder on a free loopback port, in the foreground.</summary>
+/// <summary>
+/// Debian's nginx serving a temporary folder on a free loopback port, in the foreground. Shared by the tests and
+/// the download benchmark; disposing twice is harmless.
+/// </summary>
 public sealed class HttpNginx : IDisposable
 {
     private readonly Process _process;
+    private bool _disposed;
 
     public HttpNginx()
     {
@@ -56,6 +60,8 @@ public sealed class HttpNginx : IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         if (!_process.HasExited) _process.Kill();
         _process.WaitForExit(5000);
         _process.Dispose();

@@ -96,7 +96,7 @@ public sealed class HttpTaskTests : IAsyncLifetime, IDisposable
     [Fact]
     public void failed_attempts_move_on_to_the_next_address()
     {
-        string dead = $"http://127.0.0.1:{HttpNginx.FreePort()}/echo?text=dead";
+        string dead = $"http://127.0.0.1:{Vur.Tests.Net.SilentListener.ClosedPort()}/echo?text=dead";
         var run = new HttpRun(new http_task { url_list = { dead, _web.BaseUrl + "/echo?text=alive" } }).Run(_pool);
 
         Assert.Equal(new[] { "alive" }, run.Results);

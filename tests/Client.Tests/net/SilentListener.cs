@@ -18,14 +18,17 @@ internal sealed class SilentListener : IDisposable
 
     public int Port => ((IPEndPoint)listener.LocalEndPoint!).Port;
 
+    // Bound for the whole run but never listening, so no other process can take the port and connects are refused.
+    private static readonly Socket Refusing = BindRefusing();
+
     /// <summary>A port nothing listens on: connect attempts are refused.</summary>
-    public static int ClosedPort()
+    public static int ClosedPort() => ((IPEndPoint)Refusing.LocalEndPoint!).Port;
+
+    private static Socket BindRefusing()
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
     }
 
     public void Dispose()

@@ -20,15 +20,6 @@ public class script_mgr_tests
     }
 
     [Fact]
-    public void init_without_a_script_bundle_fails_with_the_missing_startup_script()
-    {
-        using var host = new script_host(start: false);
-        script_mgr.script_source_opener = () => null;
-        var e = Assert.Throws<LuaException>(() => host.mgr.init(host.root));
-        Assert.Contains("cannot open vur_binding.lua: No such file or directory", e.Message);
-    }
-
-    [Fact]
     public void each_init_replays_the_registry_and_logs_its_cost_once()
     {
         using var host = new script_host();
@@ -60,21 +51,6 @@ public class script_mgr_tests
         Assert.Contains("startup", e.Message);
         Assert.Equal(traceback, e.Message.Contains("stack traceback:"));
         Assert.Equal(0, LuaNative.lua_gettop(host.mgr.lua_state!.Handle));
-    }
-
-    [Fact]
-    public void script_names_try_the_scripts_folder_first_then_the_root_key()
-    {
-        using var host = new script_host();
-        var asked = new List<string>();
-        host.mgr.lua_bundle = new recording_source(asked);
-        host.mgr.load_lua_from_bundle("a/b.lua");
-        host.mgr.load_lua_from_bundle("a/b");
-        Assert.Equal(new[]
-        {
-            "Assets/Lua_External/scripts/a/b.lua.bytes", "Assets/Lua_External/a/b.lua.bytes",
-            "Assets/Lua_External/scripts/a/b.lua.bytes", "Assets/Lua_External/a/b.lua.bytes",
-        }, asked);
     }
 
     [Fact]
@@ -193,15 +169,6 @@ public class script_mgr_tests
     private static void drop_tables(script_host host, int n)
     {
         for (int i = 0; i < n; i++) _ = host.run("return {}");
-    }
-
-    private sealed class recording_source(List<string> asked) : i_script_source
-    {
-        public byte[]? load_asset(string asset_key)
-        {
-            asked.Add(asset_key);
-            return null;
-        }
     }
 }
 

@@ -3,34 +3,8 @@ using Vur.Engine;
 namespace Vur.Tests.Rendering;
 
 /// <summary>Frames drawn in the real window, read back through screenshots.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class WindowRenderTests : IDisposable
+public sealed class WindowRenderTests : WindowTest
 {
-    private static readonly Color Background = new(0f, 0f, 1f, 1f);
-    private readonly TempDirectory _dir = new();
-
-    public WindowRenderTests()
-    {
-        EngineLoop.Initialize(headless: false);
-        WindowHost.Start();
-    }
-
-    public void Dispose()
-    {
-        WindowHost.Stop();
-        EngineLoop.Initialize(headless: true);
-        _dir.Dispose();
-    }
-
-    private static Camera MakeCamera()
-    {
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Background;
-        return camera;
-    }
-
     /// <summary>A unit square facing a camera that looks along +z (clockwise from the front), or away from it.</summary>
     private static GameObject Square(string name, Color color, Vector3 position, int layer = 0, bool facing = true)
     {
@@ -41,22 +15,6 @@ public sealed class WindowRenderTests : IDisposable
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
         o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("Unlit/Color")!) { Color = color };
         return o;
-    }
-
-    private Texture2D Frame()
-    {
-        string path = Path.Combine(_dir.Path, $"{Guid.NewGuid():N}.png");
-        Screenshot.Capture(path);
-        EngineLoop.Step(1f / 60f);
-        Assert.True(File.Exists(path), "the screenshot was written");
-        return Texture2D.FromFile(path)!;
-    }
-
-    private static void AssertColour(Color expected, Texture2D frame, Vector3 screen, string what)
-    {
-        Color actual = frame.GetPixel((int)screen.x, (int)screen.y);
-        Assert.True(Math.Abs(actual.r - expected.r) < 0.02f && Math.Abs(actual.g - expected.g) < 0.02f
-            && Math.Abs(actual.b - expected.b) < 0.02f, $"{what}: expected {expected} at {screen}, got {actual}");
     }
 
     [WindowFact]

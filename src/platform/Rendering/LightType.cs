@@ -1,0 +1,8 @@
+namespace Vur.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

@@ -1,0 +1,9 @@
+namespace Vur.Engine;
+
+/// <summary>
+/// Per-renderer property values drawn on top of the shared material's, so many renderers can share one material
+/// and still differ in colour or texture. A renderer keeps its own copy (<see cref="Renderer.SetPropertyBlock"/>).
+/// </summary>
+public sealed class MaterialPropertyBlock : ShaderProperties
+{
+}
