@@ -104,7 +104,8 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>
     /// lua_pcall, counted so that a close asked meanwhile waits until no call runs. Nothing managed can unwind through
     /// it (host functions catch everything; an escape from an unmanaged entry point ends the process), so the count
-    /// needs no finally; with one, calls through here ran about half as fast once dynamic PGO had recompiled them.
+    /// needs no finally, and outside a protected region the JIT can inline the native call instead of going through
+    /// a marshalling stub.
     /// </summary>
     public int PCall(IntPtr L, int nargs, int nresults, int errfunc)
     {
