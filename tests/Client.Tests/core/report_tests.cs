@@ -30,6 +30,7 @@ public sealed class report_tests : IAsyncLifetime
         SystemInfo.GraphicsDeviceName = "Mesa=1&x";
         SystemInfo.GraphicsMemorySize = 0;
         Application.Version = "1.2.3";
+        app_setting.app_version = "";
     }
 
     public async Task DisposeAsync()
@@ -37,6 +38,7 @@ public sealed class report_tests : IAsyncLifetime
         SystemInfo.GraphicsDeviceName = _device_name;
         SystemInfo.GraphicsMemorySize = _graphics_memory;
         Application.Version = _version;
+        app_setting.app_version = "";
         await _web.DisposeAsync();
     }
 
