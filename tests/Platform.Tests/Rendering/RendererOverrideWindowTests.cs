@@ -252,15 +252,6 @@ public sealed class RendererOverrideWindowTests : WindowTest
         Assert.Null(camera.DepthTexture);
     }
 
-    private const string UvVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 uv;
-        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
     private const string TintFragment = """
         #version 330
         in vec2 uv;

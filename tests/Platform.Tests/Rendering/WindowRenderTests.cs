@@ -89,7 +89,7 @@ public sealed class WindowRenderTests : WindowTest
     [WindowFact]
     public void A_post_image_hook_gets_the_cameras_picture_and_writes_the_screen()
     {
-        Shader.Register("Test/Invert", InvertVertex, InvertFragment);
+        Shader.Register("Test/Invert", UvVertex, InvertFragment);
         Camera camera = MakeCamera();
         Square("square", Color.Red, Vector3.Zero);
         var invert = new Material(Shader.Find("Test/Invert")!);
@@ -174,7 +174,7 @@ public sealed class WindowRenderTests : WindowTest
     [WindowFact]
     public void A_shader_that_does_not_compile_is_reported_once_and_its_meshes_skipped()
     {
-        Shader.Register("Test/Broken", InvertVertex, "#version 330\nthis is not glsl");
+        Shader.Register("Test/Broken", UvVertex, "#version 330\nthis is not glsl");
         Camera camera = MakeCamera();
         GameObject square = Square("broken", Color.Red, Vector3.Zero);
         square.GetComponent<MeshRenderer>()!.SharedMaterial = new Material(Shader.Find("Test/Broken")!);
@@ -211,15 +211,6 @@ public sealed class WindowRenderTests : WindowTest
         Frame();
         Assert.Equal(["pre camera", "post camera"], order);
     }
-
-    private const string InvertVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 uv;
-        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
 
     private const string InvertFragment = """
         #version 330

@@ -12,6 +12,16 @@ public abstract class WindowTest : IDisposable
     protected static readonly Color Background = new(0f, 0f, 1f, 1f);
     private readonly TempDirectory _dir = new();
 
+    /// <summary>A vertex shader passing the mesh's uv on to its fragment shader.</summary>
+    protected const string UvVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
     protected WindowTest()
     {
         EngineLoop.Initialize(headless: false);
