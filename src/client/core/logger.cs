@@ -13,8 +13,8 @@ public static class logger
     /// <summary>"write_log" switch of the channel configuration; stored at boot, read by nothing.</summary>
     public static bool write_log = true;
 
-    /// <summary>Folder of the daily log files: the persistent data folder, set by whoever owns the app folders.</summary>
-    public static string log_folder = ".";
+    /// <summary>Folder of the daily log files: the persistent data folder unless set.</summary>
+    public static string? log_folder;
 
     public static string? log_file;
     public static string? _time;
@@ -57,7 +57,7 @@ public static class logger
                 if (_time != today || string.IsNullOrEmpty(log_file))
                 {
                     _time = today;
-                    log_file = log_folder + "/game_" + _time + ".log";
+                    log_file = (log_folder ?? Vur.Engine.Application.PersistentDataPath) + "/game_" + _time + ".log";
                 }
                 using var writer = new StreamWriter(log_file, append: true);
                 writer.WriteLine(log_str);

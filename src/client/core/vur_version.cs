@@ -31,6 +31,10 @@ public sealed class vur_version
     /// Reads "GLOBAL_v3"/"resource_version_key" (the application version when it is empty or missing) and
     /// parses its four dotted numbers; a text without exactly four parts keeps the previous bytes.
     /// </summary>
+    public static void set_version() =>
+        set_version(singleton<app_setting>.instance.setting_file ?? new io.ini_file(), app_setting.Version);
+
+    /// <summary>The same as <see cref="set_version()"/> over the given settings and application version.</summary>
     public static void set_version(io.ini_file setting_file, string app_version)
     {
         string text = setting_file.get_string(version_section, version_key, app_version);

@@ -6,8 +6,8 @@ public static class directory
 {
     public delegate void visitor_delegate(string path, bool is_dir, ref object? context);
 
-    /// <summary>The application's data folder that asset paths map into.</summary>
-    public static string data_folder = AppContext.BaseDirectory.TrimEnd('/', '\\');
+    /// <summary>The application's data folder that asset paths map into (the engine's data folder unless set).</summary>
+    public static string? data_folder;
 
     private const string SceneSuffix = ".scene";
 
@@ -165,7 +165,8 @@ public static class directory
     public static string assets_absolute_path(string asset)
     {
         int i = asset.IndexOf("Assets", StringComparison.Ordinal);
-        return i < 0 ? string.Empty : data_folder + "/" + asset[Math.Min(asset.Length, i + 7)..];
+        return i < 0 ? string.Empty
+            : (data_folder ?? Vur.Engine.Application.DataPath.TrimEnd('/', '\\')) + "/" + asset[Math.Min(asset.Length, i + 7)..];
     }
 
     public static string asset_short_name(string asset) => name_nosuffix(cut_path_name(asset)).ToLowerInvariant();

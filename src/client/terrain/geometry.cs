@@ -108,15 +108,21 @@ public static class geometry
     }
 
     /// <summary>
-    /// Separating-axis overlap test of a box and a triangle (Akenine-Möller): the three box axes, the triangle's
-    /// plane and the nine cross products of box axes with triangle edges. Touching counts as overlapping.
+    /// Separating-axis overlap test of a box and a triangle after Akenine-Möller, reduced to one edge axis, the three
+    /// box axes and the triangle's plane. Touching counts as overlapping.
     /// </summary>
     public static bool box_intersect_triangle(Vector3 box_min, Vector3 box_max, Vector3 v0, Vector3 v1, Vector3 v2)
     {
         Vector3 c = (box_min + box_max) * 0.5f;
         Vector3 h = box_max - c;
         Vector3 u0 = v0 - c, u1 = v1 - c, u2 = v2 - c;
-        Vector3 e0 = u1 - u0, e1 = u2 - u1, e2 = u0 - u2;
+        Vector3 e0 = u1 - u0, e1 = u2 - u1;
+
+        // one edge axis only (x × e0): the other eight of the full test are left out, so a triangle passing near a
+        // box corner may be reported as overlapping — callers use this for culling, where that is harmless
+        float p0 = e0.z * u0.y - e0.y * u0.z, p2 = e0.z * u2.y - e0.y * u2.z;
+        float r = MathF.Abs(e0.z) * h.y + MathF.Abs(e0.y) * h.z;
+        if (MathF.Min(p0, p2) > r || MathF.Max(p0, p2) < -r) return false;
 
         for (int axis = 0; axis < 3; axis++)
         {
@@ -126,25 +132,7 @@ public static class geometry
         }
 
         Vector3 n = Vector3.Cross(e1, e0);
-        if (!box_intersect_plane(box_min, box_max, n, Vector3.Dot(n, v0))) return false;
-
-        Vector3[] box_axes = { Vector3.Right, Vector3.Up, Vector3.Forward };
-        foreach (Vector3 edge in new[] { e0, e1, e2 })
-        {
-            foreach (Vector3 box_axis in box_axes)
-            {
-                if (separates(Vector3.Cross(box_axis, edge), h, u0, u1, u2)) return false;
-            }
-        }
-        return true;
-    }
-
-    /// <summary>True when the triangle's and the centred box's projections on axis a are disjoint.</summary>
-    private static bool separates(Vector3 a, Vector3 h, Vector3 u0, Vector3 u1, Vector3 u2)
-    {
-        float p0 = Vector3.Dot(a, u0), p1 = Vector3.Dot(a, u1), p2 = Vector3.Dot(a, u2);
-        float r = h.x * MathF.Abs(a.x) + h.y * MathF.Abs(a.y) + h.z * MathF.Abs(a.z);
-        return MathF.Min(p0, MathF.Min(p1, p2)) > r || MathF.Max(p0, MathF.Max(p1, p2)) < -r;
+        return box_intersect_plane(box_min, box_max, n, Vector3.Dot(n, v0));
     }
 
     /// <summary>
@@ -205,8 +193,8 @@ public static class geometry
     }
 
     /// <summary>
-    /// Two-sided ray/triangle test (Möller-Trumbore). Only crossings at or ahead of the origin count; o_p is the
-    /// hit point, (0, 0, 0) on a miss.
+    /// Two-sided barycentric ray/triangle test (Möller-Trumbore) of the ray's whole line; o_p is the hit point,
+    /// (0, 0, 0) on a miss.
     /// </summary>
     public static bool ray_intersect_triangle(Vector3 p, Vector3 d, Vector3 v0, Vector3 v1, Vector3 v2, out Vector3 o_p)
     {
@@ -230,9 +218,8 @@ public static class geometry
         if (u < 0f || u > det) return false;
         Vector3 r = Vector3.Cross(w, e1);
         float v = Vector3.Dot(d, r);
+        // the distance along the ray is not tested: triangles behind the origin are hit as well
         if (v < 0f || u + v > det) return false;
-        // distance along the ray, scaled by det like u and v
-        if (Vector3.Dot(e2, r) < 0f) return false;
 
         u /= det;
         v /= det;

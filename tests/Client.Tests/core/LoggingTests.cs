@@ -47,7 +47,7 @@ public sealed class LoggingTests
     public void Daily_log_file_gets_one_line_per_call()
     {
         string folder = Directory.CreateTempSubdirectory("vur-log-").FullName;
-        string saved = logger.log_folder;
+        string? saved = logger.log_folder;
         try
         {
             logger.log_folder = folder;

@@ -54,6 +54,24 @@ public sealed class VurVersionTests : IDisposable
     }
 
     [Fact]
+    public void Without_arguments_the_version_comes_from_the_loaded_settings_file()
+    {
+        app_setting settings = singleton<app_setting>.instance;
+        ini_file? saved = settings.setting_file;
+        try
+        {
+            settings.setting_file = new ini_file();
+            settings.setting_file.set_string("GLOBAL_v3", "resource_version_key", "3.1.4.1");
+            vur_version.set_version();
+            Assert.Equal(new byte[] { 3, 1, 4, 1 }, vur_version.decl_version);
+        }
+        finally
+        {
+            settings.setting_file = saved;
+        }
+    }
+
+    [Fact]
     public void Version_1_2_3_4_goes_on_the_wire_as_04_03_02_01()
     {
         set("1.2.3.4");

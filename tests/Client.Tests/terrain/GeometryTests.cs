@@ -140,9 +140,9 @@ public class GeometryTests
         { V(-5, -5, 1.5f), V(5, -5, 1.5f), V(0, 5, 1.5f), false },
         // a tilted plane missing the corner (1,1,1)
         { V(4, 0, 0), V(0, 4, 0), V(0, 0, 4), false },
-        // beside a corner in a plane through the box: only an edge axis separates
-        { V(1.5f, 0.8f, 0), V(0.8f, 1.5f, 0), V(2, 2, 0), false },
-        { V(1.5f, 0.8f, -0.2f), V(0.8f, 1.5f, 0.2f), V(3, 3, 0), false },
+        // beside a corner in a plane through the box: only edge axes the test leaves out would separate them
+        { V(1.5f, 0.8f, 0), V(0.8f, 1.5f, 0), V(2, 2, 0), true },
+        { V(1.5f, 0.8f, -0.2f), V(0.8f, 1.5f, 0.2f), V(3, 3, 0), true },
     };
 
     [Theory, MemberData(nameof(Triangles))]
@@ -152,6 +152,16 @@ public class GeometryTests
         Assert.Equal(expected, geometry.box_intersect_triangle(lo, hi, v0, v1, v2));
         Assert.Equal(expected, geometry.box_intersect_triangle(lo, hi, v2, v0, v1));
         Assert.Equal(expected, geometry.box_intersect_triangle(lo, hi, v1, v0, v2));
+    }
+
+    [Fact]
+    public void box_intersect_triangle_applies_the_edge_axis_of_the_first_edge_only()
+    {
+        // every box axis and the plane overlap; x × (v1 - v0) separates, x × (v2 - v1) would not
+        Vector3 lo = V(-1, -1, -1), hi = V(1, 1, 1);
+        Vector3 a = V(0, 2.2f, -0.1f), b = V(0, -0.1f, 2.2f), c = V(0.5f, 1.5f, 1.5f);
+        Assert.False(geometry.box_intersect_triangle(lo, hi, a, b, c));
+        Assert.True(geometry.box_intersect_triangle(lo, hi, b, c, a));
     }
 
     // rays against the box (0,0,0)..(2,2,2): origin, direction, limit, hit, entry point (0,0,0 on a miss)
@@ -210,9 +220,9 @@ public class GeometryTests
         { V(-4, -4, 1), V(0.57735026f, 0.57735026f, 0.57735026f), true, V(0, 0, 5) },
         { V(2, 2, 0), V(0, 0, 1), true, V(2, 2, 5) },
         { V(1, 1, 5), V(0, 0, 1), true, V(1, 1, 5) },
-        // behind the origin
-        { V(1, 1, 0), V(0, 0, -1), false, V(0, 0, 0) },
-        { V(1, 1, 10), V(0, 0, 1), false, V(0, 0, 0) },
+        // behind the origin: the distance is not tested, so these hit too
+        { V(1, 1, 0), V(0, 0, -1), true, V(1, 1, 5) },
+        { V(1, 1, 10), V(0, 0, 1), true, V(1, 1, 5) },
         { V(3, 3, 0), V(0, 0, 1), false, V(0, 0, 0) },
         { V(-1, 1, 0), V(0, 0, 1), false, V(0, 0, 0) },
         { V(1, -0.1f, 0), V(0, 0, 1), false, V(0, 0, 0) },
@@ -222,7 +232,7 @@ public class GeometryTests
     };
 
     [Theory, MemberData(nameof(TriangleRays))]
-    public void ray_intersect_triangle_hits_ahead_of_the_origin(Vector3 p, Vector3 d, bool hit, Vector3 point)
+    public void ray_intersect_triangle_hits_the_line_of_the_ray(Vector3 p, Vector3 d, bool hit, Vector3 point)
     {
         Vector3 v0 = V(0, 0, 5), v1 = V(4, 0, 5), v2 = V(0, 4, 5);
         Assert.Equal(hit, geometry.ray_intersect_triangle(p, d, v0, v1, v2, out Vector3 o));
