@@ -8,7 +8,8 @@ namespace Vur.Bench.Lua;
 
 /// <summary>
 /// One million calls each way: host to an empty Lua function, and a Lua loop calling a host function of two numbers
-/// with one result; the binding layer against the bare C API (same P/Invoke declarations) and against NLua.
+/// with one result; the binding layer against the bare C API (same P/Invoke declarations) and against NLua. Then a
+/// host object's property read and write from a Lua loop.
 /// </summary>
 [Config(typeof(InProcessShortRunConfig))]
 [MemoryDiagnoser]
@@ -24,6 +25,11 @@ public unsafe class LuaCallBenchmarks
     private NLua.Lua _nlua = null!;
     private NLua.LuaFunction _nluaEmpty = null!;
     private NLua.LuaFunction _nluaLoop = null!;
+    private LuaFunctionRef _propertyGetLoop = null!;
+    private LuaFunctionRef _propertySetLoop = null!;
+
+    /// <summary>The host object whose property the loops read and write.</summary>
+    public double Value { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -33,6 +39,11 @@ public unsafe class LuaCallBenchmarks
         r.BeginModule(null);
         r.BeginClass<LuaCallBenchmarks>(name: "Bench");
         r.Function("add", c => c.Push(c.Number(1) + c.Number(2)));
+        r.Variable("Value", c => c.Push(c.Self<LuaCallBenchmarks>().Value), c =>
+        {
+            c.Self<LuaCallBenchmarks>().Value = c.Number(2);
+            return 0;
+        });
         r.EndClass();
         r.EndModule();
 
@@ -46,6 +57,11 @@ public unsafe class LuaCallBenchmarks
         _emptyRef = luaL_ref(L, RegistryIndex);
         _bindingLoop = (LuaFunctionRef)_state.DoString(Loop("Bench.add"))![0]!;
         _rawLoop = (LuaFunctionRef)_state.DoString(Loop("raw_add"))![0]!;
+        _state.SetGlobal("bench", this);
+        _propertyGetLoop = (LuaFunctionRef)_state.DoString(
+            "return function(n) local o = bench local s = 0 for i = 1, n do s = o.Value end return s end")![0]!;
+        _propertySetLoop = (LuaFunctionRef)_state.DoString(
+            "return function(n) local o = bench for i = 1, n do o.Value = i end end")![0]!;
 
         NLuaIsolation.Install();
         _nlua = new NLua.Lua();
@@ -108,4 +124,10 @@ public unsafe class LuaCallBenchmarks
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public object? ScriptToHost_NLua() => _nluaLoop.Call(Calls);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public object? PropertyGet_Binding() => _propertyGetLoop.Call(Calls);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public object? PropertySet_Binding() => _propertySetLoop.Call(Calls);
 }

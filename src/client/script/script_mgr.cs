@@ -165,44 +165,52 @@ public class script_mgr : singleton<script_mgr>
     }
 
     /// <summary>The guarded call: never throws; a failure is logged and reported and gives null.</summary>
-    public object?[]? invoke(lua_function? lua_func, object?[]? args) => guarded(() => call(lua_func, args));
+    public object?[]? invoke(lua_function? lua_func, object?[]? args)
+    {
+        try
+        {
+            return lua_function.alive(lua_func) ? lua_func!.call(args ?? []) : null;
+        }
+        catch (Exception e)
+        {
+            return failed(e);
+        }
+    }
 
     /// <summary>The guarded call of the global function at "{module}.{func}".</summary>
     public object?[]? invoke(string module, string func, object?[]? args) =>
         invoke(string.Format(CultureInfo.InvariantCulture, "{0}.{1}", module, func), args);
 
     /// <summary>The guarded call of the global function at the dotted path <paramref name="func"/>.</summary>
-    public object?[]? invoke(string func, object?[]? args) => guarded(() =>
-    {
-        LuaFunctionRef? found = lua_state?.GetFunction(func);
-        return found == null ? null : call(new lua_function(found), args);
-    });
-
-    private static object?[]? call(lua_function? lua_func, object?[]? args) =>
-        lua_function.alive(lua_func) ? lua_func!.call(args ?? []) : null;
-
-    private static object?[]? guarded(Func<object?[]?> body)
+    public object?[]? invoke(string func, object?[]? args)
     {
         try
         {
-            return body();
+            // a found function is alive: the path cache answers live references only
+            LuaFunctionRef? found = lua_state?.GetFunction(func);
+            return found?.Call(args ?? []);
         }
         catch (Exception e)
         {
-            string message = string.Format(CultureInfo.InvariantCulture, lua_error_format, e.Message);
-            logger.log(message);
-            EngineLog.Warning(message);
-            try
-            {
-                report_log(message);
-            }
-            catch (Exception report_error)
-            {
-                // the guarded call never propagates, not even a failing report
-                EngineLog.Warning("script error report failed: " + report_error.Message);
-            }
-            return null;
+            return failed(e);
         }
+    }
+
+    /// <summary>Logs and reports a failed guarded call; never throws, not even when the report fails.</summary>
+    private static object?[]? failed(Exception e)
+    {
+        string message = string.Format(CultureInfo.InvariantCulture, lua_error_format, e.Message);
+        logger.log(message);
+        EngineLog.Warning(message);
+        try
+        {
+            report_log(message);
+        }
+        catch (Exception report_error)
+        {
+            EngineLog.Warning("script error report failed: " + report_error.Message);
+        }
+        return null;
     }
 
     /// <summary>Element <paramref name="index"/> of a result array as T; the default when absent or of another type.</summary>

@@ -31,23 +31,6 @@ function H.wrap1(f)
   return function(...) local r, e = f(...) if r == M then error(e, 2) end return r end
 end
 
--- variables and indexers have fixed shapes, so their wrappers need no varargs; level 3 skips the metamethod
-function H.wrap_get(f)
-  return function(o) local r, e = f(o) if r == M then error(e, 3) end return r end
-end
-
-function H.wrap_set(f)
-  return function(o, v) local r, e = f(o, v) if r == M then error(e, 3) end end
-end
-
-function H.wrap_iget(f)
-  return function(o, k) local r, e = f(o, k) if r == M then error(e, 3) end return r end
-end
-
-function H.wrap_iset(f)
-  return function(o, k, v) local r, e = f(o, k, v) if r == M then error(e, 3) end end
-end
-
 function H.traceback(e)
   if type(e) ~= "string" then e = tostring(e) end
   return traceback(e, 2)
@@ -116,32 +99,58 @@ end
 function H.finish_class(cls, mt, get, set, sget, sset, iget, iset, base, base_get, base_set, name)
   if base_get ~= nil then setmetatable(get, { __index = base_get }) end
   if base_set ~= nil then setmetatable(set, { __index = base_set }) end
+  -- accessors and indexers are bare host functions: checking their marker here spares a wrapper call per access,
+  -- and level 2 is the line that indexed the class or object
   setmetatable(cls, {
     __index = function(_, k)
       local g = sget[k]
-      if g ~= nil then return g() end
+      if g ~= nil then
+        local r, e = g()
+        if r == M then error(e, 2) end
+        return r
+      end
       if base ~= nil then return base[k] end
       return nil
     end,
     __newindex = function(t, k, v)
       local s = sset[k]
-      if s ~= nil then s(v) return end
+      if s ~= nil then
+        local r, e = s(v)
+        if r == M then error(e, 2) end
+        return
+      end
       if sget[k] ~= nil then error("static property '" .. tostring(k) .. "' of " .. name .. " is read-only", 2) end
       rawset(t, k, v)
     end,
   })
   mt.__index = function(o, k)
     local g = get[k]
-    if g ~= nil then return g(o) end
+    if g ~= nil then
+      local r, e = g(o)
+      if r == M then error(e, 2) end
+      return r
+    end
     local v = cls[k]
     if v ~= nil then return v end
-    if iget ~= nil and type(k) ~= "string" then return iget(o, k) end
+    if iget ~= nil and type(k) ~= "string" then
+      local r, e = iget(o, k)
+      if r == M then error(e, 2) end
+      return r
+    end
     return nil
   end
   mt.__newindex = function(o, k, v)
     local s = set[k]
-    if s ~= nil then s(o, v) return end
-    if iset ~= nil and type(k) ~= "string" then iset(o, k, v) return end
+    if s ~= nil then
+      local r, e = s(o, v)
+      if r == M then error(e, 2) end
+      return
+    end
+    if iset ~= nil and type(k) ~= "string" then
+      local r, e = iset(o, k, v)
+      if r == M then error(e, 2) end
+      return
+    end
     error("field or property '" .. tostring(k) .. "' of " .. name .. " is missing or read-only", 2)
   end
 end

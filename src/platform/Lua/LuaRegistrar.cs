@@ -140,24 +140,24 @@ public sealed class LuaRegistrar
     public void Variable(string name, HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        SetAccessor(_class!.Getters, name, get, false);
-        SetAccessor(_class.Setters, name, set, true);
+        SetAccessor(_class!.Getters, name, get);
+        SetAccessor(_class.Setters, name, set);
     }
 
     /// <summary>A static field or property; the getter gets nothing, the setter the value.</summary>
     public void StaticVariable(string name, HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        SetMember(_class!.StaticGetters, name, get);
-        SetMember(_class.StaticSetters, name, set);
+        SetAccessor(_class!.StaticGetters, name, get);
+        SetAccessor(_class.StaticSetters, name, set);
     }
 
     /// <summary>The indexer reached with non-string keys: get(self, key), set(self, key, value).</summary>
     public void Indexer(HostFunction? get, HostFunction? set)
     {
         RequireClass();
-        if (get != null) _class!.IndexGetter = RefAccessor(QualifiedName("this"), get, false);
-        if (set != null) _class!.IndexSetter = RefAccessor(QualifiedName("this"), set, true);
+        if (get != null) _class!.IndexGetter = RefAccessor(QualifiedName("this"), get);
+        if (set != null) _class!.IndexSetter = RefAccessor(QualifiedName("this"), set);
     }
 
     public void Constant(string name, double value)
@@ -179,29 +179,19 @@ public sealed class LuaRegistrar
         lua_rawset(L, -3);
     }
 
-    private void SetMember(int table, string name, HostFunction? fn)
+    private void SetAccessor(int table, string name, HostFunction? fn)
     {
         if (fn == null) return;
         lua_rawgeti(L, RegistryIndex, table);
         lua_pushstring(L, name);
-        _state.PushFunction(L, QualifiedName(name), fn);
+        _state.PushAccessor(L, QualifiedName(name), fn);
         lua_rawset(L, -3);
         lua_pop(L, 1);
     }
 
-    private void SetAccessor(int table, string name, HostFunction? fn, bool setter)
+    private int RefAccessor(string name, HostFunction fn)
     {
-        if (fn == null) return;
-        lua_rawgeti(L, RegistryIndex, table);
-        lua_pushstring(L, name);
-        _state.PushAccessor(L, QualifiedName(name), fn, setter);
-        lua_rawset(L, -3);
-        lua_pop(L, 1);
-    }
-
-    private int RefAccessor(string name, HostFunction fn, bool setter)
-    {
-        _state.PushAccessor(L, name, fn, setter, indexer: true);
+        _state.PushAccessor(L, name, fn);
         return luaL_ref(L, RegistryIndex);
     }
 

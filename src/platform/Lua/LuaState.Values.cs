@@ -133,15 +133,9 @@ public sealed unsafe partial class LuaState
         PushWrapped(L, name, overloads.Length == 1 ? overloads[0].Function : null, overloads.Length == 1 ? null : overloads,
             multipleResults);
 
-    /// <summary>Pushes a getter (self → one value) or setter (self, value → none) wrapper, of a variable or, with
-    /// <paramref name="indexer"/>, of an indexer (with the key after self).</summary>
-    internal void PushAccessor(IntPtr L, string name, HostFunction fn, bool setter, bool indexer = false)
-    {
-        int wrap = indexer ? (setter ? _wrapIndexSet : _wrapIndexGet) : (setter ? _wrapSet : _wrapGet);
-        lua_rawgeti(L, RegistryIndex, wrap);
-        PushRawFunction(L, name, fn);
-        ProtectedCall(L, 1, 1);
-    }
+    /// <summary>Pushes the getter or setter of a variable (self first unless static) or of an indexer (self, key). It
+    /// stays bare: the class metamethods that call it raise its failures.</summary>
+    internal void PushAccessor(IntPtr L, string name, HostFunction fn) => PushRawFunction(L, name, fn);
 
     private void PushWrapped(IntPtr L, string name, HostFunction? fn, LuaOverload[]? overloads, bool multipleResults)
     {
@@ -194,10 +188,6 @@ public sealed unsafe partial class LuaState
         if (lua_pcall(L, 3, 1, 0) != 0) throw new LuaException(ErrorText(L, -1));
         _wrap = Field(L, "wrap1");
         _wrapMulti = Field(L, "wrap");
-        _wrapGet = Field(L, "wrap_get");
-        _wrapSet = Field(L, "wrap_set");
-        _wrapIndexGet = Field(L, "wrap_iget");
-        _wrapIndexSet = Field(L, "wrap_iset");
         _traceback = Field(L, "traceback");
         _gettable = Field(L, "gettable");
         _settable = Field(L, "settable");

@@ -26,7 +26,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private bool _closing;
 
     // registry slots of the core helpers
-    private int _marker, _cache, _wrap, _wrapMulti, _wrapGet, _wrapSet, _wrapIndexGet, _wrapIndexSet, _traceback, _gettable, _settable, _tostring, _find, _collect, _start;
+    private int _marker, _cache, _wrap, _wrapMulti, _traceback, _gettable, _settable, _tostring, _find, _collect, _start;
     private int _finishClass, _delegate, _resume;
 
     public LuaState(Func<string, byte[]?>? fileReader = null)
@@ -101,18 +101,18 @@ public sealed unsafe partial class LuaState : IDisposable
         else MainThread.Post(CloseWhenIdle);
     }
 
-    /// <summary>lua_pcall, counted so that a close asked meanwhile waits until no call runs.</summary>
+    /// <summary>
+    /// lua_pcall, counted so that a close asked meanwhile waits until no call runs. Nothing managed can unwind through
+    /// it (host functions catch everything; an escape from an unmanaged entry point ends the process), so the count
+    /// needs no finally, and outside a protected region the JIT can inline the native call instead of going through
+    /// a marshalling stub.
+    /// </summary>
     public int PCall(IntPtr L, int nargs, int nresults, int errfunc)
     {
         _calls++;
-        try
-        {
-            return lua_pcall(L, nargs, nresults, errfunc);
-        }
-        finally
-        {
-            _calls--;
-        }
+        int status = lua_pcall(L, nargs, nresults, errfunc);
+        _calls--;
+        return status;
     }
 
     /// <summary>True while a close waits for the calls into Lua to return.</summary>

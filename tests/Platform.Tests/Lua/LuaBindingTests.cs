@@ -38,6 +38,7 @@ public class LuaBindingTests
     [InlineData("zoo.Dog.New('d').Name = {}", "bad argument #2 to 'Animal.Name' (string expected, got table)")]
     [InlineData("zoo.Dog.New({})", "bad argument #1 to 'Dog.New' (string expected, got table)")]
     [InlineData("zoo.Animal.Speak(42)", "bad argument #1 to 'Animal.Speak' (Animal expected, got number)")]
+    [InlineData("zoo.Dog.created = {}", "bad argument #1 to 'Dog.created' (number expected, got table)")]
     public void Host_failures_become_lua_errors_at_the_calling_line(string chunk, string message)
     {
         using LuaState state = NewZoo();
