@@ -61,9 +61,9 @@ public static class LuaBinder
         lua_bindings_net.singleton_of<app_setting>(r);
         lua_bindings_net.singleton_of<feedback>(r);
         lua_bindings_net.singleton_of<net_mgr>(r);
-        lua_bindings_global.singleton_time_mgr(r);
         lua_bindings_global.lua_behaviour(r);
         lua_bindings_global.managed_object(r);
+        lua_bindings_global.singleton_time_mgr(r);
         lua_bindings_global.list_of_value_info(r);
     }
 

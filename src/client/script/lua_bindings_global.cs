@@ -12,6 +12,11 @@ internal static class lua_bindings_global
             c.Self<lua_member>().register_table(LuaBinder.table(c, 2)!);
             return 0;
         });
+        r.Variable("objs", c => c.Push(c.Self<lua_member>().objs), c =>
+        {
+            c.Self<lua_member>().objs = c.Object<List<lua_member.lua_obj_feild>>(2) ?? throw new ArgumentNullException("objs");
+            return 0;
+        });
         r.StaticVariable("DEFAULT_COLOR", c => c.Push(global::lua_member.DEFAULT_COLOR), c =>
         {
             global::lua_member.DEFAULT_COLOR = c.Value<Color>(1);
@@ -185,6 +190,17 @@ internal static class lua_bindings_global
             c.Self<managed_object>().destroy(c.Bool(2));
             return 0;
         });
+        r.Function("destroy_self", c => done(c.Self<managed_object>().destroy_self));
+        r.Function("on_occupy", c => done(c.Self<managed_object>().on_occupy));
+        r.Function("on_release", c => done(c.Self<managed_object>().on_release));
+        r.Variable("managed_pool", c => c.Push(c.Self<managed_object>().managed_pool),
+            c => done(() => c.Self<managed_object>().managed_pool = c.Object<i_pool>(2)));
         r.EndClass();
+    }
+
+    private static int done(Action body)
+    {
+        body();
+        return 0;
     }
 }

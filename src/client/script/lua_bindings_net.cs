@@ -90,7 +90,6 @@ internal static class lua_bindings_net
         r.Function("kill", c => done(() => mgr(c).kill(c.Int(2))));
         r.Function("ensure_client", c => c.Push(mgr(c).ensure_client(c.Int(2))));
         r.Function("clear", c => done(mgr(c).clear));
-        r.Function("clear_lua_bind", c => done(mgr(c).clear_lua_bind));
         r.Function("tick", c => done(mgr(c).tick));
         r.Function("send", c => done(() => mgr(c).send((short)c.Int(2), c.Bytes(3) ?? [], c.Int(4))));
         r.Function("send_stream", c => done(() => mgr(c).send_stream((short)c.Int(2), c.Object<net_stream>(3), c.Int(4))));

@@ -118,6 +118,8 @@ internal static class lua_bindings_util
     public static void object_pool_mgr(LuaRegistrar r)
     {
         r.BeginClass(typeof(object_pool_mgr), "object_pool_mgr", null);
+        r.Function("attach_pool", c =>
+            done(() => global::object_pool_mgr.attach_pool(c.Object<i_pool>(1) ?? throw new ArgumentNullException("pool"))));
         r.Function("tick", _ => done(global::object_pool_mgr.tick));
         r.Function("clear", _ => done(global::object_pool_mgr.clear));
         r.EndClass();
@@ -167,10 +169,12 @@ internal static class lua_bindings_util
     {
         r.BeginClass<mgred_gameobject>(typeof(managed_object));
         r.Function("New", c => c.Push(new mgred_gameobject()));
-        r.Variable("rc_key", c => c.Push(self(c).rc_key), null);
+        r.Variable("rc_key", c => c.Push(self(c).rc_key), c => done(() => self(c).rc_key = c.String(2) ?? ""));
         r.Variable("culling_dynamic_aabb", c => c.Push(self(c).culling_dynamic_aabb), c => done(() => self(c).culling_dynamic_aabb = c.Bool(2)));
-        r.Variable("obj_ptr", c => c.Push(self(c).obj_ptr), null);
-        r.Variable("rc_ptr", c => c.Push(self(c).rc_ptr), null);
+        r.Variable("obj_ptr", c => c.Push(self(c).obj_ptr), c => done(() => self(c).obj_ptr = c.Object<GameObject>(2)));
+        r.Variable("rc_ptr", c => c.Push(self(c).rc_ptr), c => done(() => self(c).rc_ptr = c.Object<EngineObject>(2)));
+        r.Function("clone_from_proto", c =>
+            c.Push(self(c).clone_from_proto(c.Object<EngineObject>(2), c.String(3) ?? "", c.Bool(4))));
         r.Function("load_from_resource", c => c.Push(self(c).load_from_resource(c.String(2) ?? "")));
         r.Function("set_group", c => done(() => self(c).set_group(c.String(2) ?? "")));
         r.Function("set_layer", c => done(() => self(c).set_layer(c.String(2) ?? "")));
