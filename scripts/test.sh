@@ -2,6 +2,8 @@
 # Builds and runs every test; window tests get a virtual display when none is set.
 set -euo pipefail
 cd "$(dirname "$0")/.."
+# setup.sh puts the SDK in ~/.dotnet when the machine had none
+command -v dotnet >/dev/null 2>&1 || export PATH="$HOME/.dotnet:$PATH"
 xvfb_pid=""
 if [ -z "${DISPLAY:-}" ]; then
   export DISPLAY=:97
