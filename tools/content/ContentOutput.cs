@@ -3,7 +3,7 @@ using Vur.Engine;
 namespace Vur.Content;
 
 /// <summary>
-/// Collects the bundles and raw files of a build and writes them under the output folder. Bundle files are
+/// Collects the bundles of a build and writes them under the output folder. Bundle files are
 /// named by the client's own path rules, so the client finds each asset key exactly where the builder put it.
 /// </summary>
 public sealed class ContentOutput
@@ -11,7 +11,6 @@ public sealed class ContentOutput
     private const string BuildFolder = "Build";
     private readonly SortedDictionary<string, AssetBundleWriter> _bundles = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, List<string>> _dependencies = new(StringComparer.Ordinal);
-    private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
 
     /// <summary>The bundle name (below "Build") that the client opens for an asset key.</summary>
     public static string BundleNameOfKey(string key) => io.bundle.to_depend_find_key(io.bundle.to_physical_path(key, true));
@@ -37,13 +36,7 @@ public sealed class ContentOutput
     public void AddGroupAsset(string group, string bundlePath, string assetName, AssetKind kind, byte[] data) =>
         Bundle(io.bundle.to_depend_find_key(io.bundle.to_physical_path(bundlePath, group))).Add(assetName, kind, data);
 
-    /// <summary>A plain file below "Build", read by the client as a file (world archives, word lists).</summary>
-    public void AddBuildFile(string path, byte[] data) => _files.Add($"{BuildFolder}/{path}", data);
-
-    /// <summary>A plain file at the root of the packaged folder.</summary>
-    public void AddFile(string path, byte[] data) => _files.Add(path, data);
-
-    /// <summary>Writes every bundle, the manifest of their dependencies and the plain files; returns the paths written.</summary>
+    /// <summary>Writes every bundle, and the manifest of their dependencies; returns the paths written.</summary>
     public List<string> Write(string outFolder)
     {
         var written = new List<string>();
@@ -53,13 +46,6 @@ public sealed class ContentOutput
         {
             string path = Path.Combine(outFolder, BuildFolder, name);
             writer.Save(path);
-            written.Add(path);
-        }
-        foreach ((string name, byte[] data) in _files)
-        {
-            string path = Path.Combine(outFolder, name);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, data);
             written.Add(path);
         }
         return written;

@@ -25,7 +25,7 @@ public static class quality_configure
     public static int resolution_x;
     public static int resolution_y;
 
-    /// <summary>The device's system memory in MB; tests put other devices in its place.</summary>
+    /// <summary>The device's system memory in MB, asked through a replaceable probe.</summary>
     internal static Func<int> system_memory_mb = () => SystemInfo.SystemMemorySize;
 
     public static level quality_level
@@ -161,7 +161,7 @@ public static class quality_configure
         QualitySettings.MasterTextureLimit = 0;
     }
 
-    /// <summary>The device's answer to whether a render-texture format can be drawn into; tests put other devices in its place.</summary>
+    /// <summary>The device's answer to whether a render-texture format can be drawn into, through a replaceable probe.</summary>
     internal static Func<RenderTextureFormat, bool> supports_format = SystemInfo.SupportsRenderTextureFormat;
 
     /// <summary>The single-channel format for masks: 8-bit, else 16-bit float, else 32-bit float, else the default colour format.</summary>

@@ -19,7 +19,7 @@ public sealed class vur_version
 
     public static readonly VUR_DATA_VERSION data_version_now = VUR_DATA_VERSION.add_animal_model_path;
 
-    /// <summary>The bundle manager's editor-load mode, where every frame is accepted (tests may replace it).</summary>
+    /// <summary>The bundle manager's editor-load mode, where every frame is accepted.</summary>
     public static Func<bool> is_editor_load = () => global::io.bundle.IS_EDITOR_LOAD;
 
     /// <summary>Opens the update prompt: true for a forced application update, false for a content update.</summary>

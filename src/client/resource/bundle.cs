@@ -189,11 +189,7 @@ public sealed partial class bundle
         File.WriteAllText(folder + "/dump.txt", dump_text, new UTF8Encoding(false));
     }
 
-    /// <summary>
-    /// Every error of the bundle manager: the facade's error line, then the engine's error log, whose hook posts
-    /// engine errors as crash reports; <paramref name="line"/> names where it happened.
-    /// </summary>
-    /// <summary>Where this class's failures go: a crash report with the location as its trace (tests listen here).</summary>
+    /// <summary>Where this class's failures go: a crash report with the location as its trace.</summary>
     internal static Action<string, string> report_error =
         (str, line) => singleton<report>.instance.log(str, line, report.code_type.host);
 

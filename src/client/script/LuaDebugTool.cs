@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Reflection;
 
 /// <summary>Lists the fields, properties or elements of a host object as text records.</summary>

@@ -31,7 +31,6 @@ public sealed class GameServer : IDisposable
     private volatile bool stopped;
     private int queriedReplies;
     private int accepted;
-    private int versionRejections;
 
     /// <summary>Version bytes in declared order, expected from clients and written into replies.</summary>
     public byte[] Version { get; set; } = [0, 0, 0, 0];
@@ -57,8 +56,6 @@ public sealed class GameServer : IDisposable
     public int Port { get; private set; }
 
     public int AcceptedCount => Volatile.Read(ref accepted);
-
-    public int VersionRejections => Volatile.Read(ref versionRejections);
 
     public int ClientCount => clients.Count;
 
@@ -147,11 +144,7 @@ public sealed class GameServer : IDisposable
                 byte[] raw = new byte[size];
                 header.CopyTo(raw, 0);
                 if (!ReadExactly(s, raw.AsSpan(GameFrames.HeaderSize))) break;
-                if (!GameFrames.VersionOf(header).AsSpan().SequenceEqual(Version))
-                {
-                    Interlocked.Increment(ref versionRejections);
-                    break;
-                }
+                if (!GameFrames.VersionOf(header).AsSpan().SequenceEqual(Version)) break;
                 ReceivedFrame frame = Parse(raw);
                 received.Add(frame);
                 if (!Answer(s, frame)) break;
