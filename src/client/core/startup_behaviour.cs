@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vur.Engine;
 
 /// <summary>
@@ -10,8 +9,6 @@ using Vur.Engine;
 public class startup_behaviour : MonoBehaviour
 {
     public const string startup_module = "startup";
-
-    private const string lua_error_format = "lua throw some exception{0}";
 
     private bool scene_hook_registered;
 
@@ -30,8 +27,7 @@ public class startup_behaviour : MonoBehaviour
         }
         catch (Exception e)
         {
-            string message = string.Format(CultureInfo.InvariantCulture, lua_error_format, e.Message);
-            logger.log_error(message);
+            logger.log_error(script_mgr.lua_error_message(e));
             script_mgr.report_log(e.Message);
         }
         SceneManager.SceneLoaded += on_scene_loaded;

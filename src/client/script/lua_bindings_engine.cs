@@ -51,16 +51,14 @@ internal static class lua_bindings_engine
     {
         r.BeginClass<EngineObject>();
         // scripts spell it both ways
-        r.Variable("name", c => c.Push(c.Self<EngineObject>().Name), c =>
+        foreach (string name in (string[])["name", "Name"])
         {
-            c.Self<EngineObject>().Name = c.String(2) ?? "";
-            return 0;
-        });
-        r.Variable("Name", c => c.Push(c.Self<EngineObject>().Name), c =>
-        {
-            c.Self<EngineObject>().Name = c.String(2) ?? "";
-            return 0;
-        });
+            r.Variable(name, c => c.Push(c.Self<EngineObject>().Name), c =>
+            {
+                c.Self<EngineObject>().Name = c.String(2) ?? "";
+                return 0;
+            });
+        }
         r.Function("GetInstanceID", c => c.Push(c.Self<EngineObject>().InstanceId));
         r.Function("Destroy",
             new LuaOverload(c => destroy(c, 0f), LuaArg.Of<EngineObject>()),

@@ -19,6 +19,10 @@ public class script_mgr : singleton<script_mgr>
 
     private const string lua_error_format = "lua throw some exception{0}";
 
+    /// <summary>The log line of a failed script call.</summary>
+    internal static string lua_error_message(Exception e) =>
+        string.Format(CultureInfo.InvariantCulture, lua_error_format, e.Message);
+
     /// <summary>The script bundle's name and its group folder under the bundle root.</summary>
     public const string lua_bundle_name = "gameplay";
     public const string lua_bundle_type = "scripts";
@@ -199,7 +203,7 @@ public class script_mgr : singleton<script_mgr>
     /// <summary>Logs and reports a failed guarded call; never throws, not even when the report fails.</summary>
     private static object?[]? failed(Exception e)
     {
-        string message = string.Format(CultureInfo.InvariantCulture, lua_error_format, e.Message);
+        string message = lua_error_message(e);
         logger.log(message);
         EngineLog.Warning(message);
         try
