@@ -26,7 +26,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private bool _closing;
 
     // registry slots of the core helpers
-    private int _marker, _cache, _wrap, _wrapMulti, _traceback, _gettable, _settable, _tostring, _find, _collect, _start;
+    private int _marker, _cache, _wrap, _wrapMulti, _traceback, _gettable, _settable, _find, _collect, _start;
     private int _finishClass, _delegate, _resume;
 
     public LuaState(Func<string, byte[]?>? fileReader = null)
