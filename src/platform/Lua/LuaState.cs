@@ -265,16 +265,6 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_settop(L, top);
     }
 
-    /// <summary>Creates an empty table and returns a reference to it.</summary>
-    public LuaTableRef NewTable()
-    {
-        IntPtr L = Checked();
-        lua_newtable(L);
-        var t = new LuaTableRef(this, L, -1);
-        lua_pop(L, 1);
-        return t;
-    }
-
     /// <summary>Sets a global variable (through the globals table's metamethods, protected).</summary>
     public void SetGlobal(string name, object? value)
     {
