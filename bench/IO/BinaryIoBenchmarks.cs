@@ -2,8 +2,6 @@ using System.Buffers.Binary;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using global::io;
 
 namespace Vur.Bench.IO;
@@ -12,18 +10,12 @@ namespace Vur.Bench.IO;
 /// The typed reader and writer over a memory stream against a plain BinaryPrimitives loop over the same
 /// bytes; each category's ratio is the cost of the data layer per value.
 /// </summary>
-[Config(typeof(ShortRunInProcess))]
+[Config(typeof(InProcessShortRunConfig))]
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class BinaryIoBenchmarks
 {
-    /// <summary>The short-run job, run in this process: the bench project's exe name differs from its project name.</summary>
-    private sealed class ShortRunInProcess : ManualConfig
-    {
-        public ShortRunInProcess() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
-
     private const int IntCount = 1_000_000;
     private const int StringCount = 100_000;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using net;
 using Vur.Servers.Game;
 
 namespace Vur.Bench.Net;

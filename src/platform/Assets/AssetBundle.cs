@@ -61,8 +61,6 @@ public sealed class AssetBundle : EngineObject
 
     public string[] GetAllAssetNames() => _index.Keys.Order(StringComparer.Ordinal).ToArray();
 
-    public AssetKind? KindOf(string name) => _index.TryGetValue(name, out var e) ? e.Kind : null;
-
     /// <summary>The asset (decoded once), or null when the bundle has none of that name; unreadable data raises.</summary>
     public EngineObject? LoadAsset(string name)
     {

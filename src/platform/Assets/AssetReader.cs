@@ -9,8 +9,6 @@ public sealed class AssetReader
 
     public AssetReader(byte[] data) => _reader = new BinaryReader(new MemoryStream(data, writable: false), Encoding.UTF8);
 
-    public bool AtEnd => _reader.BaseStream.Position >= _reader.BaseStream.Length;
-
     public byte ReadByte() => _reader.ReadByte();
     public bool ReadBool() => _reader.ReadByte() != 0;
     public ushort ReadUInt16() => _reader.ReadUInt16();

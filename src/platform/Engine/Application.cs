@@ -58,7 +58,7 @@ public static class Application
     /// <summary>The device language, from the current user-interface culture.</summary>
     public static SystemLanguage SystemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
 
-    /// <summary>Starts the process of a validated address; tests replace it.</summary>
+    /// <summary>Starts the process of a validated address; replaceable so a launch can be observed without a browser.</summary>
     internal static Func<ProcessStartInfo, Process?> StartProcess { get; set; } = Process.Start;
 
     /// <summary>Quits at the end of the current frame.</summary>

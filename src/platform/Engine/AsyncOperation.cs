@@ -21,9 +21,6 @@ public class AsyncOperation
         remove => _completed -= value;
     }
 
-    /// <summary>Moves the progress on; the code doing the work calls it.</summary>
-    protected internal void Report(float progress) => Progress = Math.Clamp(progress, 0f, 1f);
-
     /// <summary>Marks the work done and raises <see cref="Completed"/>.</summary>
     protected internal void Complete()
     {

@@ -107,19 +107,8 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first T on this object or below it, depth first in child order.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
-    {
-        if (!includeInactive && !ActiveInHierarchy) return null;
-        T? own = GetComponent<T>();
-        if (own is not null) return own;
-        Transform t = Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            T? below = t.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
-            if (below is not null) return below;
-        }
-        return null;
-    }
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GetComponentInChildren(typeof(T), includeInactive) as T;
 
     public Component? GetComponentInChildren(Type type, bool includeInactive = false)
     {

@@ -1,8 +1,8 @@
 namespace Vur.Engine;
 
 /// <summary>
-/// The one source of real time: seconds since start-up and the wall clock. Tests swap in a
-/// <see cref="ManualClock"/> so they step time instead of sleeping.
+/// The one source of real time: seconds since start-up and the wall clock. A <see cref="ManualClock"/> in its place
+/// steps time by hand instead of following the real one.
 /// </summary>
 public interface IClock
 {

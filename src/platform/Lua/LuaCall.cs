@@ -23,8 +23,6 @@ public readonly unsafe struct LuaCall
 
     public string TypeName(int index) => LuaState.TypeName(TypeOf(index));
 
-    public bool IsNil(int index) => lua_type(L, index) <= 0;
-
     public double Number(int index)
     {
         double d = lua_tonumber(L, index);

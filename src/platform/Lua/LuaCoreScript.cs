@@ -38,7 +38,6 @@ end
 
 function H.gettable(t, k) return t[k] end
 function H.settable(t, k, v) t[k] = v end
-function H.tostring(v) return tostring(v) end
 function H.collect() collectgarbage("collect") end
 
 function H.find(path)

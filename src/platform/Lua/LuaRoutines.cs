@@ -31,9 +31,6 @@ public sealed class LuaRoutines
         return routines;
     }
 
-    /// <summary>Coroutines waiting on the host.</summary>
-    public int WaitingCount => _waiting.Count;
-
     private static LuaThreadRef Coroutine(LuaCall c, int index) =>
         c.Thread(index) ?? throw new LuaArgumentException(index, "thread", c.TypeName(index));
 

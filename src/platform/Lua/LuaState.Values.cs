@@ -191,7 +191,6 @@ public sealed unsafe partial class LuaState
         _traceback = Field(L, "traceback");
         _gettable = Field(L, "gettable");
         _settable = Field(L, "settable");
-        _tostring = Field(L, "tostring");
         _find = Field(L, "find");
         _collect = Field(L, "collect");
         _start = Field(L, "start");
@@ -220,18 +219,5 @@ public sealed unsafe partial class LuaState
     {
         lua_newtable(L);
         return luaL_ref(L, RegistryIndex);
-    }
-
-    /// <summary>Converts the value at <paramref name="index"/> to text with Lua's tostring (metamethods honoured).</summary>
-    public string ToText(IntPtr L, int index)
-    {
-        int top = lua_gettop(L);
-        int abs = index < 0 && index > RegistryIndex ? top + 1 + index : index;
-        lua_rawgeti(L, RegistryIndex, _tostring);
-        lua_pushvalue(L, abs);
-        ProtectedCall(L, 1, 1);
-        string text = lua_tostring(L, -1) ?? "";
-        lua_settop(L, top);
-        return text;
     }
 }

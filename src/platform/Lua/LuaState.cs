@@ -26,7 +26,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private bool _closing;
 
     // registry slots of the core helpers
-    private int _marker, _cache, _wrap, _wrapMulti, _traceback, _gettable, _settable, _tostring, _find, _collect, _start;
+    private int _marker, _cache, _wrap, _wrapMulti, _traceback, _gettable, _settable, _find, _collect, _start;
     private int _finishClass, _delegate, _resume;
 
     public LuaState(Func<string, byte[]?>? fileReader = null)
@@ -263,16 +263,6 @@ public sealed unsafe partial class LuaState : IDisposable
         Push(L, value);
         ProtectedCall(L, 3, 0);
         lua_settop(L, top);
-    }
-
-    /// <summary>Creates an empty table and returns a reference to it.</summary>
-    public LuaTableRef NewTable()
-    {
-        IntPtr L = Checked();
-        lua_newtable(L);
-        var t = new LuaTableRef(this, L, -1);
-        lua_pop(L, 1);
-        return t;
     }
 
     /// <summary>Sets a global variable (through the globals table's metamethods, protected).</summary>

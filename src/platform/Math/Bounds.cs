@@ -57,11 +57,25 @@ public struct Bounds : IEquatable<Bounds>
     public readonly bool IntersectRay(Ray ray, out float distance)
     {
         distance = 0f;
-        float tMin = float.NegativeInfinity, tMax = float.PositiveInfinity;
+        if (!Slabs(ray.origin, ray.direction, out float tNear, out _, out _, out _)) return false;
+        distance = MathF.Max(tNear, 0f);
+        return true;
+    }
+
+    /// <summary>
+    /// Where the line origin + t * direction enters (tNear) and leaves (tFar) the box, with the axis of each face
+    /// (-1 when no slab limited it); false when it misses or the box lies wholly behind the origin.
+    /// </summary>
+    internal readonly bool Slabs(Vector3 origin, Vector3 direction, out float tNear, out int nearAxis,
+        out float tFar, out int farAxis)
+    {
+        tNear = float.NegativeInfinity;
+        tFar = float.PositiveInfinity;
+        nearAxis = farAxis = -1;
         Vector3 lo = min, hi = max;
         for (int axis = 0; axis < 3; axis++)
         {
-            float o = ray.origin[axis], d = ray.direction[axis];
+            float o = origin[axis], d = direction[axis];
             if (d == 0f)
             {
                 if (o < lo[axis] || o > hi[axis]) return false;
@@ -69,12 +83,10 @@ public struct Bounds : IEquatable<Bounds>
             }
             float t1 = (lo[axis] - o) / d, t2 = (hi[axis] - o) / d;
             if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return false;
+            if (t1 > tNear) { tNear = t1; nearAxis = axis; }
+            if (t2 < tFar) { tFar = t2; farAxis = axis; }
+            if (tNear > tFar || tFar < 0f) return false;
         }
-        if (tMax < 0f) return false;
-        distance = MathF.Max(tMin, 0f);
         return true;
     }
 

@@ -258,16 +258,6 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         m.m20 * v.x + m.m21 * v.y + m.m22 * v.z + m.m23 * v.w,
         m.m30 * v.x + m.m31 * v.y + m.m32 * v.z + m.m33 * v.w);
 
-    /// <summary>
-    /// The same transform as System.Numerics expresses it (row vectors, v * M, translation in M41..M43): the transpose
-    /// of this matrix. This is the one place where engine matrices cross into GL and raylib code.
-    /// </summary>
-    public readonly System.Numerics.Matrix4x4 ToNumerics() => new(
-        m00, m10, m20, m30,
-        m01, m11, m21, m31,
-        m02, m12, m22, m32,
-        m03, m13, m23, m33);
-
     public static bool operator ==(Matrix4x4 a, Matrix4x4 b) => a.Equals(b);
     public static bool operator !=(Matrix4x4 a, Matrix4x4 b) => !a.Equals(b);
 

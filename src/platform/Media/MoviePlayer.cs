@@ -12,8 +12,6 @@ public static class MoviePlayer
     private static MoviePlayback? _playback;
     private static Raylib_cs.Texture2D _frame;
 
-    public static bool IsPlaying => _playback != null;
-
     /// <summary>Path of the ffmpeg binary that decodes movies.</summary>
     public static string FfmpegPath { get; set; } = MovieDecoder.DefaultFfmpegPath;
 

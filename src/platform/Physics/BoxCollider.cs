@@ -10,23 +10,9 @@ public class BoxCollider : Collider
     {
         t = 0;
         normal = Vector3.Zero;
-        float tNear = float.NegativeInfinity, tFar = float.PositiveInfinity;
-        int nearAxis = -1, farAxis = -1;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float min = Center[axis] - Size[axis] * 0.5f, max = Center[axis] + Size[axis] * 0.5f;
-            float o = origin[axis], d = direction[axis];
-            if (d == 0)
-            {
-                if (o < min || o > max) return false;
-                continue;
-            }
-            float t1 = (min - o) / d, t2 = (max - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tNear) { tNear = t1; nearAxis = axis; }
-            if (t2 < tFar) { tFar = t2; farAxis = axis; }
-            if (tNear > tFar || tFar < 0) return false;
-        }
+        var box = new Bounds(Center, Size);
+        if (!box.Slabs(origin, direction, out float tNear, out int nearAxis, out float tFar, out int farAxis))
+            return false;
         bool inside = tNear < 0;
         int hitAxis = inside ? farAxis : nearAxis;
         if (hitAxis < 0) return false;

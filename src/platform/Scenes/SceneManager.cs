@@ -120,12 +120,7 @@ public static class SceneManager
 
     internal static void DestroyEverything()
     {
-        foreach (Scene scene in Loaded.ToArray())
-        {
-            scene.DestroyAll();
-            scene.IsLoaded = false;
-        }
-        Loaded.Clear();
+        UnloadAll();
         _kept.DestroyAll();
         _kept = new Scene(KeptSceneName);
     }

@@ -89,20 +89,6 @@ public class Matrix4x4Tests
         Near(a.MultiplyPoint3x4(b.MultiplyPoint3x4(p)), (a * b).MultiplyPoint3x4(p));
     }
 
-    [Fact]
-    public void ToNumerics_is_the_transpose_and_transforms_the_same_way()
-    {
-        Matrix4x4 m = Matrix4x4.TRS(V(1, 2, 3), Quaternion.Euler(10, 20, 30), V(2, 3, 4));
-        System.Numerics.Matrix4x4 n = m.ToNumerics();
-        Assert.Equal(m.m03, n.M41);
-        Assert.Equal(m.m13, n.M42);
-        Assert.Equal(m.m23, n.M43);
-        Assert.Equal(m.m01, n.M21);
-        Assert.Equal(m.m10, n.M12);
-        System.Numerics.Vector3 r = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(4, 5, 6), n);
-        Near(m.MultiplyPoint3x4(V(4, 5, 6)), V(r.X, r.Y, r.Z));
-    }
-
     // view-space point and its normalized device coordinates under a 90 degree, aspect 2, near 1, far 11 projection
     public static TheoryData<Vector3, Vector3> PerspectiveCases => new()
     {

@@ -2,9 +2,9 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
-namespace Vur.Bench.Lua;
+namespace Vur.Bench;
 
-/// <summary>The short-run job, in process: the generated out-of-process runner cannot find the renamed bench exe.</summary>
+/// <summary>The short-run job, run inside the benchmark process rather than a generated runner.</summary>
 public sealed class InProcessShortRunConfig : ManualConfig
 {
     public InProcessShortRunConfig() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
