@@ -367,23 +367,17 @@ public sealed partial class binary_io_context : io_context
                     return true;
                 }
             }
-            else if (_ro != null) return try_take_ro(_ro, out v);
-        }
-        v = default;
-        return false;
-    }
-
-    /// <summary>The read-only stream's half of <see cref="try_take{T}"/>: the cursor moves only when all bytes are there.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool try_take_ro<T>(readonly_mstream ro, out T v) where T : unmanaged
-    {
-        byte[]? b = ro.buffer;
-        int p = ro.ptr;
-        if (b != null && p >= 0 && b.Length - p >= Unsafe.SizeOf<T>())
-        {
-            ro.ptr = p + Unsafe.SizeOf<T>();
-            v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));
-            return true;
+            else if (_ro is { buffer: byte[] b } ro)
+            {
+                // the read-only cursor can be anywhere, so it is checked as unsigned against the bytes that fit
+                int p = ro.ptr;
+                if ((uint)p <= (uint)(b.Length - Unsafe.SizeOf<T>()) && b.Length >= Unsafe.SizeOf<T>())
+                {
+                    ro.ptr = p + Unsafe.SizeOf<T>();
+                    v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));
+                    return true;
+                }
+            }
         }
         v = default;
         return false;
