@@ -7,7 +7,7 @@ using global::io;
 namespace Vur.Bench.IO;
 
 /// <summary>
-/// The typed reader and writer over a memory stream against a plain BinaryPrimitives loop over the same
+/// The typed reader and writer over a memory stream (and, for int32 reads, a read-only stream) against a plain BinaryPrimitives loop over the same
 /// bytes; each category's ratio is the cost of the data layer per value.
 /// </summary>
 [Config(typeof(InProcessShortRunConfig))]
@@ -27,6 +27,8 @@ public class BinaryIoBenchmarks
     private mstream _string_stream = new();
     private mstream _out_stream = new();
     private binary_io_context _int_reader = null!;
+    private readonly_mstream _int_readonly = new(null);
+    private binary_io_context _int_readonly_reader = null!;
     private binary_io_context _string_reader = null!;
     private binary_io_context _writer = null!;
 
@@ -41,6 +43,8 @@ public class BinaryIoBenchmarks
         foreach (string s in _strings) w.write_string(s);
         _string_bytes = _string_stream.to_array();
         _int_reader = new binary_io_context(_int_stream);
+        _int_readonly = new readonly_mstream(_int_bytes);
+        _int_readonly_reader = new binary_io_context(_int_readonly);
         _string_reader = new binary_io_context(_string_stream);
         _scratch = new byte[Math.Max(_int_bytes.Length, _string_bytes.Length)];
         _out_stream.capacity = _scratch.Length;
@@ -62,6 +66,15 @@ public class BinaryIoBenchmarks
         _int_stream.seek(0);
         long sum = 0;
         for (int i = 0; i < IntCount; i++) sum += _int_reader.read_int32();
+        return sum;
+    }
+
+    [Benchmark, BenchmarkCategory("read int32")]
+    public long ReadInt32ReadOnlyContext()
+    {
+        _int_readonly.seek(0);
+        long sum = 0;
+        for (int i = 0; i < IntCount; i++) sum += _int_readonly_reader.read_int32();
         return sum;
     }
 

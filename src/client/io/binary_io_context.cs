@@ -77,7 +77,11 @@ public sealed partial class binary_io_context : io_context
 
     public override void write_boolean(bool v) => write_byte(v ? (byte)1 : (byte)0);
 
-    public override byte read_byte()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public override byte read_byte() => try_take(out byte v) ? v : read_byte_slow();
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private byte read_byte_slow()
     {
         if (_mem != null)
         {
@@ -343,21 +347,36 @@ public sealed partial class binary_io_context : io_context
     }
 
     /// <summary>
-    /// Fast read of a fixed-width value lying wholly inside a memory stream's data (little-endian hosts only).
-    /// A closed memory has no data, so it always takes the slow path, which raises.
+    /// Fast read of a fixed-width value lying wholly inside a memory stream's data or a read-only stream's array
+    /// (little-endian hosts only); each moves one field. A closed memory has no data and a closed read-only
+    /// stream no array, so both take the slow path, which gives their end-of-data results.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool try_take<T>(out T v) where T : unmanaged
     {
-        mstream.memory? m = _memory;
-        if (BitConverter.IsLittleEndian && m != null)
+        if (BitConverter.IsLittleEndian)
         {
-            int a = m.ahead;
-            if (a >= Unsafe.SizeOf<T>())
+            mstream.memory? m = _memory;
+            if (m != null)
             {
-                m.ahead = a - Unsafe.SizeOf<T>();
-                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), m.end - a));
-                return true;
+                int a = m.ahead;
+                if (a >= Unsafe.SizeOf<T>())
+                {
+                    m.ahead = a - Unsafe.SizeOf<T>();
+                    v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), m.end - a));
+                    return true;
+                }
+            }
+            else if (_ro is { buffer: byte[] b } ro)
+            {
+                // the read-only cursor can be anywhere, so it is checked as unsigned against the bytes that fit
+                int p = ro.ptr;
+                if ((uint)p <= (uint)(b.Length - Unsafe.SizeOf<T>()) && b.Length >= Unsafe.SizeOf<T>())
+                {
+                    ro.ptr = p + Unsafe.SizeOf<T>();
+                    v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));
+                    return true;
+                }
             }
         }
         v = default;

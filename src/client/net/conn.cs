@@ -32,7 +32,6 @@ public abstract class conn
     protected readonly object sig_mutex = new();
     protected int sig_conn;
     protected volatile int sig_close_channel;
-    private readonly byte[] unpak_context = new byte[circle_buffer.buffer_max_size];
     public readonly circle_buffer recv_buffer = new();
     private readonly byte[] volite_buffer = new byte[circle_buffer.buffer_max_size];
     private pak_header unpak_header;
@@ -230,11 +229,11 @@ public abstract class conn
 
     /// <summary>Unpacks every complete frame in the receive buffer and hands each to
     /// <see cref="on_receive_message"/>. A frame that can never be unpacked gives <see cref="message_status.unpak_error"/>;
-    /// the connection kinds then break the connection down.</summary>
+    /// the connection kinds then break the connection down. Frames are parsed in place: each handled frame is
+    /// shrunk off the front, so the next one always starts at offset 0.</summary>
     public message_status unpak_message()
     {
-        Buffer.BlockCopy(recv_buffer.data, 0, unpak_context, 0, recv_buffer.length);
-        int pos = 0;
+        byte[] data = recv_buffer.data;
         int count = 0;
         while (true)
         {
@@ -245,25 +244,24 @@ public abstract class conn
             {
                 unpak_header.reset();
                 if (recv_buffer.length < pak_header_size) return message_status.nothing;
-                for (int i = 3; i >= 0; i--) version.pak_version[i] = unpak_context[pos + 3 - i];
-                unpak_header.option = unpak_context[pos + 4];
-                unpak_header.size = size = BinaryPrimitives.ReadInt32LittleEndian(unpak_context.AsSpan(pos + 5));
-                unpak_header.op = op = BinaryPrimitives.ReadInt16LittleEndian(unpak_context.AsSpan(pos + 9));
+                for (int i = 3; i >= 0; i--) version.pak_version[i] = data[3 - i];
+                unpak_header.option = data[4];
+                unpak_header.size = size = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(5));
+                unpak_header.op = op = BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(9));
                 if (size < pak_header_size || size > circle_buffer.buffer_max_size)
                     return bad_frame($"frame size {size} out of range, op:{op}");
                 if (recv_buffer.length < size) return message_status.nothing;
                 if ((unpak_header.option & 1) != 0)
                 {
-                    if (!decompress(pos, size, op, out payload)) return message_status.unpak_error;
+                    if (!decompress(data, size, op, out payload)) return message_status.unpak_error;
                 }
                 else
                 {
-                    payload = unpak_context.AsSpan(pos + pak_header_size, size - pak_header_size).ToArray();
+                    payload = data.AsSpan(pak_header_size, size - pak_header_size).ToArray();
                 }
             }
             if (on_receive_message(op, payload) == message_status.resend) return message_status.resend;
             recv_buffer.shrink(size);
-            pos += size;
             unpak_header.reset();
             count++;
             if (recv_buffer.length <= 0) break;
@@ -313,10 +311,11 @@ public abstract class conn
         lock (sig_mutex) return sig_conn >= 1;
     }
 
-    private bool decompress(int pos, int size, short op, out byte[] payload)
+    /// <summary>Decompresses one frame's body into a new payload, the one array the receiver keeps.</summary>
+    private bool decompress(byte[] data, int size, short op, out byte[] payload)
     {
         payload = [];
-        int length = BinaryPrimitives.ReadInt32LittleEndian(unpak_context.AsSpan(pos + pak_header_size));
+        int length = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(pak_header_size));
         if (size - compressed_header_size <= 0)
         {
             logger.log_error(string.Format("error msg decompress_size:{0} , size:{1} , option:{2} , op:{3}", length, size, unpak_header.option, op));
@@ -327,9 +326,14 @@ public abstract class conn
             bad_frame($"decompressed length {length} out of range, op:{op}");
             return false;
         }
-        payload = new byte[length];
-        int rc = Lzo.TryDecompress(unpak_context.AsSpan(pos + compressed_header_size, size - compressed_header_size), payload);
-        if (rc >= 0) return true;
+        // every byte is either decompressed into or cleared below, so the array need not be zeroed first
+        payload = GC.AllocateUninitializedArray<byte>(length);
+        int rc = Lzo.TryDecompress(data.AsSpan(compressed_header_size, size - compressed_header_size), payload);
+        if (rc >= 0)
+        {
+            payload.AsSpan(rc).Clear();
+            return true;
+        }
         bad_frame(Lzo.ErrorText(rc) + $", op:{op}");
         return false;
     }
