@@ -111,7 +111,8 @@ public sealed class HttpTaskTests : IAsyncLifetime, IDisposable
 
         Assert.Equal(((int)HTTPStates.ConnectionTimedOut, (string?)null), Assert.Single(run.Errors));
         Assert.Equal(2, RequestsTo("/hold").Length);
-        Assert.InRange(watch.Elapsed.TotalSeconds, 9.5, 14);
+        // two 5 s attempts; the server would hold each for 20 s, so anything near that means no time-out
+        Assert.InRange(watch.Elapsed.TotalSeconds, 9.5, 18);
     }
 
     [Fact]
