@@ -320,35 +320,14 @@ internal static class lua_bindings_math
         r.EndClass();
     }
 
-    // Lua 5.1 hands __unm its operand twice, so negation reads argument 1 only
     private static void operators(lua_state L)
     {
-        lua_operators.install(L, Vector2.Zero, "__add", new LuaOverload(c => c.Push(V2(c, 1) + V2(c, 2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector2.Zero, "__sub", new LuaOverload(c => c.Push(V2(c, 1) - V2(c, 2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector2.Zero, "__mul",
-            new LuaOverload(c => c.Push(V2(c, 1) * c.Float(2)), LuaArg.Of<Vector2>(), LuaArg.Number),
-            new LuaOverload(c => c.Push(c.Float(1) * V2(c, 2)), LuaArg.Number, LuaArg.Of<Vector2>()));
-        lua_operators.install(L, Vector2.Zero, "__div", new LuaOverload(c => c.Push(V2(c, 1) / c.Float(2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector2.Zero, "__unm", new LuaOverload(c => c.Push(-V2(c, 1)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector2.Zero, "__eq", new LuaOverload(c => c.Push(V2(c, 1) == V2(c, 2)), LuaArg.Any, LuaArg.Any));
-
-        lua_operators.install(L, Vector3.Zero, "__add", new LuaOverload(c => c.Push(V3(c, 1) + V3(c, 2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector3.Zero, "__sub", new LuaOverload(c => c.Push(V3(c, 1) - V3(c, 2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector3.Zero, "__mul",
-            new LuaOverload(c => c.Push(V3(c, 1) * c.Float(2)), LuaArg.Of<Vector3>(), LuaArg.Number),
-            new LuaOverload(c => c.Push(c.Float(1) * V3(c, 2)), LuaArg.Number, LuaArg.Of<Vector3>()));
-        lua_operators.install(L, Vector3.Zero, "__div", new LuaOverload(c => c.Push(V3(c, 1) / c.Float(2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector3.Zero, "__unm", new LuaOverload(c => c.Push(-V3(c, 1)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector3.Zero, "__eq", new LuaOverload(c => c.Push(V3(c, 1) == V3(c, 2)), LuaArg.Any, LuaArg.Any));
-
-        lua_operators.install(L, Vector4.Zero, "__add", new LuaOverload(c => c.Push(V4(c, 1) + V4(c, 2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector4.Zero, "__sub", new LuaOverload(c => c.Push(V4(c, 1) - V4(c, 2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector4.Zero, "__mul",
-            new LuaOverload(c => c.Push(V4(c, 1) * c.Float(2)), LuaArg.Of<Vector4>(), LuaArg.Number),
-            new LuaOverload(c => c.Push(c.Float(1) * V4(c, 2)), LuaArg.Number, LuaArg.Of<Vector4>()));
-        lua_operators.install(L, Vector4.Zero, "__div", new LuaOverload(c => c.Push(V4(c, 1) / c.Float(2)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector4.Zero, "__unm", new LuaOverload(c => c.Push(-V4(c, 1)), LuaArg.Any, LuaArg.Any));
-        lua_operators.install(L, Vector4.Zero, "__eq", new LuaOverload(c => c.Push(V4(c, 1) == V4(c, 2)), LuaArg.Any, LuaArg.Any));
+        vector_operators(L, Vector2.Zero, V2, (a, b) => a + b, (a, b) => a - b, (a, k) => a * k, (k, a) => k * a,
+            (a, k) => a / k, a => -a, (a, b) => a == b);
+        vector_operators(L, Vector3.Zero, V3, (a, b) => a + b, (a, b) => a - b, (a, k) => a * k, (k, a) => k * a,
+            (a, k) => a / k, a => -a, (a, b) => a == b);
+        vector_operators(L, Vector4.Zero, V4, (a, b) => a + b, (a, b) => a - b, (a, k) => a * k, (k, a) => k * a,
+            (a, k) => a / k, a => -a, (a, b) => a == b);
 
         lua_operators.install(L, Quaternion.Identity, "__mul",
             new LuaOverload(c => c.Push(Q(c, 1) * Q(c, 2)), LuaArg.Of<Quaternion>(), LuaArg.Of<Quaternion>()),
@@ -362,5 +341,20 @@ internal static class lua_bindings_math
             new LuaOverload(c => c.Push(C(c, 1) * c.Float(2)), LuaArg.Of<Color>(), LuaArg.Number),
             new LuaOverload(c => c.Push(c.Float(1) * C(c, 2)), LuaArg.Number, LuaArg.Of<Color>()));
         lua_operators.install(L, Color.Clear, "__div", new LuaOverload(c => c.Push(C(c, 1) / c.Float(2)), LuaArg.Any, LuaArg.Any));
+    }
+
+    // Lua 5.1 hands __unm its operand twice, so negation reads argument 1 only
+    private static void vector_operators<T>(lua_state L, T zero, Func<LuaCall, int, T> read, Func<T, T, T> add,
+        Func<T, T, T> sub, Func<T, float, T> times, Func<float, T, T> times_left, Func<T, float, T> divide,
+        Func<T, T> negate, Func<T, T, bool> equal) where T : struct
+    {
+        lua_operators.install(L, zero, "__add", new LuaOverload(c => c.Push(add(read(c, 1), read(c, 2))), LuaArg.Any, LuaArg.Any));
+        lua_operators.install(L, zero, "__sub", new LuaOverload(c => c.Push(sub(read(c, 1), read(c, 2))), LuaArg.Any, LuaArg.Any));
+        lua_operators.install(L, zero, "__mul",
+            new LuaOverload(c => c.Push(times(read(c, 1), c.Float(2))), LuaArg.Of<T>(), LuaArg.Number),
+            new LuaOverload(c => c.Push(times_left(c.Float(1), read(c, 2))), LuaArg.Number, LuaArg.Of<T>()));
+        lua_operators.install(L, zero, "__div", new LuaOverload(c => c.Push(divide(read(c, 1), c.Float(2))), LuaArg.Any, LuaArg.Any));
+        lua_operators.install(L, zero, "__unm", new LuaOverload(c => c.Push(negate(read(c, 1))), LuaArg.Any, LuaArg.Any));
+        lua_operators.install(L, zero, "__eq", new LuaOverload(c => c.Push(equal(read(c, 1), read(c, 2))), LuaArg.Any, LuaArg.Any));
     }
 }
