@@ -1,0 +1,19 @@
+using Vur.Engine;
+
+public sealed partial class hex_grid
+{
+    /// <summary>One hexagon of the layout: its centre relative to the cell's top-left corner (y 0) and its place.</summary>
+    public struct hex_cell
+    {
+        public Vector3 center;
+        public int row;
+        public int col;
+
+        public hex_cell(Vector3 center, int row, int col)
+        {
+            this.center = center;
+            this.row = row;
+            this.col = col;
+        }
+    }
+}
