@@ -21,7 +21,9 @@ internal static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return UsageExitCode;
         }
-        return Run(options);
+        if (!options.Help) return Run(options);
+        Console.Out.WriteLine(AppOptions.Usage);
+        return 0;
     }
 
     private static int Run(AppOptions options)
