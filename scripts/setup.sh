@@ -24,8 +24,12 @@ if [ ${#missing[@]} -gt 0 ]; then
 fi
 # the .NET 10 SDK, when the machine has none (an older one stays, unused)
 if ! vur_find_dotnet; then
-  curl -fsSL https://dot.net/v1/dotnet-install.sh -o /tmp/dotnet-install.sh
-  bash /tmp/dotnet-install.sh --channel 10.0 --install-dir "$HOME/.dotnet"
+  echo "setup.sh: no .NET 10 SDK found; installing one into ~/.dotnet"
+  if ! curl -fsSL https://dot.net/v1/dotnet-install.sh -o /tmp/dotnet-install.sh \
+    || ! bash /tmp/dotnet-install.sh --channel 10.0 --install-dir "$HOME/.dotnet"; then
+    echo "setup.sh: the .NET 10 SDK could not be downloaded; install it and put it on PATH or in ~/.dotnet" >&2
+    exit 1
+  fi
   vur_require_dotnet
 fi
 echo "setup.sh: using $(command -v dotnet) (SDK $(dotnet --version))"
