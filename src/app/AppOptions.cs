@@ -11,7 +11,7 @@ internal sealed class AppOptions
           --screenshot PATH       write a PNG of the last frame
           --headless              run the engine loop without a window
           --data DIR              persistent data folder
-          --streaming DIR         packaged data (streaming assets) folder
+          --streaming DIR         packaged data folder
           --scene NAME            first scene (default "splash")
           --game-server HOST:PORT game server to use
           --web-server URL        web service base address (http or https)

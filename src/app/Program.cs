@@ -59,7 +59,7 @@ internal static class Program
     private static void ApplyFolders(AppOptions options)
     {
         if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
-        if (options.StreamingDirectory != null) Application.StreamingAssetsPath = options.StreamingDirectory;
+        if (options.StreamingDirectory != null) Application.PackagedContentPath = options.StreamingDirectory;
         LaunchOptions.GameServer = options.GameServer;
         LaunchOptions.WebServer = options.WebServer;
         LaunchOptions.Headless = options.Headless;
