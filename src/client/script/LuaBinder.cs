@@ -64,7 +64,6 @@ public static class LuaBinder
         lua_bindings_global.managed_object(r);
         lua_bindings_global.singleton_time_mgr(r);
         lua_bindings_global.list_of_value_info(r);
-        lua_bindings_terrain.register(r);
     }
 
     private static void register_system(LuaRegistrar r)

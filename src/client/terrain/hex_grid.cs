@@ -1,13 +1,19 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The one hexagon layout shared by every terrain cell: flat-topped hexagons in columns 1.5 R apart, rows √3 R apart
 /// towards -z, odd columns half a row further south. Centres are relative to the cell's top-left corner.
 /// </summary>
+[LuaClass]
+[LuaExtra(typeof(lua_bindings_terrain), nameof(lua_bindings_terrain.hex_grid_extra))]
 public sealed partial class hex_grid
 {
+    [LuaMember]
     public int rows;
+    [LuaMember]
     public int cols;
+    [LuaMember]
     public float radius;
     public hex_cell[] cells = [];
 
@@ -17,6 +23,7 @@ public sealed partial class hex_grid
     public static readonly Vector3[] hex_bounds_context = new Vector3[6];
 
     /// <summary>The shared grid, built with the first radius asked for; later radii are ignored.</summary>
+    [LuaMember]
     public static hex_grid create_grid(int r)
     {
         if (grid_instance != null) return grid_instance;
@@ -26,6 +33,7 @@ public sealed partial class hex_grid
         return grid;
     }
 
+    [LuaMember]
     public void create_by_radius(int r)
     {
         float w = world_configure.vur_hex_width_aligned, l = world_configure.vur_hex_length_aligned;
@@ -43,14 +51,18 @@ public sealed partial class hex_grid
 
     public hex_cell this[int row, int col] => cells[col + row * cols];
 
+    [LuaMember]
     public Vector3 cell_position(int row, int col) => this[row, col].center;
 
+    [LuaMember]
     public Vector3 cell_position(hex_index index) => this[index.row, index.col].center;
 
     /// <summary>The corners of a hexagon centred at the origin, east first and clockwise seen from above.</summary>
+    [LuaMember]
     public static Vector3[] hexagon_local_bounds() => hexagon_world_bounds(Vector3.Zero);
 
     /// <summary>The corners of a hexagon centred at p, in the shared array.</summary>
+    [LuaMember]
     public static Vector3[] hexagon_world_bounds(Vector3 p)
     {
         fill_corners(hex_bounds_context, p);
@@ -58,15 +70,18 @@ public sealed partial class hex_grid
     }
 
     /// <summary>The cell-local hexagon under p, unclamped: a point beside the cell may find an edge hexagon or (0, 0).</summary>
+    [LuaMember]
     public static hex_index world_position_to_index(Vector3 p, i_terrain? trr) => position_to_index(p, trr, clamp: false);
 
     /// <summary>The cell-local hexagon nearest to p, always inside the grid.</summary>
+    [LuaMember]
     public static hex_index world_position_to_nearest_index(Vector3 p, i_terrain? trr) => position_to_index(p, trr, clamp: true);
 
     /// <summary>
     /// Nearest centre among the band's hexagon and its neighbours, in aligned coordinates (z' growing south). Equal
     /// distances keep the earlier candidate; no candidate inside the grid gives (0, 0).
     /// </summary>
+    [LuaMember]
     public static hex_index aligned_coord_to_index(Vector3 p, int xi, int zi)
     {
         hex_grid grid = create_grid(world_configure.vur_hex_radius);

@@ -1,29 +1,38 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The world grid of terrain cells: one byte per cell indexing the list of terrain asset keys, 255 for a cell without
 /// terrain. A cell's terrain id is col + row × cols. The grid is read once from "landscapes.bytes" and kept; it
 /// converts between ids, (row, col) pairs, world positions and world rectangles, and can be edited and grown.
 /// </summary>
+[LuaClass(Members = ["New"])]
+[LuaExtra(typeof(lua_bindings_terrain), nameof(lua_bindings_terrain.landscapes_extra))]
 public sealed class landscapes : io.serializable
 {
     /// <summary>The byte of a cell without terrain; so at most 255 keys (0 to 254) can be referenced.</summary>
     public const byte empty_cell = 255;
 
+    [LuaMember]
     public ushort version = (ushort)VUR_DATA_VERSION.add_animal_model_path;
+    [LuaMember]
     public int rows;
+    [LuaMember]
     public int cols;
     public List<string> t_keys = new();
     public byte[]? t_indeics;
 
     public static landscapes? vur_landscapes_singleton;
 
+    [LuaMember]
     public static landscapes vur_landscapes => vur_landscapes_singleton ?? load();
 
+    [LuaMember]
     public static string[] trr_dependencies => vur_landscapes.t_keys.ToArray();
 
     private int cell_count => t_indeics?.Length ?? 0;
 
+    [LuaMember]
     public int rowcol_to_id(int r, int c) => r < 0 || c < 0 || r >= rows || c >= cols ? -1 : c + r * cols;
 
     public bool id_to_rowcol(int id, out int row, out int col)
@@ -38,6 +47,7 @@ public sealed class landscapes : io.serializable
         return true;
     }
 
+    [LuaMember]
     public int get_terrain_index(int id)
     {
         if (id < 0 || id >= cell_count) return -1;
@@ -45,25 +55,30 @@ public sealed class landscapes : io.serializable
         return index == empty_cell ? -1 : index;
     }
 
+    [LuaMember]
     public string get_terrain_key(int id)
     {
         int index = get_terrain_index(id);
         return index >= 0 && index < t_keys.Count ? t_keys[index] : "";
     }
 
+    [LuaMember]
     public string rowcol_to_terrain_key(int row, int col) => get_terrain_key(rowcol_to_id(row, col));
 
     /// <summary>The cell's corner of smallest x and smallest z.</summary>
+    [LuaMember]
     public Vector3 rowcol_to_world_position(int row, int col)
     {
         float tw = world_configure.vur_terrain_width, tl = world_configure.vur_terrain_length;
         return new Vector3(col * tw - tw * cols * 0.5f, 0f, tl * rows * 0.5f - row * tl - tl);
     }
 
+    [LuaMember]
     public Vector3 id_to_world_position(int id) =>
         id_to_rowcol(id, out int row, out int col) ? rowcol_to_world_position(row, col) : Vector3.Zero;
 
     /// <summary>The cell's ground rectangle; its y is world z.</summary>
+    [LuaMember]
     public Rect id_to_world_bound(int id)
     {
         if (!id_to_rowcol(id, out int row, out int col)) return new Rect(0f, 0f, 0f, 0f);
@@ -116,9 +131,11 @@ public sealed class landscapes : io.serializable
         }
     }
 
+    [LuaMember]
     public bool empty() => t_indeics == null || t_indeics.Length == 0;
 
     /// <summary>Every cell, empty or not, in id order.</summary>
+    [LuaMember]
     public void iterate_landscape(Action<int, int>? visitor)
     {
         if (visitor == null) return;
@@ -127,6 +144,7 @@ public sealed class landscapes : io.serializable
     }
 
     /// <summary>Grows the grid to r × c, keeping the old cells centred; the new border is empty. Never shrinks.</summary>
+    [LuaMember]
     public void realloc(int r, int c)
     {
         if ((r == rows && c == cols) || r < rows || c < cols) return;
@@ -144,15 +162,18 @@ public sealed class landscapes : io.serializable
         cols = c;
     }
 
+    [LuaMember]
     public void save()
     {
     }
 
+    [LuaMember]
     public void optimize()
     {
     }
 
     /// <summary>Nothing: the grid stays loaded for the whole process.</summary>
+    [LuaMember]
     public static void clear()
     {
     }
@@ -161,6 +182,7 @@ public sealed class landscapes : io.serializable
     /// Reads the five fields; an empty stream reads nothing. A key count or cell array running past the data, or a
     /// cell array whose length is not rows × cols, is damaged.
     /// </summary>
+    [LuaMember]
     public void deserialization(io.io_context io)
     {
         if (io.length() <= 0) return;
@@ -175,6 +197,7 @@ public sealed class landscapes : io.serializable
             exception_helper._throw("landscape grid of {0} x {1} cells holds {2} cell bytes", rows, cols, cell_count);
     }
 
+    [LuaMember]
     public void serialization(io.io_context io)
     {
         io.clear();

@@ -1,21 +1,26 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The camera's view projected onto a horizontal ground plane: the four vertical planes through the edges of the
 /// ground footprint, normals outward. Map culling tests points and boxes against it instead of the camera frustum.
 /// </summary>
+[LuaClass]
 public sealed class proj_frustum
 {
     private static readonly Vector3 up = new(0f, 1f, 0f);
 
+    [LuaMember]
     public float basic_plane;
     public Plane p_test;
     public Plane p_left;
     public Plane p_right;
     public Plane p_near;
     public Plane p_far;
+    [LuaMember]
     public Vector3 position;
 
+    [LuaMember]
     public static proj_frustum create(Camera? camera)
     {
         var frustum = new proj_frustum();
@@ -24,6 +29,7 @@ public sealed class proj_frustum
     }
 
     /// <summary>The footprint of the box [min.x, max.x] × [min.z, max.z].</summary>
+    [LuaMember]
     public static proj_frustum create(Vector3 min, Vector3 max) => new()
     {
         p_left = new Plane(new Vector3(-1f, 0f, 0f), new Vector3(min.x, 0f, 0f)),
@@ -38,6 +44,7 @@ public sealed class proj_frustum
     /// points above the horizon meets it behind the camera; that point is used as it is. A camera whose position is
     /// not finite leaves the frustum as it was.
     /// </summary>
+    [LuaMember]
     public void update(Camera? camera)
     {
         if (camera == null) return;
@@ -60,6 +67,7 @@ public sealed class proj_frustum
     }
 
     /// <summary>Inside the footprint (on a plane counts as inside). A point that is not finite is never inside.</summary>
+    [LuaMember]
     public bool visible(Vector3 v)
     {
         if (!finite(v))
@@ -70,6 +78,7 @@ public sealed class proj_frustum
         return !p_left.GetSide(v) && !p_right.GetSide(v) && !p_near.GetSide(v) && !p_far.GetSide(v);
     }
 
+    [LuaMember]
     public bool point_visible(Vector3 v) => visible(v);
 
     /// <summary>Conservative: false only when every point lies outside one plane. An empty polygon is not visible.</summary>

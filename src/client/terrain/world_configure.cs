@@ -1,10 +1,12 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The world's few stored parameters and every metric derived from them, read once per process from "world.bytes"
 /// on first use and kept. The derived values are computed in float32 exactly once, so every subsystem and every
 /// stored file agrees on the same rounding.
 /// </summary>
+[LuaClass]
 public static partial class world_configure
 {
     public const float terrain_culling_error = 1.0f;
@@ -12,8 +14,10 @@ public static partial class world_configure
     public static world? vur_world_parameters;
 
     /// <summary>Whether the hexagon grid overlay shows; set when the parameters load, scripts may change it.</summary>
+    [LuaMember]
     public static bool show_hex_grid { get; set; }
 
+    [LuaMember]
     public static string path_world
     {
         get
@@ -27,80 +31,105 @@ public static partial class world_configure
 
     public static world vur_world => vur_world_parameters ?? load();
 
+    [LuaMember]
     public static int vur_world_rows
     {
         get => vur_world.rows;
         set => change(w => w.rows = value);
     }
 
+    [LuaMember]
     public static int vur_world_columns
     {
         get => vur_world.cols;
         set => change(w => w.cols = value);
     }
 
+    [LuaMember]
     public static int vur_terrain_size
     {
         get => vur_world.terrain_size;
         set => change(w => w.terrain_size = value);
     }
 
+    [LuaMember]
     public static int vur_hex_radius
     {
         get => vur_world.hex_radius;
         set => change(w => w.hex_radius = value);
     }
 
+    [LuaMember]
     public static int vur_terrain_heightmap_blend_length
     {
         get => vur_world.heightmap_blend_length;
         set => change(w => w.heightmap_blend_length = value);
     }
 
+    [LuaMember]
     public static int vur_terrain_alphamap_blend_length
     {
         get => vur_world.alphamap_blend_length;
         set => change(w => w.alphamap_blend_length = value);
     }
 
+    [LuaMember]
     public static int vur_hex_wires_subdivide
     {
         get => vur_world.hex_wires_subdivide;
         set => change(w => w.hex_wires_subdivide = value);
     }
 
+    [LuaMember]
     public static float vur_hex_wires_width
     {
         get => vur_world.hex_wires_width;
         set => change(w => w.hex_wires_width = value);
     }
 
+    [LuaMember]
     public static float vur_hex_y_offset
     {
         get => vur_world.hex_y_offset;
         set => change(w => w.hex_y_offset = value);
     }
 
+    [LuaMember]
     public static float vur_terrain_width => vur_world.terrain_width;
+    [LuaMember]
     public static float vur_terrain_length => vur_world.terrain_length;
+    [LuaMember]
     public static float vur_hex_width_aligned => vur_world.hex_aligned_width;
+    [LuaMember]
     public static float vur_hex_length_aligned => vur_world.hex_aligned_length;
+    [LuaMember]
     public static float vur_hex_aligned_half_length => vur_world.hex_aligned_half_length;
+    [LuaMember]
     public static float vur_hex_half_radius => vur_world.hex_half_radius;
+    [LuaMember]
     public static float vur_one_div_hex_half_radius => vur_world.one_div_hex_half_radius;
+    [LuaMember]
     public static float vur_one_div_hex_aligned_half_length => vur_world.one_div_hex_aligned_half_length;
+    [LuaMember]
     public static float vur_world_half_width => vur_world.half_world_width;
+    [LuaMember]
     public static float vur_world_half_length => vur_world.half_world_length;
+    [LuaMember]
     public static float vur_inv_world_width => vur_world.inv_world_width;
+    [LuaMember]
     public static float vur_inv_world_length => vur_world.inv_world_length;
+    [LuaMember]
     public static int vur_hex_rows_per_terrain => vur_world.hex_rows_per_terrain;
+    [LuaMember]
     public static int vur_hex_cols_per_terrain => vur_world.hex_cols_per_terrain;
+    [LuaMember]
     public static Vector3 zero_world_position => vur_world.zero_world_position;
 
     /// <summary>
     /// Writes the record to the application's data folder. A device that refuses the write keeps the parameters in
     /// memory; the failure is logged.
     /// </summary>
+    [LuaMember]
     public static void save()
     {
         world record = vur_world;
@@ -117,6 +146,7 @@ public static partial class world_configure
         }
     }
 
+    [LuaMember]
     public static void apply_version_now()
     {
         vur_world.version = (ushort)VUR_DATA_VERSION.add_animal_model_path;
@@ -124,6 +154,7 @@ public static partial class world_configure
     }
 
     /// <summary>Nothing: the parameters stay loaded for the whole process.</summary>
+    [LuaMember]
     public static void clear()
     {
     }

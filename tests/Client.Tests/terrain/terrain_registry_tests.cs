@@ -28,8 +28,8 @@ public sealed class terrain_registry_tests : IDisposable
             local grid = hex_grid.create_grid(10)
             return w .. ' ' .. g:get_terrain_key(7) .. g:get_Item(1, 2) .. ' ' .. tostring(inside) .. row .. col .. ' ' ..
                 tostring(f:visible(Vector3.New(5, 0, 5))) .. tostring(f:point_visible(Vector3.New(50, 0, 5))) .. ' ' ..
-                hi:CompareTo(hex_grid.hex_index.New(4, 0)) .. ' ' .. grid.cols .. ' ' .. tostring(hex_grid.hex_index.nullty.is_valid)
+                hi:CompareTo(hex_grid.hex_index.New(4, 0)) .. ' ' .. grid.cols .. ' ' .. grid:get_Item(22, 25).col .. ' ' .. tostring(hex_grid.hex_index.nullty.is_valid)
             """);
-        Assert.Equal("390 23 terrain/aterrain/a true12 truefalse 1 26 false", r);
+        Assert.Equal("390 23 terrain/aterrain/a true12 truefalse 1 26 25 false", r);
     }
 }
