@@ -1,0 +1,30 @@
+using Vur.Engine;
+
+public static partial class texture_pool
+{
+    /// <summary>One pooled texture with its user count and open bundle; holders give it back with <see cref="release"/>.</summary>
+    public sealed class tex_object
+    {
+        public int ref_count;
+
+        /// <summary>Engine time at which the count last dropped to zero or below.</summary>
+        public float term;
+
+        public Texture2D? ptr;
+        public io.bundle? tex_file;
+
+        public string path => "";
+
+        public void release()
+        {
+            ref_count--;
+            if (ref_count <= 0) term = Time.CurrentTime;
+        }
+
+        public tex_object add_ref()
+        {
+            ref_count++;
+            return this;
+        }
+    }
+}
