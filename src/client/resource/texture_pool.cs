@@ -1,10 +1,12 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// Shared textures by asset key, each in its own bundle: counted per user, and closed only after an entry has been
 /// idle for <see cref="tm_kill"/> seconds, at most one per fixed step, so a texture given back and asked for again
 /// soon after is not reloaded. Main thread only.
 /// </summary>
+[LuaClass(Module = "")]
 public static partial class texture_pool
 {
     public const float tm_kill = 5.0f;
@@ -12,6 +14,7 @@ public static partial class texture_pool
     public static readonly Dictionary<string, tex_object> pool = new();
 
     /// <summary>The entry of <paramref name="asset_key"/> with one count for the caller; null when it cannot be loaded.</summary>
+    [LuaMember]
     public static tex_object? load_texture(string asset_key, string folder, bool in_pak, bool async)
     {
         if (string.IsNullOrEmpty(asset_key)) return null;
@@ -48,6 +51,7 @@ public static partial class texture_pool
     }
 
     /// <summary>Closes the first entry idle for at least <see cref="tm_kill"/> seconds; one per call.</summary>
+    [LuaMember]
     public static void tick()
     {
         float now = Time.CurrentTime;
@@ -61,6 +65,7 @@ public static partial class texture_pool
     }
 
     /// <summary>Closes every entry's bundle, held or not, and empties the pool.</summary>
+    [LuaMember]
     public static void destroy()
     {
         foreach (tex_object entry in pool.Values) entry.tex_file?.close_file();

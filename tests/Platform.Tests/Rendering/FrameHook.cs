@@ -3,7 +3,7 @@ using Vur.Engine;
 namespace Vur.Tests.Rendering;
 
 /// <summary>Runs a test's action in every frame's update, where game code queues its draws and blits.</summary>
-public sealed class FrameHook : MonoBehaviour
+public sealed class FrameHook : FrameBehaviour
 {
     public Action? OnUpdate { get; set; }
 
