@@ -65,6 +65,8 @@ public class startup_behaviour : FrameBehaviour
         scripts.destroy();
         singleton<net_mgr>.instance.clear();
         root_configure.clear();
+        world_configure.clear();
+        landscapes.clear();
         texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
