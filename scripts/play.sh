@@ -3,8 +3,8 @@
 # Extra arguments go to the client (e.g. --frames 600). Without a display a virtual one is started.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-# setup.sh puts the SDK in ~/.dotnet when the machine had none
-command -v dotnet >/dev/null 2>&1 || export PATH="$HOME/.dotnet:$PATH"
+# setup.sh puts the SDK in ~/.dotnet when the machine had none (DOTNET_ROOT: the log-in helper finds it too)
+command -v dotnet >/dev/null 2>&1 || export PATH="$HOME/.dotnet:$PATH" DOTNET_ROOT="$HOME/.dotnet"
 out="$PWD/out"
 dotnet build vur.sln -c Release -nologo -v q
 bin() { echo "$1/bin/Release/net10.0/$2.dll"; }

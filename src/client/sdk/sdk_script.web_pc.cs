@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Vur.Engine;
 using Vur.Native;
@@ -13,14 +14,18 @@ public sealed partial class sdk_script
     private static string? _web_pc_program;
     private static string? _web_pc_answer_file;
 
-    /// <summary>The desktop log-in helper; by default in the packaged folder. Set by the host, never by the scripts.</summary>
+    /// <summary>The desktop log-in helper; by default (or set to null) in the packaged folder. Set by the host, never
+    /// by the scripts.</summary>
+    [AllowNull]
     public static string web_pc_program
     {
         get => _web_pc_program ?? Application.StreamingAssetsPath + "/" + web_pc_program_name;
         set => _web_pc_program = value;
     }
 
-    /// <summary>Where the helper writes its answer; by default in the packaged folder. Set by the host, never by the scripts.</summary>
+    /// <summary>Where the helper writes its answer; by default (or set to null) in the packaged folder. Set by the host,
+    /// never by the scripts.</summary>
+    [AllowNull]
     public static string web_pc_answer_file
     {
         get => _web_pc_answer_file ?? Application.StreamingAssetsPath + "/" + web_pc_answer_name;
