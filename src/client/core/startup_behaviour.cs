@@ -6,7 +6,7 @@ using Vur.Engine;
 /// the managers, each list in its fixed order; at quit it tells the scripts and tears the managers down.
 /// Only the script start-up block is guarded: any other failure ends that callback at the failing step.
 /// </summary>
-public class startup_behaviour : MonoBehaviour
+public class startup_behaviour : FrameBehaviour
 {
     public const string startup_module = "startup";
 

@@ -8,7 +8,7 @@ internal static class lua_bindings_sdk
 {
     public static void sdk_script(LuaRegistrar r)
     {
-        r.BeginClass<sdk_script>(typeof(MonoBehaviour));
+        r.BeginClass<sdk_script>(typeof(FrameBehaviour));
         r.StaticVariable("lua_invoke", c => c.Push(global::sdk_script.lua_invoke), c =>
         {
             global::sdk_script.lua_invoke = LuaBinder.function(c, 1);

@@ -7,7 +7,7 @@ using Vur.Sdk;
 /// <see cref="lua_invoke"/> as "name|message". It also starts and feeds the attribution service and runs the desktop
 /// log-in helper. Main thread only. Log-in tokens and payment values never reach the log in the clear.
 /// </summary>
-public sealed partial class sdk_script : MonoBehaviour, ISdkMessageReceiver
+public sealed partial class sdk_script : FrameBehaviour, ISdkMessageReceiver
 {
     public const string JAVA_CLASS = "com.vantorel.brask.GameSDK";
 

@@ -19,7 +19,7 @@ public sealed partial class sdk_script
     [AllowNull]
     public static string web_pc_program
     {
-        get => _web_pc_program ?? Application.StreamingAssetsPath + "/" + web_pc_program_name;
+        get => _web_pc_program ?? Application.PackagedContentPath + "/" + web_pc_program_name;
         set => _web_pc_program = value;
     }
 
@@ -28,7 +28,7 @@ public sealed partial class sdk_script
     [AllowNull]
     public static string web_pc_answer_file
     {
-        get => _web_pc_answer_file ?? Application.StreamingAssetsPath + "/" + web_pc_answer_name;
+        get => _web_pc_answer_file ?? Application.PackagedContentPath + "/" + web_pc_answer_name;
         set => _web_pc_answer_file = value;
     }
 

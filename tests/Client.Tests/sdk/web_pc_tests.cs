@@ -13,14 +13,14 @@ namespace Vur.Tests.sdk;
 public sealed class web_pc_tests : IAsyncLifetime, IDisposable
 {
     private readonly TempFolder streaming = new();
-    private readonly string previous_streaming = Application.StreamingAssetsPath;
+    private readonly string previous_streaming = Application.PackagedContentPath;
     private readonly sdk_bridge sdk;
     private WebService web = null!;
 
     public web_pc_tests()
     {
         LoginHelper.CopyInto(streaming.Path, []);
-        Application.StreamingAssetsPath = streaming.Path;
+        Application.PackagedContentPath = streaming.Path;
         sdk = new sdk_bridge();
     }
 
@@ -32,7 +32,7 @@ public sealed class web_pc_tests : IAsyncLifetime, IDisposable
     {
         sdk.Dispose();
         sdk_script.web_pc_program = null;
-        Application.StreamingAssetsPath = previous_streaming;
+        Application.PackagedContentPath = previous_streaming;
         streaming.Dispose();
     }
 
