@@ -57,7 +57,6 @@ public static class LuaBinder
         lua_bindings_global.u_group(r);
         lua_bindings_util.md5_utility(r);
         lua_bindings_util.quality_configure(r);
-        lua_bindings_sdk.sdk_script(r);
         lua_bindings_net.singleton_of<app_setting>(r);
         lua_bindings_net.singleton_of<feedback>(r);
         lua_bindings_net.singleton_of<net_mgr>(r);

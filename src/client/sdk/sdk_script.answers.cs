@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Lua;
 
 public sealed partial class sdk_script
 {
@@ -24,40 +25,56 @@ public sealed partial class sdk_script
             ["exitSdkCb"] = (s, m) => s.exitSdkCb(m),
         };
 
-    public void init_cb(string msg) => forward("init_cb", "sdk init cb ok" + msg, msg);
+    [LuaMember]
+    public void init_cb([LuaNil(LuaNil.Empty)] string msg) => forward("init_cb", "sdk init cb ok" + msg, msg);
 
-    public void login_cb(string msg) => forward("login_cb", "login_cb" + hidden(msg), msg);
+    [LuaMember]
+    public void login_cb([LuaNil(LuaNil.Empty)] string msg) => forward("login_cb", "login_cb" + hidden(msg), msg);
 
-    public void get_facebook_account_info_cb(string msg) =>
+    [LuaMember]
+    public void get_facebook_account_info_cb([LuaNil(LuaNil.Empty)] string msg) =>
         forward("get_facebook_account_info_cb", "get_facebook_account_info_cb" + hidden(msg), msg);
 
-    public void get_google_account_info_cb(string msg) =>
+    [LuaMember]
+    public void get_google_account_info_cb([LuaNil(LuaNil.Empty)] string msg) =>
         forward("get_google_account_info_cb", "get_google_account_info_cb" + hidden(msg), msg);
 
-    public void switch_account_cb(string msg) => forward("switch_account_cb", "switch_account_cb" + hidden(msg), msg);
+    [LuaMember]
+    public void switch_account_cb([LuaNil(LuaNil.Empty)] string msg) => forward("switch_account_cb", "switch_account_cb" + hidden(msg), msg);
 
-    public void pay_cb(string msg) => forward("pay_cb", "pay_cb" + hidden(msg), msg);
+    [LuaMember]
+    public void pay_cb([LuaNil(LuaNil.Empty)] string msg) => forward("pay_cb", "pay_cb" + hidden(msg), msg);
 
-    public void query_missing_order_cb(string msg) =>
+    [LuaMember]
+    public void query_missing_order_cb([LuaNil(LuaNil.Empty)] string msg) =>
         forward("query_missing_order_cb", "query_missing_order_cb" + hidden(msg), msg);
 
-    public void share_cb(string msg) => forward("share_cb", "share_cb" + msg, msg);
+    [LuaMember]
+    public void share_cb([LuaNil(LuaNil.Empty)] string msg) => forward("share_cb", "share_cb" + msg, msg);
 
-    public void bind_cb(string msg) => forward("bind_cb", "bind_cb" + hidden(msg), msg);
+    [LuaMember]
+    public void bind_cb([LuaNil(LuaNil.Empty)] string msg) => forward("bind_cb", "bind_cb" + hidden(msg), msg);
 
-    public void initCb(string msg) => forward_counted("initCb", "initCb", msg, 2);
+    [LuaMember]
+    public void initCb([LuaNil(LuaNil.Empty)] string msg) => forward_counted("initCb", "initCb", msg, 2);
 
-    public void loginCb(string msg) => forward_counted("loginCb", "loginCb...." + hidden(msg), msg, 4);
+    [LuaMember]
+    public void loginCb([LuaNil(LuaNil.Empty)] string msg) => forward_counted("loginCb", "loginCb...." + hidden(msg), msg, 4);
 
-    public void payCb(string msg) => forward_counted("payCb", "payCb....", msg, 2);
+    [LuaMember]
+    public void payCb([LuaNil(LuaNil.Empty)] string msg) => forward_counted("payCb", "payCb....", msg, 2);
 
-    public void YYBLoginCb(string msg) => EngineLog.Log("YYBLoginCb...." + hidden(msg));
+    [LuaMember]
+    public void YYBLoginCb([LuaNil(LuaNil.Empty)] string msg) => EngineLog.Log("YYBLoginCb...." + hidden(msg));
 
-    public void switchAccountCb(string msg) => EngineLog.Log("switchAccountCb...." + hidden(msg));
+    [LuaMember]
+    public void switchAccountCb([LuaNil(LuaNil.Empty)] string msg) => EngineLog.Log("switchAccountCb...." + hidden(msg));
 
-    public void logoutCb(string msg) => EngineLog.Log("nativeLogoutCallback....");
+    [LuaMember]
+    public void logoutCb([LuaNil(LuaNil.Empty)] string msg) => EngineLog.Log("nativeLogoutCallback....");
 
-    public void exitSdkCb(string msg) => EngineLog.Log("exitSdkCb....");
+    [LuaMember]
+    public void exitSdkCb([LuaNil(LuaNil.Empty)] string msg) => EngineLog.Log("exitSdkCb....");
 
     private static void forward(string name, string log_line, string msg)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Vur.Engine;
+using Vur.Lua;
 using Vur.Sdk;
 
 public sealed partial class sdk_script
@@ -40,12 +41,14 @@ public sealed partial class sdk_script
     private static bool flag(JsonElement channel, string key) =>
         channel.TryGetProperty(key, out JsonElement value) && value.ValueKind == JsonValueKind.True;
 
+    [LuaMember]
     public static void adjust_track_event(string eventToken)
     {
         if (open_adjust) trackEvent(new AttributionEvent(eventToken));
     }
 
     /// <summary>A purchase event; the amount is a decimal number with a point whatever the locale, else the call fails.</summary>
+    [LuaMember]
     public static void adjust_track_pay_event(string eventToken, string amount, string currency)
     {
         if (!open_adjust) return;
@@ -54,6 +57,7 @@ public sealed partial class sdk_script
         trackEvent(e);
     }
 
+    [LuaMember]
     public static void trackEvent(AttributionEvent? e)
     {
         if (e == null) EngineLog.Log("trackEvent: no event to track");

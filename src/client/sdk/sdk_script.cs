@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Lua;
 using Vur.Sdk;
 
 /// <summary>
@@ -7,9 +8,10 @@ using Vur.Sdk;
 /// <see cref="lua_invoke"/> as "name|message". It also starts and feeds the attribution service and runs the desktop
 /// log-in helper. Main thread only. Log-in tokens and payment values never reach the log in the clear.
 /// </summary>
+[LuaClass(Base = typeof(FrameBehaviour))]
 public sealed partial class sdk_script : FrameBehaviour, ISdkMessageReceiver
 {
-    public const string JAVA_CLASS = "com.vantorel.brask.GameSDK";
+    [LuaMember] public const string JAVA_CLASS = "com.vantorel.brask.GameSDK";
 
     private static lua_function? _lua_invoke;
 
@@ -17,9 +19,10 @@ public sealed partial class sdk_script : FrameBehaviour, ISdkMessageReceiver
     public static ISdkClass? agent;
 
     /// <summary>The attribution switch of the channel configuration, read at every start.</summary>
-    public static bool open_adjust;
+    [LuaMember(ReadOnly = true)] public static bool open_adjust;
 
     /// <summary>The one script function that receives the answers; the function it replaces is released.</summary>
+    [LuaMember]
     public static lua_function? lua_invoke
     {
         get => _lua_invoke;
@@ -48,6 +51,7 @@ public sealed partial class sdk_script : FrameBehaviour, ISdkMessageReceiver
     }
 
     /// <summary>Hands <paramref name="msg"/> to <see cref="lua_invoke"/> through the guarded call; without it, nothing.</summary>
+    [LuaMember]
     public static void invoke(string msg)
     {
         if (_lua_invoke != null) singleton<script_mgr>.instance.invoke(_lua_invoke, [msg]);

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Vur.Engine;
+using Vur.Lua;
 using Vur.Native;
 
 public sealed partial class sdk_script
@@ -40,7 +41,8 @@ public sealed partial class sdk_script
     /// reading, so the log-in token does not stay on disk. An answer that is missing or not three readable texts
     /// gives <see cref="web_pc_failed"/> and two empty texts. The exit code is logged only.
     /// </summary>
-    public static void web_pc(lua_table? table, lua_function function, string url)
+    [LuaMember]
+    public static void web_pc(lua_table? table, [LuaNil(LuaNil.Refuse)] lua_function function, [LuaNil(LuaNil.Refuse)] string url)
     {
         try
         {

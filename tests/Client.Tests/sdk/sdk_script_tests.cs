@@ -92,6 +92,17 @@ public sealed class sdk_script_tests
         if (log != null) Assert.True(sdk.host.logged(log), log);
     }
 
+    [Theory]
+    [InlineData("return sdk_script.JAVA_CLASS", "com.vantorel.brask.GameSDK")]
+    [InlineData("return sdk_script.New == nil and type(sdk_script.web_pc) == 'function'", true)]
+    [InlineData("return sdk_script.web_pc_program == nil and sdk_script.web_pc_answer_file == nil and sdk_script.agent == nil", true)]
+    [InlineData("return pcall(function() sdk_script.open_adjust = true end) == false and sdk_script.open_adjust == false", true)]
+    public void the_scripts_see_the_operations_but_not_where_the_helper_lives(string chunk, object expected)
+    {
+        using var sdk = new sdk_bridge();
+        Assert.Equal(expected, sdk.run(chunk));
+    }
+
     [Fact]
     public void a_destroyed_bridge_leaves_the_sdk_unbound_and_lets_go_of_the_script_function()
     {
