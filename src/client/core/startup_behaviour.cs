@@ -64,6 +64,8 @@ public class startup_behaviour : FrameBehaviour
         scripts.destroy();
         singleton<net_mgr>.instance.clear();
         root_configure.clear();
+        world_configure.clear();
+        landscapes.clear();
         object_pool_mgr.clear();
         u_group.clear();
         io.bundle.clear_resource_pool();
