@@ -115,8 +115,13 @@ public sealed class WebService : IAsyncDisposable
             request.ContentType, body));
     }
 
+    private int _holdsAbandoned;
+
+    /// <summary>Held answers whose client gave up before the hold ended.</summary>
+    public int HoldsAbandoned => Volatile.Read(ref _holdsAbandoned);
+
     /// <summary>Holds the answer's headers back for "ms" milliseconds.</summary>
-    private static async Task Hold(HttpContext context, int ms)
+    private async Task Hold(HttpContext context, int ms)
     {
         try
         {
@@ -125,7 +130,7 @@ public sealed class WebService : IAsyncDisposable
         }
         catch (OperationCanceledException)
         {
-            // the client gave up first
+            Interlocked.Increment(ref _holdsAbandoned);
         }
     }
 
