@@ -19,6 +19,10 @@ internal static class AppScenes
             EngineObject.DontDestroyOnLoad(window);
         });
         SceneManager.Register("setup", _ => new GameObject("setup").AddComponent<SetupPassThrough>());
-        SceneManager.Register(StartupScene, _ => new GameObject("startup").AddComponent<startup_behaviour>());
+        SceneManager.Register(StartupScene, _ =>
+        {
+            DesktopSdk.AddBridge();
+            new GameObject("startup").AddComponent<startup_behaviour>();
+        });
     }
 }

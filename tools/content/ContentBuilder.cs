@@ -10,6 +10,7 @@ internal sealed class ContentBuilder
     [
         new ConfigTables(),
         new ScriptFiles(),
+        new World.WorldContent(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null)
@@ -20,6 +21,7 @@ internal sealed class ContentBuilder
         var output = new ContentOutput();
         foreach (ContentGroup group in Groups()) group.Build(output);
         List<string> written = output.Write(outFolder);
+        LoginHelper.CopyInto(outFolder, written);
         logoSource ??= Path.Combine(AppContext.BaseDirectory, Logo);
         if (File.Exists(logoSource))
         {

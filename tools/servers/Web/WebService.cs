@@ -11,7 +11,7 @@ namespace Vur.Servers.Web;
 
 /// <summary>
 /// Loopback stand-in for the game's web services: the URL list (pointing back at this service), the report
-/// endpoints, plain text GETs and file downloads with Range. Every request is recorded for tests.
+/// endpoints, the desktop log-in, plain text GETs and file downloads with Range. Every request is recorded for tests.
 /// </summary>
 public sealed class WebService : IAsyncDisposable
 {
@@ -99,6 +99,7 @@ public sealed class WebService : IAsyncDisposable
         _app.MapMethods("/status/{code:int}", new[] { "GET", "POST" }, (int code) => Results.Text($"status {code}", statusCode: code));
         _app.MapGet("/hold", Hold);
         _app.MapGet("/files/{**name}", ServeFile);
+        _app.MapGet("/login/facebook", () => Results.Json(new { user_id = LoginUser, token = NewToken() }));
     }
 
     private async Task Record(HttpContext context)
@@ -119,6 +120,11 @@ public sealed class WebService : IAsyncDisposable
 
     /// <summary>Held answers whose client gave up before the hold ended.</summary>
     public int HoldsAbandoned => Volatile.Read(ref _holdsAbandoned);
+
+    /// <summary>The account the desktop log-in answers with; each log-in gets a fresh token.</summary>
+    public const string LoginUser = "desktop_player";
+
+    private static string NewToken() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
     /// <summary>Holds the answer's headers back for "ms" milliseconds.</summary>
     private async Task Hold(HttpContext context, int ms)
