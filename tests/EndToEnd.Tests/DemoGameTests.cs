@@ -56,8 +56,11 @@ public sealed class DemoGameTests : IDisposable
     {
         BuildContent();
         // 200 frames at the 60 fps cap outlast the 2 s a lost long connection waits before it asks to reconnect
-        int closed = _server.Port;
-        _server.Dispose();
+        // bound but never listening: connects are refused, and no other process can take the port meanwhile
+        using var held = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork,
+            System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        held.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        int closed = ((System.Net.IPEndPoint)held.LocalEndPoint!).Port;
         AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "200", .. Folders,
             "--game-server", $"127.0.0.1:{closed}"]);
         string log = result.Output + result.Errors;
