@@ -28,6 +28,14 @@ public sealed class PatchService
     /// <summary>When set, the exact body every version check and split-pack request gets (for bad replies).</summary>
     public string? Override { get; set; }
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> _cuts = new();
+
+    /// <summary>The next whole-file request of part <paramref name="name"/> gets only its first bytes, then the line drops.</summary>
+    public void CutNext(string name, long bytes) => _cuts[name] = bytes;
+
+    /// <summary>The cut set for a whole-file request of <paramref name="name"/>, taken once.</summary>
+    internal long? TakeCut(string name, bool ranged) => !ranged && _cuts.TryRemove(name, out long bytes) ? bytes : null;
+
     /// <summary>The store address the force-update request answers.</summary>
     public string StoreAddress { get; set; } = "";
 

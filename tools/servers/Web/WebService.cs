@@ -103,7 +103,9 @@ public sealed class WebService : IAsyncDisposable
         _app.MapPost("/split_pak/android", () => Results.Text(Patches.AnswerSplitPak()));
         _app.MapGet("/force_update/android", () => Results.Text(Patches.StoreAddress));
         _app.MapGet("/patches/{name}", (HttpContext c, string name) =>
-            Patches.PartsRoot == null ? Task.CompletedTask : ServeFile(c, Patches.PartsRoot, name, null, null));
+            Patches.PartsRoot == null
+                ? Task.CompletedTask
+                : ServeFile(c, Patches.PartsRoot, name, null, Patches.TakeCut(name, c.Request.Headers.Range.Count > 0)));
         _app.MapPost("/report/{kind}", () => Results.Text("ok"));
         _app.MapMethods("/echo", new[] { "GET", "POST" }, (string? text) => Results.Text(text ?? ""));
         _app.MapMethods("/status/{code:int}", new[] { "GET", "POST" }, (int code) => Results.Text($"status {code}", statusCode: code));
