@@ -9,7 +9,7 @@ using Vur.Engine;
 /// is checked before it is acted on; a bad reply, a failed download, join or unpack ends in the error box, and a
 /// version is recorded only after its archive was unpacked whole.
 /// </summary>
-public class hotfix_logic : MonoBehaviour
+public class hotfix_logic : FrameBehaviour
 {
     public bool download_split_pak;
     public hotfix_panel? panel;

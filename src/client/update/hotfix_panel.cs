@@ -1,7 +1,7 @@
 using Vur.Engine;
 
 /// <summary>The patcher's progress display on the boot scene's controls, and its three message boxes.</summary>
-public class hotfix_panel : MonoBehaviour
+public class hotfix_panel : FrameBehaviour
 {
     public hotfix_logic? logic;
 

@@ -54,7 +54,7 @@ public static class persistent_data
     public static int main_resource_version
     {
         get => version_of(io.bundle.load_streaming_asset(version_file));
-        set => File.WriteAllBytes(Application.StreamingAssetsPath + "/" + version_file, BitConverter.GetBytes(value));
+        set => File.WriteAllBytes(Application.PackagedContentPath + "/" + version_file, BitConverter.GetBytes(value));
     }
 
     /// <summary>Starts the check on this class's routine host; the callbacks arrive in later frames.</summary>

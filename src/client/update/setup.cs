@@ -11,7 +11,7 @@ using Vur.Engine;
 /// the service URL list, checks the packaged data and then enters the game or hands over to the patcher. Whatever
 /// stops the boot (the URL list, the channel file, the persistent folder) ends in the error box with a retry.
 /// </summary>
-public class setup : MonoBehaviour
+public class setup : FrameBehaviour
 {
     public const string setup_scene = "setup";
     public const string startup_scene = "startup";

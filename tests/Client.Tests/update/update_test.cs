@@ -38,7 +38,7 @@ public abstract class update_test : IAsyncLifetime
         EngineLoop.Initialize(true);
         clock = engine_clock.manual();
         _ = built.Value;
-        Application.StreamingAssetsPath = Path.Combine(root, "streaming");
+        Application.PackagedContentPath = Path.Combine(root, "streaming");
         Application.PersistentDataPath = Path.Combine(root, "persistent");
         http_utility.data_path = Application.PersistentDataPath;
         foreach (string folder in new[] { streaming, persistent, patches })
