@@ -17,6 +17,10 @@ internal static class AppScenes
             EngineObject.DontDestroyOnLoad(window);
         });
         SceneManager.Register(setup.setup_scene, _ => new GameObject(setup.setup_scene).AddComponent<setup>());
-        SceneManager.Register(setup.startup_scene, _ => new GameObject("startup").AddComponent<startup_behaviour>());
+        SceneManager.Register(setup.startup_scene, _ =>
+        {
+            DesktopSdk.AddBridge();
+            new GameObject("startup").AddComponent<startup_behaviour>();
+        });
     }
 }

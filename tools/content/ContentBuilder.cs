@@ -23,6 +23,7 @@ internal sealed class ContentBuilder
     public static List<string> Build(string outFolder, string? logoSource = null, string contentVersion = PackagedVersion)
     {
         List<string> written = BuildTree(outFolder, contentVersion);
+        LoginHelper.CopyInto(outFolder, written);
         PackagedFiles.Write(outFolder, written);
         logoSource ??= Path.Combine(AppContext.BaseDirectory, Logo);
         if (File.Exists(logoSource))

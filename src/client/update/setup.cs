@@ -61,6 +61,9 @@ public class setup : FrameBehaviour
         net.clear();
         net.clear_lua_bind();
         root_configure.clear();
+        world_configure.clear();
+        landscapes.clear();
+        texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
         io.bundle.clear_resource_pool();

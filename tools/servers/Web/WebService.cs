@@ -11,8 +11,8 @@ namespace Vur.Servers.Web;
 
 /// <summary>
 /// Loopback stand-in for the game's web services: the URL list (pointing back at this service), the patch
-/// service (version check, split pack, parts, store address), the report endpoints, plain text GETs and file
-/// downloads with Range. Every request is recorded for tests.
+/// service (version check, split pack, parts, store address), the report endpoints, the desktop log-in, plain
+/// text GETs and file downloads with Range. Every request is recorded for tests.
 /// </summary>
 public sealed class WebService : IAsyncDisposable
 {
@@ -112,6 +112,7 @@ public sealed class WebService : IAsyncDisposable
         _app.MapGet("/hold", Hold);
         _app.MapGet("/files/{**name}", (HttpContext c, string name, int? ignore_range, long? cut) =>
             ServeFile(c, FilesRoot, name, ignore_range, cut));
+        _app.MapGet("/login/facebook", () => Results.Json(new { user_id = LoginUser, token = NewToken() }));
     }
 
     private const string BodyKey = "vur.body";
@@ -133,6 +134,11 @@ public sealed class WebService : IAsyncDisposable
         Requests.Enqueue(new RecordedRequest(request.Method, raw, request.Headers.Range.FirstOrDefault(),
             request.ContentType, body));
     }
+
+    /// <summary>The account the desktop log-in answers with; each log-in gets a fresh token.</summary>
+    public const string LoginUser = "desktop_player";
+
+    private static string NewToken() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
     /// <summary>Holds the answer's headers back for "ms" milliseconds.</summary>
     private static async Task Hold(HttpContext context, int ms)
