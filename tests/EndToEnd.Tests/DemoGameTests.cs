@@ -36,9 +36,14 @@ public sealed class DemoGameTests : IDisposable
     public void Without_a_game_server_the_demo_waits_and_reconnects_and_still_quits_cleanly()
     {
         // 300 frames at the 60 fps cap outlast the boot and the 2 s a lost long connection waits before it asks to reconnect
-        int closed = _rig.Game.Port;
-        _rig.Game.Dispose();
-        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "300", .. _rig.Arguments]);
+        // bound but never listening: connects are refused, and no other process can take the port meanwhile
+        using var held = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork,
+            System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        held.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        int closed = ((System.Net.IPEndPoint)held.LocalEndPoint!).Port;
+        // the later --game-server wins
+        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "300", .. _rig.Arguments,
+            "--game-server", $"127.0.0.1:{closed}"]);
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
         Assert.DoesNotContain("login answer", log);

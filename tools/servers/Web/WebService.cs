@@ -135,13 +135,18 @@ public sealed class WebService : IAsyncDisposable
             request.ContentType, body));
     }
 
+    private int _holdsAbandoned;
+
+    /// <summary>Held answers whose client gave up before the hold ended.</summary>
+    public int HoldsAbandoned => Volatile.Read(ref _holdsAbandoned);
+
     /// <summary>The account the desktop log-in answers with; each log-in gets a fresh token.</summary>
     public const string LoginUser = "desktop_player";
 
     private static string NewToken() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
     /// <summary>Holds the answer's headers back for "ms" milliseconds.</summary>
-    private static async Task Hold(HttpContext context, int ms)
+    private async Task Hold(HttpContext context, int ms)
     {
         try
         {
@@ -150,7 +155,7 @@ public sealed class WebService : IAsyncDisposable
         }
         catch (OperationCanceledException)
         {
-            // the client gave up first
+            Interlocked.Increment(ref _holdsAbandoned);
         }
     }
 
