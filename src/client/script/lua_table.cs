@@ -1,6 +1,7 @@
 using Vur.Lua;
 
 /// <summary>Host-side reference to a script table, released by its holder.</summary>
+[LuaReader(typeof(LuaBinder), nameof(LuaBinder.table), Arg = "Table")]
 public sealed class lua_table : ILuaReference
 {
     private readonly LuaTableRef _ref;
@@ -19,6 +20,9 @@ public sealed class lua_table : ILuaReference
         get => _ref.Get(key);
         set => _ref.Set(key, value);
     }
+
+    /// <summary>Every key and value in the table's traversal order; tables and functions among them come as references.</summary>
+    public List<KeyValuePair<object, object?>> pairs() => _ref.Pairs();
 
     public void release() => _ref.Release();
 }

@@ -16,11 +16,14 @@ public static class RenderPipeline
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in Camera.InDrawingOrder()) RenderCameraGuarded(camera);
+        Graphics.EndFrame();
         UI.CanvasSystem.Render();
         MoviePlayer.DrawOverlay();
         Rlgl.DrawRenderBatchActive();
         Screenshot.WritePending();
         Raylib.EndDrawing();
+        RenderStatistics.EndFrame();
+        TemporaryRenderTextures.Trim();
     }
 
     private static void RenderCameraGuarded(Camera camera)
@@ -58,6 +61,7 @@ public static class RenderPipeline
         DrawRenderers(camera);
         camera.RaisePostRender();
         Rlgl.DisableScissorTest();
+        if (intermediate == null) camera.TargetTexture?.Rendered();
         if (intermediate != null) RunImageHooks(camera, intermediate, imageHooks.Length > 0 ? imageHooks : [Copy]);
     }
 
@@ -73,6 +77,7 @@ public static class RenderPipeline
             Graphics.CurrentViewport = null;
             if (destination != null) source = destination;
         }
+        camera.TargetTexture?.Rendered();
         BindTarget(null);
     }
 
@@ -100,6 +105,7 @@ public static class RenderPipeline
                 EngineLog.Exception(e);
             }
         }
+        Graphics.DrawQueued(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
