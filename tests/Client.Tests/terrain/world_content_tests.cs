@@ -80,7 +80,7 @@ public sealed class world_content_tests : resource_test
         foreach ((int r, int c) in new[] { (0, 0), (2, 13), (12, 1), (8, 6) })
         {
             string key = WorldLayout.KeyOf(r, c);
-            var file = global::io.bundle.open_file(global::io.bundle.to_physical_path(WorldPaths.AlphamapBundle(key), "terrain"), false);
+            var file = global::io.bundle.open_file(global::io.bundle.to_physical_path(WorldPaths.TileBundle(key), "terrain"), false);
             Assert.NotNull(file);
             var map = file!.load_asset(WorldPaths.Alphamap(key))?.ptr as Texture2D;
             Assert.NotNull(map);

@@ -5,7 +5,8 @@ namespace Vur.Content.World;
 
 /// <summary>
 /// The world map's data: world parameters and landscape grid in the world folder, and per terrain cell its raw
-/// heightmap (a plain file) and its alphamap (a texture in the "terrain" group).
+/// heightmap (a plain file in the world folder) and its alphamap (a texture in the cell's bundle of the "terrain"
+/// group).
 /// </summary>
 internal sealed class WorldContent : ContentGroup
 {
@@ -20,7 +21,7 @@ internal sealed class WorldContent : ContentGroup
         foreach (WorldCell cell in WorldTerrain.Cells())
         {
             output.AddFile(WorldPaths.Heightmap(cell.Key), RawHeightmap(cell.Heights));
-            output.AddGroupAsset("terrain", WorldPaths.AlphamapBundle(cell.Key), WorldPaths.Alphamap(cell.Key),
+            output.AddGroupAsset("terrain", WorldPaths.TileBundle(cell.Key), WorldPaths.Alphamap(cell.Key),
                 AssetKind.Texture, Png(cell.Alphamap, WorldTerrain.AlphamapResolution));
         }
     }
