@@ -3,8 +3,8 @@
 # Extra arguments go to the client (e.g. --frames 600). Without a display a virtual one is started.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-# setup.sh puts the SDK in ~/.dotnet when the machine had none
-command -v dotnet >/dev/null 2>&1 || export PATH="$HOME/.dotnet:$PATH"
+. scripts/env.sh
+vur_require_dotnet
 out="$PWD/out"
 dotnet build vur.sln -c Release -nologo -v q
 bin() { echo "$1/bin/Release/net10.0/$2.dll"; }
@@ -36,12 +36,8 @@ for port in "$game_port" "$web_port"; do
   done
 done
 
-if [ -z "${DISPLAY:-}" ]; then
-  export DISPLAY=:96
-  Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-  pids+=("$!")
-  sleep 1
-fi
+vur_start_xvfb
+[ -z "$VUR_XVFB_PID" ] || pids+=("$VUR_XVFB_PID")
 
 # No patcher unpacks the content yet: the client opens its bundles in the persistent folder, so that is the
 # built folder too.

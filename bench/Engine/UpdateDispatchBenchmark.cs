@@ -72,7 +72,7 @@ public class UpdateDispatchBenchmark
         public override void Tick() => _ticks++;
     }
 
-    public class CountingBehaviour : MonoBehaviour
+    public class CountingBehaviour : FrameBehaviour
     {
         private int _ticks;
 

@@ -21,7 +21,9 @@ internal static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return UsageExitCode;
         }
-        return Run(options);
+        if (!options.Help) return Run(options);
+        Console.Out.WriteLine(AppOptions.Usage);
+        return 0;
     }
 
     private static int Run(AppOptions options)
@@ -59,7 +61,7 @@ internal static class Program
     private static void ApplyFolders(AppOptions options)
     {
         if (options.DataDirectory != null) Application.PersistentDataPath = options.DataDirectory;
-        if (options.StreamingDirectory != null) Application.StreamingAssetsPath = options.StreamingDirectory;
+        if (options.StreamingDirectory != null) Application.PackagedContentPath = options.StreamingDirectory;
         LaunchOptions.GameServer = options.GameServer;
         LaunchOptions.WebServer = options.WebServer;
         LaunchOptions.Headless = options.Headless;

@@ -3,7 +3,7 @@ using Vur.Engine;
 namespace Vur.App;
 
 /// <summary>The boot scene's stand-in until content checks run there: after its first frame it enters the game scene.</summary>
-internal sealed class SetupPassThrough : MonoBehaviour
+internal sealed class SetupPassThrough : FrameBehaviour
 {
     private bool _loading;
 

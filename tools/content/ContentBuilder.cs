@@ -10,6 +10,7 @@ internal sealed class ContentBuilder
     [
         new ConfigTables(),
         new ScriptFiles(),
+        new World.WorldContent(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null)

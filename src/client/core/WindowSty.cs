@@ -5,7 +5,7 @@ using Vur.Native;
 /// Places the desktop window once, when it wakes, so that its 1280 × 720 drawing area fills the screen's top-left
 /// corner and the frame lies off-screen.
 /// </summary>
-public class WindowSty : MonoBehaviour
+public class WindowSty : FrameBehaviour
 {
     public const int client_width = 1280;
     public const int client_height = 720;

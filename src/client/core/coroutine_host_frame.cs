@@ -3,7 +3,7 @@ using Vur.Engine;
 namespace core;
 
 /// <summary>Runs resumable routines and calls its <see cref="ticker"/> every frame.</summary>
-public class coroutine_host_frame : MonoBehaviour
+public class coroutine_host_frame : FrameBehaviour
 {
     public Action? ticker;
 

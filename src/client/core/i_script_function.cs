@@ -1,7 +1,9 @@
+using Vur.Lua;
 /// <summary>
 /// A script function as host code holds it. <see cref="invoke"/> is the guarded call: a failing script is
 /// reported by the script host and the call answers null, as it does when the function returned nothing.
 /// </summary>
+[LuaReader(typeof(LuaBinder), nameof(LuaBinder.function), Arg = "Function")]
 public interface i_script_function
 {
     object?[]? invoke(params object?[] args);

@@ -1,7 +1,7 @@
 using Vur.Engine;
 
 /// <summary>Posts every error and exception entry of the engine log as a crash report while it exists.</summary>
-public sealed class log_report : MonoBehaviour
+public sealed class log_report : FrameBehaviour
 {
     protected override void Start() => EngineLog.MessageReceived += handle_log_callback;
 

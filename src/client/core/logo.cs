@@ -2,7 +2,7 @@ using System.Collections;
 using Vur.Engine;
 
 /// <summary>The splash scene's component: plays the splash movie full screen, then loads the boot scene.</summary>
-public class logo : MonoBehaviour
+public class logo : FrameBehaviour
 {
     public const string movie_file = "logo.mp4";
     public const string next_scene = "setup";
@@ -11,7 +11,7 @@ public class logo : MonoBehaviour
 
     private IEnumerator play_splash()
     {
-        yield return MoviePlayer.PlayFullScreen(Path.Combine(Application.StreamingAssetsPath, movie_file));
+        yield return MoviePlayer.PlayFullScreen(Path.Combine(Application.PackagedContentPath, movie_file));
         SceneManager.LoadScene(next_scene, LoadSceneMode.Single);
     }
 }

@@ -1,7 +1,7 @@
 using Vur.Engine;
 
 /// <summary>Applies a screen resolution one frame after it was asked for, then removes itself.</summary>
-public class screen_set_resolution : MonoBehaviour
+public class screen_set_resolution : FrameBehaviour
 {
     public int x;
     public int y;

@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Lua;
 
 namespace core;
 
@@ -7,6 +8,7 @@ namespace core;
 /// called with the engine seconds since the previous call until it answers true. A started task without a
 /// step function waits for <see cref="finish"/>.
 /// </summary>
+[LuaClass(Module = "core", Base = typeof(i_task), Members = ["New"])]
 public class simple_task : i_task
 {
     public enum status
@@ -16,6 +18,7 @@ public class simple_task : i_task
         complete = 2,
     }
 
+    [LuaMember(ReadOnly = true)]
     public object? context;
     public float delay;
     public i_script_function? function;
@@ -26,9 +29,11 @@ public class simple_task : i_task
     public localtime_interval? tm_delay;
     public float time_now;
 
+    [LuaMember]
     public static simple_task create_task(i_script_function? ftr, float delay, object? context) =>
         new() { function = ftr, delay = delay, context = context };
 
+    [LuaMember]
     public static simple_task create_ticker(i_script_function? ftr, float delay, object? context) =>
         new() { ticker = ftr, delay = delay, context = context };
 
@@ -78,6 +83,7 @@ public class simple_task : i_task
     }
 
     /// <summary>Marks the task done and hands the follow-up task to the queue.</summary>
+    [LuaMember]
     public virtual void finish()
     {
         command_status = status.complete;

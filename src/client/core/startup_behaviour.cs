@@ -6,7 +6,7 @@ using Vur.Engine;
 /// the managers, each list in its fixed order; at quit it tells the scripts and tears the managers down.
 /// Only the script start-up block is guarded: any other failure ends that callback at the failing step.
 /// </summary>
-public class startup_behaviour : MonoBehaviour
+public class startup_behaviour : FrameBehaviour
 {
     public const string startup_module = "startup";
 
@@ -64,6 +64,8 @@ public class startup_behaviour : MonoBehaviour
         scripts.destroy();
         singleton<net_mgr>.instance.clear();
         root_configure.clear();
+        world_configure.clear();
+        landscapes.clear();
         object_pool_mgr.clear();
         u_group.clear();
         io.bundle.clear_resource_pool();

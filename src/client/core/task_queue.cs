@@ -1,3 +1,4 @@
+using Vur.Lua;
 namespace core;
 
 /// <summary>
@@ -5,6 +6,7 @@ namespace core;
 /// priorities in arrival order) or in arrival order. Once started, the queue processes at most once every
 /// <see cref="tick_interval"/> seconds of wall-clock time.
 /// </summary>
+[LuaClass(Module = "core", Members = ["New"])]
 public class task_queue
 {
     /// <summary>A task with the priority it had when it was added.</summary>
@@ -17,26 +19,33 @@ public class task_queue
     public bool multi_processer = true;
     public bool sort_by_proprity = true;
 
+    [LuaMember]
     public void set_tick_interval(float t)
     {
         tick_interval = t;
         time_interval = new localtime_interval(t);
     }
 
+    [LuaMember]
     public virtual void start() => time_interval = new localtime_interval(tick_interval);
 
+    [LuaMember]
     public virtual void kill()
     {
         id_allocator = 0;
         queue.Clear();
     }
 
+    [LuaMember]
     public virtual void remove_all_tasks() => queue.Clear();
 
+    [LuaMember]
     public virtual int task_count() => queue.Count;
 
+    [LuaMember]
     public bool has_task() => task_count() > 0;
 
+    [LuaMember]
     public virtual int add_task(i_task task) => attach_task_object(task);
 
     public int attach_task_object(i_task task)
@@ -48,6 +57,7 @@ public class task_queue
         return task.id;
     }
 
+    [LuaMember]
     public virtual void remove_task(int id) => queue.RemoveAll(e => e.task.id == id);
 
     /// <summary>Calls the visitor on each task from the first until it answers false.</summary>
@@ -62,6 +72,7 @@ public class task_queue
     /// Processes tasks from the first: every task up to the first that completes, then the one that followed
     /// it once. A finished task is removed by reference, so tasks added or removed meanwhile stay put.
     /// </summary>
+    [LuaMember]
     public virtual void tick()
     {
         if (queue.Count == 0) return;

@@ -1,7 +1,7 @@
 using Vur.Engine;
 
 /// <summary>Carries a host-side object on a scene object so that scripts and host code find it from there.</summary>
-public class u_data_agent : MonoBehaviour
+public class u_data_agent : FrameBehaviour
 {
     public object? data;
 

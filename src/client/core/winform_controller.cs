@@ -1,7 +1,7 @@
 using Vur.Engine;
 
 /// <summary>Keeps the window at 16:9: whenever its size changes, its height is set from its width.</summary>
-public class winform_controller : MonoBehaviour
+public class winform_controller : FrameBehaviour
 {
     public int ss_screen_width;
     public int ss_screen_height;

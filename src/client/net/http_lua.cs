@@ -6,7 +6,7 @@ using Vur.Engine;
 /// The scripts' own HTTP GET: each request is a routine of the one "http_lua_obj" component, polled once a frame;
 /// the script's function gets the answer's text, or "" when the transfer failed or took longer than the time-out.
 /// </summary>
-public sealed class http_lua : MonoBehaviour
+public sealed class http_lua : FrameBehaviour
 {
     private static http_lua? _instance;
 

@@ -32,7 +32,7 @@ public sealed partial class bundle
     public static bool IS_PC_LOAD => is_pc_load;
 
     /// <summary>Bundle root in PC-load and editor-load mode; follows the application's folder if it is moved.</summary>
-    public static string _cache_pc_streaming_assets_path => Application.StreamingAssetsPath + "/Build";
+    public static string _cache_pc_streaming_assets_path => Application.PackagedContentPath + "/Build";
 
     /// <summary>Bundle root on the device, where the patcher unpacks the content.</summary>
     public static string _cache_device_streaming_assets_path => Application.PersistentDataPath + "/Build";
@@ -44,7 +44,7 @@ public sealed partial class bundle
         if (edited.Contains(' ')) edited = edited.Replace(' ', '_');
         if (edited.Contains("assets/")) edited = edited.Replace("assets/", "");
         if (change_spot) edited = edited.Replace('.', '_');
-        string root = is_pc_load || is_editor_load ? Application.StreamingAssetsPath : Application.PersistentDataPath;
+        string root = is_pc_load || is_editor_load ? Application.PackagedContentPath : Application.PersistentDataPath;
         string result = $"{root}/Build/{edited}";
         archive_path_map[(path, change_spot)] = result;
         return result;

@@ -11,7 +11,7 @@ public sealed partial class bundle
     {
         key = key.Replace(' ', '_');
         if (!inside_streaming_assets(key)) return null;
-        string path = $"{Application.StreamingAssetsPath}/{key}";
+        string path = $"{Application.PackagedContentPath}/{key}";
         if (!File.Exists(path)) return null;
         byte[] bytes = File.ReadAllBytes(path);
         return bytes.Length <= 0 ? null : bytes;
@@ -20,7 +20,7 @@ public sealed partial class bundle
     /// <summary>Reads a packaged file off the main thread, checking once per frame; the caller runs the routine.</summary>
     public static IEnumerator async_load_streaming_asset(string key, Action<byte[]?>? callback)
     {
-        string path = $"{Application.StreamingAssetsPath}/{key}";
+        string path = $"{Application.PackagedContentPath}/{key}";
         if (!inside_streaming_assets(key))
         {
             callback?.Invoke(null);
@@ -50,7 +50,7 @@ public sealed partial class bundle
     /// <summary>Keys are relative to the packaged folder; a rooted key or one that climbs out with ".." is refused.</summary>
     private static bool inside_streaming_assets(string key)
     {
-        string root = Path.GetFullPath(Application.StreamingAssetsPath);
+        string root = Path.GetFullPath(Application.PackagedContentPath);
         bool inside = !Path.IsPathRooted(key)
                       && Path.GetFullPath(Path.Combine(root, key)).StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
         if (!inside) log_error($"streaming asset key outside the streaming-assets folder : {key}", "bundle.load_streaming_asset");
@@ -61,7 +61,7 @@ public sealed partial class bundle
     public static string load_asset_string(string path)
     {
         string root = is_editor_load ? Application.DataPath
-            : is_pc_load ? Application.StreamingAssetsPath
+            : is_pc_load ? Application.PackagedContentPath
             : Application.PersistentDataPath;
         string file = $"{root}/{path}";
         return File.Exists(file) ? File.ReadAllText(file, Encoding.UTF8) : "";

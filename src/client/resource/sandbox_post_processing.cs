@@ -1,7 +1,7 @@
 using Vur.Engine;
 
 /// <summary>The world camera's post-processing component; its flags say which effects run.</summary>
-public sealed class sandbox_post_processing : MonoBehaviour
+public sealed class sandbox_post_processing : FrameBehaviour
 {
     /// <summary>Bit values of <see cref="effection_flags"/>.</summary>
     [Flags]

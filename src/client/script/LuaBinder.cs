@@ -23,9 +23,8 @@ public static class LuaBinder
         lua_bindings_system.collections(r);
         r.EndModule();
         lua_bindings_io.register(r);
-        r.BeginModule("core");
-        register_core(r);
-        r.EndModule();
+        Vur.Lua.Generated.Vur_Platform.LuaRegistry.Register(r);
+        Vur.Lua.Generated.Vur_Client.LuaRegistry.Register(r);
         r.EndModule();
         double cost = Clock.Current.RealtimeSinceStartup - start;
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", (float)cost));
@@ -79,13 +78,6 @@ public static class LuaBinder
         r.Delegate<Action<int, int>>("Action_int_int", cb => (a, b) => cb.Call(a, b));
         r.Delegate<Action<bool>>("Action_bool", cb => b => cb.Call(b));
         r.Delegate<Action<EngineObject>>(LuaNames.Of(typeof(Action<EngineObject>)), cb => o => cb.Call(o));
-    }
-
-    private static void register_core(LuaRegistrar r)
-    {
-        lua_bindings_core.simple_task(r);
-        lua_bindings_core.task_queue(r);
-        lua_bindings_core.i_task(r);
     }
 
     /// <summary>A callback's first result read as a Lua condition: only nil and false are false.</summary>

@@ -1,7 +1,7 @@
 using Vur.Engine;
 
 /// <summary>Base of components created for script modules; records the module that created it.</summary>
-public class lua_behaviour : MonoBehaviour
+public class lua_behaviour : FrameBehaviour
 {
     /// <summary>The module name handed to the next lua_behaviour created; the creator sets it just before adding one.</summary>
     public static string lua_module_contex = "";

@@ -227,10 +227,10 @@ internal static class lua_bindings_engine
         });
         r.Variable("isActiveAndEnabled", c => c.Push(c.Self<Behaviour>().IsActiveAndEnabled), null);
         r.EndClass();
-        r.BeginClass<MonoBehaviour>(typeof(Behaviour));
+        r.BeginClass<FrameBehaviour>(typeof(Behaviour));
         r.Function("StopAllRoutines", c =>
         {
-            c.Self<MonoBehaviour>().StopAllRoutines();
+            c.Self<FrameBehaviour>().StopAllRoutines();
             return 0;
         });
         r.EndClass();
@@ -300,7 +300,7 @@ internal static class lua_bindings_engine
     {
         r.BeginClass(typeof(Application), "Application", null);
         r.StaticVariable("dataPath", c => c.Push(Application.DataPath), null);
-        r.StaticVariable("streamingAssetsPath", c => c.Push(Application.StreamingAssetsPath), null);
+        r.StaticVariable("packagedContentPath", c => c.Push(Application.PackagedContentPath), null);
         r.StaticVariable("persistentDataPath", c => c.Push(Application.PersistentDataPath), null);
         r.StaticVariable("version", c => c.Push(Application.Version), null);
         r.StaticVariable("platform", c => c.Push(Application.Platform), null);

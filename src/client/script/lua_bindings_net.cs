@@ -6,7 +6,7 @@ internal static class lua_bindings_net
 {
     public static void http_lua(LuaRegistrar r)
     {
-        r.BeginClass<http_lua>(typeof(MonoBehaviour));
+        r.BeginClass<http_lua>(typeof(FrameBehaviour));
         r.StaticVariable("instance", c => c.Push(global::http_lua.instance), null);
         r.Function("request", c =>
         {

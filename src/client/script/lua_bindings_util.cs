@@ -109,7 +109,7 @@ internal static class lua_bindings_util
 
     public static void u_data_agent(LuaRegistrar r)
     {
-        r.BeginClass<u_data_agent>(typeof(MonoBehaviour));
+        r.BeginClass<u_data_agent>(typeof(FrameBehaviour));
         r.Variable("data", c => c.Push(c.Self<u_data_agent>().data), c => done(() => c.Self<u_data_agent>().data = c.Any(2)));
         r.Function("create", c => c.Push(global::u_data_agent.create(c.Object<Transform>(1), c.Any(2))));
         r.EndClass();

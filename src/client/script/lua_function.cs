@@ -1,6 +1,7 @@
 using Vur.Lua;
 
 /// <summary>Host-side reference to a script function, released by its holder.</summary>
+[LuaReader(typeof(LuaBinder), nameof(LuaBinder.function), Arg = "Function")]
 public sealed class lua_function : i_script_function, ILuaReference
 {
     private readonly LuaFunctionRef _ref;

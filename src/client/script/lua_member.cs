@@ -2,7 +2,7 @@ using Vur.Engine;
 
 /// <summary>Hands a list of objects set up on the component to a script table under their names.</summary>
 [lua_export]
-public class lua_member : MonoBehaviour
+public class lua_member : FrameBehaviour
 {
     public sealed class lua_obj_feild
     {

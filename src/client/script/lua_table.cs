@@ -1,6 +1,7 @@
 using Vur.Lua;
 
 /// <summary>Host-side reference to a script table, released by its holder.</summary>
+[LuaReader(typeof(LuaBinder), nameof(LuaBinder.table), Arg = "Table")]
 public sealed class lua_table : ILuaReference
 {
     private readonly LuaTableRef _ref;

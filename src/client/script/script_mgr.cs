@@ -11,7 +11,7 @@ using static Vur.Lua.LuaNative;
 public class script_mgr : singleton<script_mgr>
 {
     /// <summary>The hidden host object's component: its type name names the object; routines run on it.</summary>
-    public sealed class lua_host : MonoBehaviour
+    public sealed class lua_host : FrameBehaviour
     {
     }
 

@@ -13,7 +13,7 @@ public static class Application
 {
     private static readonly HookList QuittingHooks = new();
     private static string? _dataPath;
-    private static string? _streamingAssetsPath;
+    private static string? _packagedContentPath;
     private static string? _persistentDataPath;
 
     /// <summary>Raised at quit after every behaviour's OnApplicationQuit and before the scene objects are destroyed.</summary>
@@ -31,10 +31,10 @@ public static class Application
     }
 
     /// <summary>The packaged, read-only content folder.</summary>
-    public static string StreamingAssetsPath
+    public static string PackagedContentPath
     {
-        get => _streamingAssetsPath ?? Path.Combine(DataPath, "StreamingAssets");
-        set => _streamingAssetsPath = Trim(Path.GetFullPath(value));
+        get => _packagedContentPath ?? Path.Combine(DataPath, "packaged");
+        set => _packagedContentPath = Trim(Path.GetFullPath(value));
     }
 
     /// <summary>The writable folder that survives updates: $XDG_DATA_HOME/vur, else ~/.local/share/vur.</summary>

@@ -10,15 +10,15 @@ internal sealed class BehaviourList
     private const int Joining = -2;
 
     private readonly int _slot;
-    private readonly List<MonoBehaviour> _joining = new();
-    private MonoBehaviour?[] _items = new MonoBehaviour?[64];
+    private readonly List<FrameBehaviour> _joining = new();
+    private FrameBehaviour?[] _items = new FrameBehaviour?[64];
     private int _count;
     private int _holes;
     private int _passes;
 
     public BehaviourList(int slot) => _slot = slot;
 
-    public void Add(MonoBehaviour behaviour)
+    public void Add(FrameBehaviour behaviour)
     {
         if (behaviour.GetSlot(_slot) != -1) return;
         if (_passes > 0)
@@ -30,7 +30,7 @@ internal sealed class BehaviourList
         Append(behaviour);
     }
 
-    public void Remove(MonoBehaviour behaviour)
+    public void Remove(FrameBehaviour behaviour)
     {
         int index = behaviour.GetSlot(_slot);
         if (index == -1) return;
@@ -48,7 +48,7 @@ internal sealed class BehaviourList
     public void Clear()
     {
         for (int i = 0; i < _count; i++) _items[i]?.SetSlot(_slot, -1);
-        foreach (MonoBehaviour b in _joining) b.SetSlot(_slot, -1);
+        foreach (FrameBehaviour b in _joining) b.SetSlot(_slot, -1);
         Array.Clear(_items, 0, _count);
         _joining.Clear();
         _count = 0;
@@ -58,7 +58,7 @@ internal sealed class BehaviourList
     public void InvokeFixedUpdate()
     {
         _passes++;
-        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        ReadOnlySpan<FrameBehaviour?> items = _items.AsSpan(0, _count);
         for (int i = 0; i < items.Length; i++)
         {
             try
@@ -80,7 +80,7 @@ internal sealed class BehaviourList
     public void InvokeUpdate()
     {
         _passes++;
-        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        ReadOnlySpan<FrameBehaviour?> items = _items.AsSpan(0, _count);
         for (int i = 0; i < items.Length; i++)
         {
             try
@@ -98,7 +98,7 @@ internal sealed class BehaviourList
     public void InvokeLateUpdate()
     {
         _passes++;
-        ReadOnlySpan<MonoBehaviour?> items = _items.AsSpan(0, _count);
+        ReadOnlySpan<FrameBehaviour?> items = _items.AsSpan(0, _count);
         for (int i = 0; i < items.Length; i++)
         {
             try
@@ -113,7 +113,7 @@ internal sealed class BehaviourList
         EndPass();
     }
 
-    private void Append(MonoBehaviour behaviour)
+    private void Append(FrameBehaviour behaviour)
     {
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         behaviour.SetSlot(_slot, _count);
@@ -125,7 +125,7 @@ internal sealed class BehaviourList
         if (--_passes > 0) return;
         if (_holes > 0) Compact();
         if (_joining.Count == 0) return;
-        foreach (MonoBehaviour b in _joining) Append(b);
+        foreach (FrameBehaviour b in _joining) Append(b);
         _joining.Clear();
     }
 
@@ -134,7 +134,7 @@ internal sealed class BehaviourList
         int write = 0;
         for (int read = 0; read < _count; read++)
         {
-            MonoBehaviour? b = _items[read];
+            FrameBehaviour? b = _items[read];
             if (b is null) continue;
             b.SetSlot(_slot, write);
             _items[write++] = b;

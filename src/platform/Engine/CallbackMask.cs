@@ -40,7 +40,7 @@ internal sealed class CallbackMask
         foreach (MethodInfo method in type.GetMethods(flags))
         {
             if (method.Name != name || method.GetParameters().Length != 0) continue;
-            if (method.GetBaseDefinition().DeclaringType == typeof(MonoBehaviour) && method.DeclaringType != typeof(MonoBehaviour))
+            if (method.GetBaseDefinition().DeclaringType == typeof(FrameBehaviour) && method.DeclaringType != typeof(FrameBehaviour))
                 return true;
         }
         return false;

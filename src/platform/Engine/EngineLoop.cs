@@ -156,7 +156,7 @@ public static class EngineLoop
 
     private static void NotifyQuit(GameObject o)
     {
-        foreach (MonoBehaviour b in o.GetComponents<MonoBehaviour>())
+        foreach (FrameBehaviour b in o.GetComponents<FrameBehaviour>())
         {
             if (b.IsAwake && !b.IsDestroyed) b.InvokeApplicationQuit();
         }

@@ -10,10 +10,10 @@ internal static class Lifecycle
     private static readonly BehaviourList FixedList = new(FixedSlot);
     private static readonly BehaviourList UpdateList = new(UpdateSlot);
     private static readonly BehaviourList LateList = new(LateSlot);
-    private static List<MonoBehaviour> _pending = new();
-    private static List<MonoBehaviour> _starting = new();
+    private static List<FrameBehaviour> _pending = new();
+    private static List<FrameBehaviour> _starting = new();
 
-    public static void QueueStart(MonoBehaviour behaviour)
+    public static void QueueStart(FrameBehaviour behaviour)
     {
         if (behaviour.StartQueued) return;
         behaviour.StartQueued = true;
@@ -26,7 +26,7 @@ internal static class Lifecycle
         while (_pending.Count > 0)
         {
             (_pending, _starting) = (_starting, _pending);
-            foreach (MonoBehaviour b in _starting)
+            foreach (FrameBehaviour b in _starting)
             {
                 b.StartQueued = false;
                 if (b.Started || !b.EnableDelivered) continue;
@@ -38,7 +38,7 @@ internal static class Lifecycle
         }
     }
 
-    public static void Register(MonoBehaviour b)
+    public static void Register(FrameBehaviour b)
     {
         CallbackMask mask = b.Callbacks;
         if (mask.FixedUpdate) FixedList.Add(b);
@@ -46,7 +46,7 @@ internal static class Lifecycle
         if (mask.LateUpdate) LateList.Add(b);
     }
 
-    public static void Unregister(MonoBehaviour b)
+    public static void Unregister(FrameBehaviour b)
     {
         FixedList.Remove(b);
         UpdateList.Remove(b);
@@ -64,7 +64,7 @@ internal static class Lifecycle
         FixedList.Clear();
         UpdateList.Clear();
         LateList.Clear();
-        foreach (MonoBehaviour b in _pending) b.StartQueued = false;
+        foreach (FrameBehaviour b in _pending) b.StartQueued = false;
         _pending.Clear();
         _starting.Clear();
     }

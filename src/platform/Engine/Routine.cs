@@ -18,7 +18,7 @@ public sealed class Routine
     private AsyncOperation? _operation;
     private Routine? _inner;
 
-    internal Routine(MonoBehaviour owner, IEnumerator body)
+    internal Routine(FrameBehaviour owner, IEnumerator body)
     {
         Owner = owner;
         _stack.Add(body);
@@ -26,7 +26,7 @@ public sealed class Routine
 
     public bool IsDone { get; private set; }
 
-    internal MonoBehaviour Owner { get; }
+    internal FrameBehaviour Owner { get; }
 
     internal RoutineWait Wait => _wait;
 

@@ -85,6 +85,22 @@ public readonly unsafe struct LuaCall
         throw Bad(index, typeof(T).Name);
     }
 
+    /// <summary>The boxed host value of <typeparamref name="T"/> itself, so a change through the reference reaches the
+    /// value the script holds and no copy.</summary>
+    public ref T Ref<T>(int index) where T : struct
+    {
+        object? box = TypeOf(index) == LuaType.Userdata ? State.ObjectAt(L, index) : null;
+        if (box is not T) throw Bad(index, typeof(T).Name);
+        return ref System.Runtime.CompilerServices.Unsafe.Unbox<T>(box);
+    }
+
+    /// <summary>A callback of <typeparamref name="T"/>: nil, a callback object, or a Lua function made into one.</summary>
+    public T? Callback<T>(int index) where T : Delegate
+    {
+        if (TypeOf(index) == LuaType.Function) return DelegateFactory.Create<T>(new LuaCallback(Function(index), null));
+        return Object<T>(index);
+    }
+
     /// <summary>The value converted as a result would be: nil, boolean, number (double), string, reference or object.</summary>
     public object? Any(int index) => State.ToObject(L, index);
 

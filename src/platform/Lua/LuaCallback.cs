@@ -19,6 +19,9 @@ public sealed class LuaCallback(LuaFunctionRef? function, LuaTableRef? self)
         return Function.Call(withSelf);
     }
 
+    /// <summary>The first result read as a Lua condition: only nil, false and no result are false.</summary>
+    public bool CallCondition(params object?[] args) => Call(args) is { Length: > 0 } r && r[0] is not null and not false;
+
     /// <summary>The first result as <typeparamref name="T"/>, or its default.</summary>
     public T? Call<T>(params object?[] args) => LuaValue.To<T>(Call(args), 0);
 }

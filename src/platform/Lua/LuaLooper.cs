@@ -8,7 +8,7 @@ namespace Vur.Lua;
 /// "LateUpdateBeat" and "FixedUpdateBeat"; when one is missing it destroys itself and no entry is ever called.
 /// A failing entry throws out of that frame's callback (the engine logs it) and the driver goes on.
 /// </summary>
-public sealed class LuaLooper : MonoBehaviour
+public sealed class LuaLooper : FrameBehaviour
 {
     private static readonly string[] BeatNames = ["UpdateBeat", "LateUpdateBeat", "FixedUpdateBeat"];
 

@@ -10,13 +10,13 @@ namespace Vur.Lua;
 /// </summary>
 public sealed class LuaRoutines
 {
-    private readonly MonoBehaviour _host;
+    private readonly FrameBehaviour _host;
     private readonly Dictionary<IntPtr, (LuaThreadRef Co, Routine Routine)> _waiting = new();
 
-    private LuaRoutines(MonoBehaviour host) => _host = host;
+    private LuaRoutines(FrameBehaviour host) => _host = host;
 
     /// <summary>Registers the routine functions as globals of <paramref name="state"/>, bound to <paramref name="host"/>.</summary>
-    public static LuaRoutines Register(LuaState state, MonoBehaviour host)
+    public static LuaRoutines Register(LuaState state, FrameBehaviour host)
     {
         var routines = new LuaRoutines(host);
         state.Register("WaitForSeconds", c => routines.Wait(c, 2, new WaitForSeconds(c.Float(1))));

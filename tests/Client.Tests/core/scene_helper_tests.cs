@@ -5,7 +5,7 @@ namespace Vur.Tests.core;
 [Collection(engine_clock.name)]
 public class scene_helper_tests
 {
-    private sealed class marker : MonoBehaviour { }
+    private sealed class marker : FrameBehaviour { }
 
     private static GameObject child(GameObject parent, string name)
     {

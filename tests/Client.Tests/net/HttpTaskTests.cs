@@ -94,13 +94,18 @@ public sealed class HttpTaskTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public void failed_attempts_move_on_to_the_next_address()
+    public void every_attempt_uses_the_chosen_address_of_the_list()
     {
         string dead = $"http://127.0.0.1:{Vur.Tests.Net.SilentListener.ClosedPort()}/echo?text=dead";
         var run = new HttpRun(new http_task { url_list = { dead, _web.BaseUrl + "/echo?text=alive" } }).Run(_pool);
 
-        Assert.Equal(new[] { "alive" }, run.Results);
-        Assert.Equal(2, run.Task.retry_time);
+        Assert.Single(run.Errors);
+        Assert.Empty(run.Results);
+        Assert.Equal((3, 0), (run.Task.retry_time, run.Task.cur_url_index));
+        Assert.Empty(RequestsTo("/echo"));
+
+        var chosen = new HttpRun(new http_task { url_list = { dead, _web.BaseUrl + "/echo?text=alive" }, cur_url_index = 1 }).Run(_pool);
+        Assert.Equal(new[] { "alive" }, chosen.Results);
     }
 
     [Fact]

@@ -166,6 +166,27 @@ public sealed class LongConnTests : NetFixture
     }
 
     [Fact]
+    public void Compressed_frames_announcing_more_than_they_hold_cost_no_memory_and_break_the_connection_down()
+    {
+        // 18 bytes each: a compressed header announcing 16 MiB and an empty LZO stream
+        byte[] bomb = [0, 0, 0, 0, 1, 18, 0, 0, 0, 3, 0, 0, 0, 0, 1, 0x11, 0x00, 0x00];
+        server.BadFrame = Enumerable.Repeat(bomb, 200).SelectMany(b => b).ToArray();
+        int ch = 0;
+        var reconnect = new RecordingFunction(_ => Mgr.redirect(ch, "127.0.0.1", server.Port));
+        ch = StartLogged("127.0.0.1", server.Port, reconnect, out RecordingFunction login);
+        Assert.True(Until(() => login.Calls == 1));
+        Assert.True(Until(() => Conn(ch).recv_queue.empty() && server.NextFrame(TimeSpan.Zero) != null));
+        Clock.Advance(3);
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        server.Behaviour = ServerBehaviour.BadFrame;
+        Mgr.send(GameServer.OpEcho, [1], ch);
+        Assert.True(Until(() => reconnect.Calls == 1));
+        Assert.True(Conn(ch).recv_queue.empty());
+        long grown = GC.GetTotalMemory(forceFullCollection: true) - before;
+        Assert.True(grown < 16 * 1024 * 1024, $"{grown} bytes more after the frames");
+    }
+
+    [Fact]
     public void Replies_with_other_version_bytes_are_not_delivered()
     {
         var prompts = new List<bool>();

@@ -20,7 +20,7 @@ public abstract class resource_test : IDisposable
     {
         EngineLoop.Initialize(true);
         Application.PersistentDataPath = Path.Combine(root, "persistent");
-        Application.StreamingAssetsPath = Path.Combine(root, "streaming");
+        Application.PackagedContentPath = Path.Combine(root, "streaming");
         Application.DataPath = Path.Combine(root, "data");
         reset_tables();
         foreach (string folder in new[] { persistent, streaming, Application.DataPath })
@@ -37,7 +37,7 @@ public abstract class resource_test : IDisposable
     }
 
     protected static string persistent => Application.PersistentDataPath;
-    protected static string streaming => Application.StreamingAssetsPath;
+    protected static string streaming => Application.PackagedContentPath;
     protected static string build => persistent + "/Build";
 
     protected List<string> errors { get; } = new();
@@ -61,7 +61,7 @@ public abstract class resource_test : IDisposable
         gameobject_pool.default_pool_capacity = 16;
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         EngineLog.MessageReceived -= capture;
         global::io.bundle.report_error = reported_default;

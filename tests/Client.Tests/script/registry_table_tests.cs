@@ -13,7 +13,7 @@ public class registry_table_tests
     public sealed record row(string module, string name, Type type, Type base_type, bool? has_new);
 
     private static readonly Type root = typeof(object);
-    private static readonly Type component = typeof(MonoBehaviour);
+    private static readonly Type component = typeof(FrameBehaviour);
 
     public static readonly row[] table =
     [

@@ -110,11 +110,11 @@ public sealed class script_member_tests : IDisposable
     [Fact]
     public void the_streaming_routine_hands_the_bytes_to_the_script_callback()
     {
-        string previous = Application.StreamingAssetsPath;
+        string previous = Application.PackagedContentPath;
         string folder = Directory.CreateTempSubdirectory("vur-streaming-").FullName;
         try
         {
-            Application.StreamingAssetsPath = folder;
+            Application.PackagedContentPath = folder;
             File.WriteAllBytes(Path.Combine(folder, "logo.bin"), Encoding.ASCII.GetBytes("hi"));
             var routine = Assert.IsAssignableFrom<IEnumerator>(
                 host.run("return io.bundle.async_load_streaming_asset('logo.bin', function(b) streamed = b end)"));
@@ -123,7 +123,7 @@ public sealed class script_member_tests : IDisposable
         }
         finally
         {
-            Application.StreamingAssetsPath = previous;
+            Application.PackagedContentPath = previous;
             Directory.Delete(folder, true);
         }
     }

@@ -3,7 +3,7 @@ using Vur.Engine;
 namespace Vur.Tests.Assets;
 
 /// <summary>A component with one member of each serialized kind; records what it saw in Awake.</summary>
-public sealed class TemplateProbe : MonoBehaviour
+public sealed class TemplateProbe : FrameBehaviour
 {
     public static readonly List<string> Awakened = new();
 

@@ -8,7 +8,7 @@ public sealed class HierarchyTests : EngineTest
     {
     }
 
-    private abstract class Base : MonoBehaviour
+    private abstract class Base : FrameBehaviour
     {
     }
 
@@ -16,7 +16,7 @@ public sealed class HierarchyTests : EngineTest
     {
     }
 
-    private sealed class Other : MonoBehaviour
+    private sealed class Other : FrameBehaviour
     {
     }
 
@@ -30,7 +30,7 @@ public sealed class HierarchyTests : EngineTest
 
         Assert.Same(d, o.GetComponent<Base>());
         Assert.Same(d, o.GetComponent<IMarker>());
-        Assert.Same(first, o.GetComponent<MonoBehaviour>());
+        Assert.Same(first, o.GetComponent<FrameBehaviour>());
         Assert.Equal([first, second], o.GetComponents<Other>());
         Assert.Equal<Component>([o.Transform, first, d, second], o.GetComponents<Component>());
         Assert.Same(d, o.GetComponent(typeof(IMarker)));

@@ -3,7 +3,7 @@ using Vur.Engine;
 namespace Vur.Tests.Engine;
 
 /// <summary>A behaviour that writes "name:Callback" for every callback it receives.</summary>
-public sealed class Probe : MonoBehaviour
+public sealed class Probe : FrameBehaviour
 {
     public static readonly List<string> Log = new();
 

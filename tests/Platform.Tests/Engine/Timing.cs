@@ -3,7 +3,7 @@ using Vur.Engine;
 namespace Vur.Tests.Engine;
 
 /// <summary>Calls <see cref="Sample"/> in FixedUpdate and Update.</summary>
-public sealed class Timing : MonoBehaviour
+public sealed class Timing : FrameBehaviour
 {
     public static Action? Sample { get; set; }
 

@@ -7,7 +7,7 @@ namespace Vur.Engine;
 /// A scripted behaviour. The loop calls only the per-frame callbacks a type overrides; Start runs once before the
 /// first Update (or FixedUpdate) after the behaviour is first enabled.
 /// </summary>
-public abstract class MonoBehaviour : Behaviour
+public abstract class FrameBehaviour : Behaviour
 {
     private List<Routine>? _routines;
 
@@ -21,7 +21,7 @@ public abstract class MonoBehaviour : Behaviour
 
     internal CallbackMask Callbacks { get; }
 
-    protected MonoBehaviour() => Callbacks = CallbackMask.Of(GetType());
+    protected FrameBehaviour() => Callbacks = CallbackMask.Of(GetType());
 
     protected virtual void Start()
     {

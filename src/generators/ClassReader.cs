@@ -1,0 +1,312 @@
+using System.Collections.Generic;
+using System.Linq;
+using Microsoft.CodeAnalysis;
+
+namespace Vur.Generators;
+
+/// <summary>Turns a [LuaClass] declaration into a <see cref="ClassModel"/>, collecting the mistakes it holds.</summary>
+internal sealed class ClassReader
+{
+    private static readonly SymbolDisplayFormat Full = SymbolDisplayFormat.FullyQualifiedFormat;
+
+    private readonly INamedTypeSymbol _type;
+    private readonly string _typeName;
+    private readonly List<DiagnosticInfo> _diagnostics;
+    private readonly List<MemberModel> _members = new();
+    private readonly HashSet<ISymbol> _seen = new(SymbolEqualityComparer.Default);
+
+    private ClassReader(INamedTypeSymbol type, List<DiagnosticInfo> diagnostics)
+    {
+        _type = type;
+        _typeName = type.ToDisplayString();
+        _diagnostics = diagnostics;
+    }
+
+    public static ClassModel? Read(INamedTypeSymbol type, AttributeData attribute, LocationInfo? location, List<DiagnosticInfo> diagnostics)
+    {
+        if (type.IsUnboundGenericType || type.TypeArguments.Any(t => t is ITypeParameterSymbol))
+        {
+            diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.OpenGenericType, location, type.ToDisplayString()));
+            return null;
+        }
+        var reader = new ClassReader(type, diagnostics);
+        string module = Named(attribute, "Module") as string ?? "";
+        string name = Named(attribute, "Name") as string ?? LuaTypeNames.Of(type);
+        string? baseName = (Named(attribute, "Base") as ITypeSymbol)?.ToDisplayString(Full);
+
+        int sequence = 0;
+        foreach (ISymbol member in type.GetMembers()) reader.ReadAttributed(member, ref sequence);
+        if (Named(attribute, "Members") is IEnumerable<TypedConstant> listed)
+            foreach (TypedConstant entry in listed)
+                if (entry.Value is string text) reader.ReadListed(text, location, ref sequence);
+
+        var extras = new List<string>();
+        foreach (AttributeData extra in type.GetAttributes().Where(a => Is(a, Names.Extra)))
+            if (reader.Extra(extra, location) is { } call) extras.Add(call);
+
+        string fullName = type.ToDisplayString(Full);
+        return new ClassModel(fullName, FileName(fullName), name, module, baseName, type.IsValueType,
+            reader._members.ToEquatable(), extras.ToEquatable());
+    }
+
+    /// <summary>A file and class name for the type's generated registration.</summary>
+    public static string FileName(string fullName)
+    {
+        var chars = fullName.Replace("global::", "").Select(ch => char.IsLetterOrDigit(ch) ? ch : '_').ToArray();
+        return new string(chars);
+    }
+
+    private void ReadAttributed(ISymbol member, ref int sequence)
+    {
+        foreach (AttributeData a in member.GetAttributes())
+        {
+            if (Is(a, Names.Member))
+            {
+                string[] names = a.ConstructorArguments.Length == 1 && !a.ConstructorArguments[0].IsNull
+                    ? a.ConstructorArguments[0].Values.Select(v => (string)v.Value!).ToArray()
+                    : [];
+                int order = Named(a, "Order") as int? ?? 0;
+                bool readOnly = Named(a, "ReadOnly") as bool? ?? false;
+                Add(member, names, order, readOnly, sequence++);
+            }
+            else if (Is(a, Names.Constant))
+            {
+                Constant(member, a.ConstructorArguments.FirstOrDefault().Value as string, sequence++);
+            }
+            else if (Is(a, Names.Indexer))
+            {
+                Indexer(member, Named(a, "ReadOnly") as bool? ?? false, sequence++);
+            }
+        }
+    }
+
+    /// <summary>An entry of <c>Members</c>: "Name", "Name:lua1,lua2", "New" (constructors) or "this" (the indexer).</summary>
+    private void ReadListed(string entry, LocationInfo? location, ref int sequence)
+    {
+        int colon = entry.IndexOf(':');
+        string csName = (colon < 0 ? entry : entry.Substring(0, colon)).Trim();
+        string[] names = colon < 0 ? [] : entry.Substring(colon + 1).Split(',').Select(n => n.Trim()).ToArray();
+        if (csName == "this")
+        {
+            ISymbol? indexer = Members(_type).FirstOrDefault(m => m is IPropertySymbol { IsIndexer: true });
+            if (indexer == null) Missing(csName, location);
+            else Indexer(indexer, false, sequence++);
+            return;
+        }
+        IEnumerable<ISymbol> found = csName == "New"
+            ? _type.InstanceConstructors
+            : Members(_type).Where(m => m.Name == csName && m is IMethodSymbol { MethodKind: MethodKind.Ordinary } or IPropertySymbol or IFieldSymbol);
+        bool any = false;
+        foreach (ISymbol member in found)
+        {
+            if (!_seen.Add(member)) continue;
+            any = true;
+            Add(member, names, 0, false, sequence++);
+        }
+        if (!any) Missing(csName, location);
+    }
+
+    private void Missing(string name, LocationInfo? location) =>
+        _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.MissingMember, location, _typeName, name));
+
+    /// <summary>The type's members and those it inherits, nearest first.</summary>
+    private static IEnumerable<ISymbol> Members(INamedTypeSymbol type)
+    {
+        for (INamedTypeSymbol? t = type; t != null; t = t.BaseType)
+            foreach (ISymbol m in t.GetMembers())
+                yield return m;
+    }
+
+    private void Add(ISymbol member, string[] names, int order, bool readOnly, int sequence)
+    {
+        _seen.Add(member);
+        LocationInfo? location = LocationInfo.From(member);
+        string display = $"{_typeName}.{member.Name}";
+        if (!Accessible(member, display, location)) return;
+        switch (member)
+        {
+            case IMethodSymbol { MethodKind: MethodKind.Constructor } ctor:
+                Method(ctor, names.Length > 0 ? names : ["New"], MemberKind.Constructor, _type.ToDisplayString(Full), order, sequence, location);
+                break;
+            case IMethodSymbol method:
+                Method(method, names.Length > 0 ? names : [method.Name], MemberKind.Method, method.Name, order, sequence, location);
+                break;
+            case IPropertySymbol { IsIndexer: true }:
+                _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.IndexerMismatch, location, display,
+                    "an indexer is declared with [LuaIndexer]"));
+                break;
+            case IPropertySymbol property:
+                Variable(member, property.Type, names, property.GetMethod != null && Reachable(property.GetMethod),
+                    !readOnly && property.SetMethod is { IsInitOnly: false } set && Reachable(set), sequence, display, location);
+                break;
+            case IFieldSymbol field:
+                Variable(member, field.Type, names, true, !readOnly && !field.IsReadOnly && !field.IsConst, sequence, display, location);
+                break;
+        }
+    }
+
+    private void Method(IMethodSymbol method, string[] names, MemberKind kind, string access, int order, int sequence, LocationInfo? location)
+    {
+        string display = kind == MemberKind.Constructor ? $"{_typeName}.New" : $"{_typeName}.{method.Name}";
+        if (method.IsGenericMethod)
+        {
+            _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.GenericMethod, location, display));
+            return;
+        }
+        var parameters = new List<ParameterModel>();
+        bool ok = true;
+        foreach (IParameterSymbol p in method.Parameters)
+        {
+            LocationInfo? at = LocationInfo.From(p) ?? location;
+            if (p.RefKind is RefKind.Ref or RefKind.Out)
+            {
+                _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedParameter, at, p.Name, display,
+                    p.Type.ToDisplayString(), $" (a {p.RefKind.ToString().ToLowerInvariant()} parameter)"));
+                ok = false;
+                continue;
+            }
+            ParameterModel? read = ArgumentReader.Read(p.Type, NilRule(p), p.Name, p, display, at, out DiagnosticInfo? error);
+            if (read == null)
+            {
+                _diagnostics.Add(error!);
+                ok = false;
+            }
+            else parameters.Add(read);
+        }
+        bool returnsVoid = kind != MemberKind.Constructor && method.ReturnsVoid;
+        if (kind == MemberKind.Method && !returnsVoid && !Pushable(method.ReturnType, method.ReturnsByRef || method.ReturnsByRefReadonly))
+        {
+            _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedResult, location, display, method.ReturnType.ToDisplayString()));
+            ok = false;
+        }
+        if (!ok) return;
+        bool isStatic = method.IsStatic || kind == MemberKind.Constructor;
+        _members.Add(new MemberModel(kind, names.ToEquatable(), access, isStatic, parameters.ToEquatable(), returnsVoid, false, null, order, sequence));
+    }
+
+    private void Variable(ISymbol member, ITypeSymbol type, string[] names, bool canGet, bool canSet, int sequence, string display, LocationInfo? location)
+    {
+        if (canGet && !Pushable(type, false))
+        {
+            _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedResult, location, display, type.ToDisplayString()));
+            return;
+        }
+        ParameterModel? value = null;
+        if (canSet)
+        {
+            value = ArgumentReader.Read(type, NilRule(member), "value", null, display, location, out DiagnosticInfo? error);
+            if (value == null)
+            {
+                _diagnostics.Add(error!);
+                return;
+            }
+        }
+        _members.Add(new MemberModel(MemberKind.Variable, (names.Length > 0 ? names : [member.Name]).ToEquatable(), member.Name,
+            member.IsStatic, EquatableArray<ParameterModel>.Empty, false, canGet, value, 0, sequence));
+    }
+
+    private void Constant(ISymbol member, string? name, int sequence)
+    {
+        LocationInfo? location = LocationInfo.From(member);
+        string display = $"{_typeName}.{member.Name}";
+        if (member is not IFieldSymbol { IsConst: true } field || !IsNumeric(field.Type))
+        {
+            _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.NotAConstant, location, display));
+            return;
+        }
+        _seen.Add(member);
+        _members.Add(new MemberModel(MemberKind.Constant, new[] { name ?? member.Name }.ToEquatable(), member.Name, true,
+            EquatableArray<ParameterModel>.Empty, false, true, null, 0, sequence));
+    }
+
+    private void Indexer(ISymbol member, bool readOnly, int sequence)
+    {
+        LocationInfo? location = LocationInfo.From(member);
+        string display = $"{_typeName}.{member.Name}";
+        if (member is not IPropertySymbol { IsIndexer: true, Parameters.Length: 1 } indexer || member.IsStatic)
+        {
+            _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.IndexerMismatch, location, display,
+                "[LuaIndexer] takes an instance indexer of one key"));
+            return;
+        }
+        _seen.Add(member);
+        if (!Accessible(member, display, location)) return;
+        IParameterSymbol keyParameter = indexer.Parameters[0];
+        ParameterModel? key = ArgumentReader.Read(keyParameter.Type, NilRule(keyParameter), keyParameter.Name, keyParameter, display, location, out DiagnosticInfo? error);
+        if (key == null)
+        {
+            _diagnostics.Add(error!);
+            return;
+        }
+        bool canGet = indexer.GetMethod != null && Reachable(indexer.GetMethod);
+        if (canGet && !Pushable(indexer.Type, false))
+        {
+            _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedResult, location, display, indexer.Type.ToDisplayString()));
+            return;
+        }
+        ParameterModel? value = null;
+        if (!readOnly && indexer.SetMethod != null && Reachable(indexer.SetMethod))
+        {
+            value = ArgumentReader.Read(indexer.Type, NilRule(member), "value", null, display, location, out error);
+            if (value == null)
+            {
+                _diagnostics.Add(error!);
+                return;
+            }
+        }
+        _members.Add(new MemberModel(MemberKind.Indexer, EquatableArray<string>.Empty, "this", false, new[] { key }.ToEquatable(),
+            false, canGet, value, 0, sequence));
+    }
+
+    private string? Extra(AttributeData extra, LocationInfo? location)
+    {
+        if (extra.ConstructorArguments.Length != 2 || extra.ConstructorArguments[0].Value is not INamedTypeSymbol holder ||
+            extra.ConstructorArguments[1].Value is not string method)
+            return null;
+        bool exists = holder.GetMembers(method).OfType<IMethodSymbol>().Any(m => m.IsStatic && m.Parameters.Length == 1 &&
+            m.Parameters[0].Type.ToDisplayString() == "Vur.Lua.LuaRegistrar" && m.DeclaredAccessibility is not Accessibility.Private);
+        if (!exists)
+        {
+            _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.MissingExtra, location, holder.ToDisplayString(), method, _typeName));
+            return null;
+        }
+        return $"{holder.ToDisplayString(Full)}.{method}(r);";
+    }
+
+    private bool Accessible(ISymbol member, string display, LocationInfo? location)
+    {
+        if (Reachable(member)) return true;
+        _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.InaccessibleMember, location, display,
+            member.DeclaredAccessibility.ToString().ToLowerInvariant()));
+        return false;
+    }
+
+    private static bool Reachable(ISymbol member) =>
+        member.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal or Accessibility.ProtectedOrInternal;
+
+    private static bool Pushable(ITypeSymbol type, bool byRef) =>
+        !byRef && !type.IsRefLikeType && type.TypeKind is not (TypeKind.Pointer or TypeKind.FunctionPointer or TypeKind.Error);
+
+    private static bool IsNumeric(ITypeSymbol type) => type.TypeKind == TypeKind.Enum || type.SpecialType is SpecialType.System_Int32
+        or SpecialType.System_Int64 or SpecialType.System_Single or SpecialType.System_Double or SpecialType.System_Int16
+        or SpecialType.System_UInt16 or SpecialType.System_Byte or SpecialType.System_SByte or SpecialType.System_UInt32
+        or SpecialType.System_UInt64;
+
+    private static int NilRule(ISymbol symbol)
+    {
+        AttributeData? nil = symbol.GetAttributes().FirstOrDefault(a => Is(a, Names.Nil));
+        return nil?.ConstructorArguments.FirstOrDefault().Value as int? ?? ArgumentReader.NilAccept;
+    }
+
+    private static bool Is(AttributeData a, string name) => a.AttributeClass?.ToDisplayString() == name;
+
+    private static object? Named(AttributeData a, string name)
+    {
+        foreach (KeyValuePair<string, TypedConstant> pair in a.NamedArguments)
+        {
+            if (pair.Key != name) continue;
+            return pair.Value.Kind == TypedConstantKind.Array ? pair.Value.Values : pair.Value.Value;
+        }
+        return null;
+    }
+}

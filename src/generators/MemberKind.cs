@@ -1,0 +1,10 @@
+namespace Vur.Generators;
+
+internal enum MemberKind
+{
+    Method,
+    Constructor,
+    Variable,
+    Constant,
+    Indexer,
+}

@@ -1,0 +1,9 @@
+namespace Vur.Lua;
+
+/// <summary>The indexer scripts reach with non-string keys (<c>v[1]</c>).</summary>
+[AttributeUsage(AttributeTargets.Property, Inherited = false)]
+public sealed class LuaIndexerAttribute : Attribute
+{
+    /// <summary>An indexer with a setter exposed for reading only.</summary>
+    public bool ReadOnly { get; set; }
+}
