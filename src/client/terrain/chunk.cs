@@ -20,7 +20,7 @@ public partial class chunk : io.serialize_implement<chunk>
     public bool details_completion;
     public array_object<block>? blks_array;
     public int t_id = -1;
-    public terrain_entity? t_entity;
+    public i_terrain_entity? t_entity;
     public terrain_mgr? t_mgr;
     public chunk_qtree? qtree;
     public bool culling_dirty = true;

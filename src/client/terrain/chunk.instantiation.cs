@@ -3,7 +3,7 @@ using Vur.Engine;
 
 public partial class chunk
 {
-    public void completion(terrain_entity? entity, Action? ftr_callback)
+    public void completion(i_terrain_entity? entity, Action? ftr_callback)
     {
         t_entity = entity;
         force_stop_instaniate_cot();
@@ -14,7 +14,7 @@ public partial class chunk
     /// The set-up routine, one step per frame: a fifth of the block outlines per frame, the details bound to the
     /// cell, the quadtree, the height stamps and the heightmap, the trees, then the other details one per frame.
     /// </summary>
-    public IEnumerator async_instantiate_block(terrain_entity? entity, Action? ftr_callback)
+    public IEnumerator async_instantiate_block(i_terrain_entity? entity, Action? ftr_callback)
     {
         terrain_obj? cell = t_mgr?.find_terrain_by_id(t_id);
         if (blks_array != null)

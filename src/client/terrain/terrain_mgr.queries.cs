@@ -119,8 +119,7 @@ public partial class terrain_mgr
             sample_pool.Add(key, cell);
         }
         if (cell.fl_height_fields == null) return basic_terrain_height;
-        return terrain_utility.sample_interpolated_height(p.x - cell.fl_terrain_position.x, p.z - cell.fl_terrain_position.z,
-            cell.fl_height_fields, cell.fl_rsl_heightmap, cell.fl_rsl_heightmap, cell.fl_cell_width, cell.fl_cell_length) + cell.fl_terrain_position.y;
+        return cell.terrain!.sample_height(p) + cell.fl_terrain_position.y;
     }
 
     public Vector3 raycast(Vector3 pt, Camera camera) =>
@@ -187,10 +186,10 @@ public partial class terrain_mgr
     private static void fill_sampling_fields(terrain_obj cell)
     {
         i_terrain t = cell.terrain!;
-        terrain_entity e = cell.entity!;
+        i_terrain_entity e = cell.entity!;
         cell.fl_terrain_position = t.position();
         cell.fl_terrain_size = t.terrain_size();
-        cell.fl_height_fields = e.height_fields?.ptr;
+        cell.fl_height_fields = e.height_samples;
         cell.fl_rsl_heightmap = e.height_fields_resolution;
         cell.fl_cell_width = cell.fl_terrain_size.x / (cell.fl_rsl_heightmap - 1);
         cell.fl_cell_length = cell.fl_terrain_size.z / (cell.fl_rsl_heightmap - 1);

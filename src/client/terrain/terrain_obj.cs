@@ -18,7 +18,7 @@ public class terrain_obj
     public terrain_mgr? t_mgr;
     public landscapes? ls_data;
     public chunk? t_chunk;
-    public terrain_entity? entity;
+    public i_terrain_entity? entity;
     public i_terrain? terrain;
     public t_status status;
     public hex_grid? hex_data;
@@ -32,6 +32,9 @@ public class terrain_obj
     public int fl_rsl_heightmap;
     public float fl_cell_width;
     public float fl_cell_length;
+
+    /// <summary>Makes a cell's surface from its manager, the cell, its origin corner, its terrain key and id.</summary>
+    public static Func<terrain_mgr, terrain_obj, Vector3, string, int, i_terrain_entity?>? entity_maker;
 
     public bool entity_valid => status is t_status.block_loading or t_status.block_instancing;
 
@@ -58,8 +61,7 @@ public class terrain_obj
         if (ls_data == null) return;
         string key = ls_data.get_terrain_key(t_id);
         Vector3 position = ls_data.id_to_world_position(t_id);
-        if (terrain_visible)
-            entity = terrain_entity.create_entity(t_mgr!, this, position, key, t_id, false, layered_lod.support, true, false, 0f);
+        if (terrain_visible) entity = entity_maker?.Invoke(t_mgr!, this, position, key, t_id);
         t_chunk = t_mgr?.ck_pool.load_chunk(t_mgr, t_id);
         status = t_status.terrain_loading;
     }
@@ -110,7 +112,7 @@ public class terrain_obj
     private void step_surface_ready()
     {
         if (entity == null || !entity.ensure()) return;
-        terrain = mesh_terrain.create_interface(entity, t_mgr, t_id);
+        terrain = entity.create_interface(t_mgr, t_id);
         if (terrain != null)
         {
             hex_data = hex_grid.create_grid(world_configure.vur_hex_radius);

@@ -7,12 +7,12 @@ internal sealed class chunk_archive : IDisposable
 {
     public readonly string root = Directory.CreateTempSubdirectory("vur-chunks-").FullName;
     private readonly string _persistent = Application.PersistentDataPath;
-    private readonly string _streaming = Application.StreamingAssetsPath;
+    private readonly string _streaming = Application.PackagedContentPath;
 
     public chunk_archive()
     {
         Application.PersistentDataPath = root;
-        Application.StreamingAssetsPath = root;
+        Application.PackagedContentPath = root;
         global::io.bundle.archive_path_map.Clear();
         Directory.CreateDirectory(Path.Combine(root, "Build", "world"));
     }
@@ -65,7 +65,7 @@ internal sealed class chunk_archive : IDisposable
     public void Dispose()
     {
         Application.PersistentDataPath = _persistent;
-        Application.StreamingAssetsPath = _streaming;
+        Application.PackagedContentPath = _streaming;
         global::io.bundle.archive_path_map.Clear();
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
