@@ -1,9 +1,11 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The table of resource prototypes that chunk decorations name by id, read once from the world data folder,
 /// and the factory that turns an id into an empty detail object of the prototype's kind.
 /// </summary>
+[LuaClass]
 public static partial class rc_factory
 {
     public static int id_pool;
@@ -53,6 +55,7 @@ public static partial class rc_factory
         }
     }
 
+    [LuaMember]
     public static void save_proto()
     {
         var fs = new io.fstream(io.bundle.resource_absolute_path(proto_path));
@@ -66,15 +69,18 @@ public static partial class rc_factory
         }
     }
 
+    [LuaMember]
     public static void visit_proto_table(Action<rc_proto>? visitor)
     {
         if (visitor == null) return;
         foreach (rc_proto proto in block_proto.Values) visitor(proto);
     }
 
+    [LuaMember]
     public static Type? id_to_details_type(int id) =>
         block_proto.TryGetValue(id, out rc_proto? proto) ? details_type_of(proto.type) : null;
 
+    [LuaMember]
     public static details_object? instance(int id)
     {
         if (!block_proto.TryGetValue(id, out rc_proto? proto)) return null;
@@ -91,16 +97,20 @@ public static partial class rc_factory
     public static T[] find_proto_objects<T>() where T : rc_proto =>
         block_proto.Values.Where(p => p.GetType() == typeof(T)).Cast<T>().ToArray();
 
+    [LuaMember]
     public static string? find_rc_key(int id) => block_proto.TryGetValue(id, out rc_proto? proto) ? proto.rc_key : null;
 
+    [LuaMember]
     public static string? find_rc_static_key(int id) => find_rc_key(id);
 
+    [LuaMember]
     public static ObjectTemplate? find_rc_static_object(int id)
     {
         string? key = find_rc_key(id);
         return key == null ? null : io.bundle.load_resource(key) as ObjectTemplate;
     }
 
+    [LuaMember]
     public static int attach_proto_object(string rc_key, rc_type type)
     {
         foreach (rc_proto proto in block_proto.Values)
@@ -111,6 +121,7 @@ public static partial class rc_factory
         return added.id;
     }
 
+    [LuaMember]
     public static void clear()
     {
         block_proto_table = null;

@@ -1,10 +1,12 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The world map's camera rig, driven by the scripts: a look-at target on the ground, the camera at a fixed
 /// offset from it pulled back by the zoom and lifted by the over-look curve. Pans, zooms and turns are
 /// requested as targets; every frame covers a part of what remains, so motion starts fast and eases out.
 /// </summary>
+[LuaClass]
 public class camera_sandbox
 {
     private const float arrival_distance = 0.1f;
@@ -33,18 +35,24 @@ public class camera_sandbox
     public bool rotate_invert;
     public Vector3 space_min = new(-float.MaxValue, -float.MaxValue, -float.MaxValue);
     public Vector3 space_max = new(float.MaxValue, float.MaxValue, float.MaxValue);
+    [LuaMember]
     public bool visible_limited = true;
     public lua_function? ftr_move_finished;
     public lua_function? ftr_rotate_finished;
+    [LuaMember]
     public bool dirty = true;
     public readonly List<camera_sync> sync_subjects = new();
 
+    [LuaMember]
     public Camera? camera => com_camera;
 
+    [LuaMember]
     public float fov => com_camera?.FieldOfView ?? 0f;
 
+    [LuaMember]
     public Vector3 look_position => trs_target?.Position ?? Vector3.Zero;
 
+    [LuaMember]
     public static camera_sandbox create(Camera camera, GameObject? target)
     {
         var rig = new camera_sandbox { com_camera = camera, trs_camera = camera.Transform, trs_target = target?.Transform };
@@ -58,6 +66,7 @@ public class camera_sandbox
         return rig;
     }
 
+    [LuaMember]
     public void destroy()
     {
         if (trs_camera != null) u_hierarchy_helper.destroy_gameobject(trs_camera.GameObject);
@@ -67,16 +76,20 @@ public class camera_sandbox
         ftr_move_finished = ftr_rotate_finished = null;
     }
 
+    [LuaMember]
     public void attach_camera(camera_sync c) => sync_subjects.Add(c);
 
+    [LuaMember]
     public void set_speed(float s) => speed = s;
 
+    [LuaMember]
     public void init_overlook_high(float min_ol, float max_ol)
     {
         over_look_min = base_eye.y * min_ol;
         over_look_max = base_eye.y * max_ol;
     }
 
+    [LuaMember]
     public void init_fov(float fov, float pull_min, float pull_max, float pull_speed)
     {
         this.pull_min = pull_min;
@@ -85,18 +98,25 @@ public class camera_sandbox
         if (com_camera != null) com_camera.FieldOfView = fov;
     }
 
+    [LuaMember]
     public void set_space_x_limited(float min, float max) => (space_min.x, space_max.x) = (min, max);
 
+    [LuaMember]
     public void set_space_y_limited(float min, float max) => (space_min.y, space_max.y) = (min, max);
 
+    [LuaMember]
     public void set_space_z_limited(float min, float max) => (space_min.z, space_max.z) = (min, max);
 
+    [LuaMember]
     public void move_left_or_right(float delta) => queue_pan(horizontal(trs_camera?.Right ?? Vector3.Right), delta);
 
+    [LuaMember]
     public void move_forward_or_backward(float delta) => queue_pan(horizontal(-(trs_camera?.Forward ?? Vector3.Forward)), delta);
 
+    [LuaMember]
     public void move_on_axis(Vector3 dirf, float delta) => queue_pan(dirf, delta);
 
+    [LuaMember]
     public void zoom(float delta)
     {
         pull_cache = pull_cache * Math.Max(0f, 1f - pull_context) + delta;
@@ -107,6 +127,7 @@ public class camera_sandbox
     /// Pans the target to p at the rig's height. Inside a space box the destination is clamped into it, or the
     /// clamped target could never come within reach of it and the callback would never be told.
     /// </summary>
+    [LuaMember]
     public void lookat(Vector3 p, lua_function? callback)
     {
         if (trs_target == null) return;
@@ -120,6 +141,7 @@ public class camera_sandbox
         ftr_move_finished = callback;
     }
 
+    [LuaMember]
     public void look_rotation(Quaternion rot, bool invert, lua_function? callback)
     {
         rotate_context = 0f;
@@ -129,6 +151,7 @@ public class camera_sandbox
         rotate_invert = invert;
     }
 
+    [LuaMember]
     public void transmit(Vector3 p)
     {
         if (trs_target == null || trs_camera == null) return;
@@ -141,6 +164,7 @@ public class camera_sandbox
         dirty = true;
     }
 
+    [LuaMember]
     public void force_stop_move()
     {
         move_context = 1f;
@@ -148,6 +172,7 @@ public class camera_sandbox
         ftr_move_finished = null;
     }
 
+    [LuaMember]
     public void trace()
     {
         if (trs_target == null || trs_camera == null) return;

@@ -1,27 +1,44 @@
 using Vur.Engine;
+using Vur.Lua;
 
 public partial class chunk
 {
     /// <summary>One hexagon of a cell: the attributes the scripts gave it and what stands on it while it is in view.</summary>
+    [LuaClass(Module = "chunk", Members = ["New"])]
     public class block
     {
+        [LuaMember]
         public int row = -1;
+        [LuaMember]
         public int col = -1;
+        [LuaMember]
         public int entry = -1;
+        [LuaMember]
         public int geogrphy = -1;
+        [LuaMember]
         public Vector3 center;
+        [LuaMember]
         public Vector3[]? bounds;
+        [LuaMember]
         public bool obstacle;
+        [LuaMember]
         public bool flag;
+        [LuaMember]
         public managed_object? instance;
         public terrain_mgr.i_placed_object[]? com_array;
+        [LuaMember]
         public bool overlayable;
+        [LuaMember]
         public bool script_mark;
+        [LuaMember]
         public detail? dt_decorator;
+        [LuaMember]
         public mgred_gameobject? obj_cue;
+        [LuaMember]
         public bool via_masked;
 
         /// <summary>Back to a blank hexagon; the overlay mark is the scripts' and stays.</summary>
+        [LuaMember]
         public void reset()
         {
             row = col = entry = geogrphy = -1;
@@ -37,6 +54,7 @@ public partial class chunk
         public int count_of_details_hang<T>() => dt_decorator != null ? 1 : 0;
 
         /// <summary>Asks the scripts what stands on this hexagon; a decorator shows unless an instance covers it.</summary>
+        [LuaMember]
         public void on_instantiate(terrain_mgr? t_mgr, chunk ck)
         {
             if (t_mgr?.ftr_block_creator != null)
@@ -51,6 +69,7 @@ public partial class chunk
             else dt_decorator.flag = true;
         }
 
+        [LuaMember]
         public void on_destroy(terrain_mgr? t_mgr, chunk ck)
         {
             if (instance != null)

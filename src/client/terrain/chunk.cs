@@ -1,31 +1,50 @@
 using System.Collections;
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The hexagon-level content of one terrain cell: a block per hexagon, the placed decorations, the trees with
 /// their model palette and the cell's environment light. Read from the chunk archive, brought to life block by
 /// block while the cell is in view, and edited and saved by the map editor's scripts.
 /// </summary>
+[LuaClass(Members = ["New"])]
+[LuaExtra(typeof(lua_bindings_chunk), nameof(lua_bindings_chunk.chunk_extra))]
 public partial class chunk : io.serialize_implement<chunk>
 {
+    [LuaMember]
     public ushort version = (ushort)vur_version.data_version_now;
+    [LuaMember]
     public float term;
+    [LuaMember]
     public int rows;
+    [LuaMember]
     public int cols;
+    [LuaMember]
     public List<tree> trees = new();
+    [LuaMember]
     public Color env_light_color = new(0f, 0f, 0f, 1f);
+    [LuaMember]
     public List<short> tree_rc_indeics = new();
+    [LuaMember]
     public List<detail> detail_objs = new();
+    [LuaMember]
     public bool block_completion;
+    [LuaMember]
     public bool details_completion;
+    [LuaMember]
     public array_object<block>? blks_array;
+    [LuaMember]
     public int t_id = -1;
+    [LuaMember]
     public i_terrain_entity? t_entity;
+    [LuaMember]
     public terrain_mgr? t_mgr;
     public chunk_qtree? qtree;
+    [LuaMember]
     public bool culling_dirty = true;
     public Routine? cot_instaniate_block;
     public List<GameObject> tree_entities = new();
+    [LuaMember]
     public bool trees_batched;
     public byte[]? culling_cache;
     public frame_interval tt_culling_interval = new(0.3f);
@@ -42,6 +61,7 @@ public partial class chunk : io.serialize_implement<chunk>
             ? null
             : blks_array.ptr[c + r * cols];
 
+    [LuaMember]
     public void init(int r, int c)
     {
         if (r == rows && c == cols) return;
@@ -51,6 +71,7 @@ public partial class chunk : io.serialize_implement<chunk>
         generate_qtree(t_id);
     }
 
+    [LuaMember]
     public void generate_qtree(int tid)
     {
         qtree_pool ??= make_qtree_pool();
@@ -60,14 +81,17 @@ public partial class chunk : io.serialize_implement<chunk>
         qtree = tree;
     }
 
+    [LuaMember]
     public bool empty() => blks_array == null || blks_array.ptr.Length == 0;
 
+    [LuaMember]
     public void reset_mask_visiblities()
     {
         if (blks_array == null) return;
         foreach (block b in blks_array.ptr) b.via_masked = false;
     }
 
+    [LuaMember]
     public detail attach_detail_object(int rc, block? hang_block)
     {
         var dt = new detail { rc_index = rc };
@@ -79,8 +103,10 @@ public partial class chunk : io.serialize_implement<chunk>
         return dt;
     }
 
+    [LuaMember]
     public void attach_detail_object(detail dt) => detail_objs.Add(dt);
 
+    [LuaMember]
     public detail insert_front_detail_object(int rc)
     {
         var dt = new detail { rc_index = rc };
@@ -88,6 +114,7 @@ public partial class chunk : io.serialize_implement<chunk>
         return dt;
     }
 
+    [LuaMember]
     public void remove_detail_object(detail? dt)
     {
         if (dt == null) return;
@@ -95,6 +122,7 @@ public partial class chunk : io.serialize_implement<chunk>
         detail_objs.Remove(dt);
     }
 
+    [LuaMember]
     public tree attach_tree(short model)
     {
         int at = tree_rc_indeics.IndexOf(model);
@@ -133,11 +161,13 @@ public partial class chunk : io.serialize_implement<chunk>
         return l_row >= 0 && l_col >= 0;
     }
 
+    [LuaMember]
     public static Vector3 rowcol_local_to_world_position(int tid, int l_row, int l_col) =>
         rowcol_local_to_global(tid, l_row, l_col, out int r, out int c)
-            ? terrain_mgr.rowcol_to_world_position(r, c)
+            ? terrain_mgr.hex_world_center(r, c)
             : new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
 
+    [LuaMember]
     public block[] intersect_blocks(proj_frustum ftm)
     {
         if (qtree == null || blks_array == null) return [];
@@ -164,6 +194,7 @@ public partial class chunk : io.serialize_implement<chunk>
     public detail[] find_detail_object<T>() where T : details_object =>
         detail_objs.Where(dt => dt.obj != null && dt.obj.GetType() == typeof(T)).ToArray();
 
+    [LuaMember]
     public void hex_grid_shown()
     {
         foreach (detail dt in detail_objs) dt.hex_grid_shown();

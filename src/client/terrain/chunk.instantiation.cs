@@ -1,8 +1,10 @@
 using System.Collections;
 using Vur.Engine;
+using Vur.Lua;
 
 public partial class chunk
 {
+    [LuaMember]
     public void completion(i_terrain_entity? entity, Action? ftr_callback)
     {
         t_entity = entity;
@@ -55,7 +57,7 @@ public partial class chunk
     private void set_up_block(block b, int i, terrain_obj? cell)
     {
         rowcol_local_to_global(t_id, i / cols, i % cols, out b.row, out b.col);
-        Vector3 center = terrain_mgr.rowcol_to_world_position(b.row, b.col);
+        Vector3 center = terrain_mgr.hex_world_center(b.row, b.col);
         if (cell != null && cell.terrain_data != null) center.y = cell.sample_height(center, false);
         b.center = center;
         b.bounds = (Vector3[])hex_grid.hexagon_world_bounds(center).Clone();
@@ -79,6 +81,7 @@ public partial class chunk
         }
     }
 
+    [LuaMember]
     public void culling(proj_frustum ftm, bool dirty)
     {
         if (blks_array == null || qtree == null) return;
@@ -133,10 +136,13 @@ public partial class chunk
     /// The per-step detail walk by LOD layer. Layered LOD is off in this build (<see cref="layered_lod.support"/>):
     /// the set-up routine instantiates every detail instead, so there is nothing to step here.
     /// </summary>
+    [LuaMember]
     public void tick() { }
 
+    [LuaMember]
     public void make_culling_dirty() => culling_dirty = true;
 
+    [LuaMember]
     public void make_block_dirty(int row, int col)
     {
         block? b = this[row, col];
@@ -145,18 +151,21 @@ public partial class chunk
         b.flag = false;
     }
 
+    [LuaMember]
     public void make_globol_block_dirty(int row, int col)
     {
         if (rowcol_global_to_local(t_id, row, col, out int lr, out int lc)) make_block_dirty(lr, lc);
     }
 
     /// <summary>Every block is asked for again on the next pass; the old instances stay until then.</summary>
+    [LuaMember]
     public void make_all_blocks_dirty()
     {
         if (blks_array == null) return;
         foreach (block b in blks_array.ptr) b.flag = false;
     }
 
+    [LuaMember]
     public void clear_blocks()
     {
         if (blks_array == null) return;
@@ -168,6 +177,7 @@ public partial class chunk
         }
     }
 
+    [LuaMember]
     public void clear_tree_entities()
     {
         foreach (GameObject obj in tree_entities) u_hierarchy_helper.destroy_gameobject(obj);
@@ -175,18 +185,21 @@ public partial class chunk
         trees_batched = false;
     }
 
+    [LuaMember]
     public void destroy_details_objects()
     {
         foreach (detail dt in detail_objs)
             if (dt.obj != null) dt.destroy();
     }
 
+    [LuaMember]
     public void clear_detail_objects()
     {
         destroy_details_objects();
         detail_objs.Clear();
     }
 
+    [LuaMember]
     public void force_stop_instaniate_cot()
     {
         if (cot_instaniate_block == null) return;
@@ -194,6 +207,7 @@ public partial class chunk
         cot_instaniate_block = null;
     }
 
+    [LuaMember]
     public void on_collect()
     {
         force_stop_instaniate_cot();
@@ -201,6 +215,7 @@ public partial class chunk
         destroy_details_objects();
     }
 
+    [LuaMember]
     public void destroy()
     {
         if (qtree != null)

@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Lua;
 
 public partial class chunk
 {
@@ -9,6 +10,7 @@ public partial class chunk
     /// <summary>False after a record whose blocks could not be read; the pool then gives the cell no chunk.</summary>
     public bool read_valid { get; private set; } = true;
 
+    [LuaMember]
     public override void deserialization(io.io_context io)
     {
         int length = io.length();
@@ -39,6 +41,7 @@ public partial class chunk
     /// Always the current layout. A chunk without blocks that carries no details and no trees stays the short
     /// record of version, rows, cols and a zero block count.
     /// </summary>
+    [LuaMember]
     public override void serialization(io.io_context io)
     {
         io.clear();

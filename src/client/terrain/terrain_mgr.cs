@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The world terrain manager, made by the scripts when the world map opens: keeps the loaded cells equal to the
@@ -6,6 +7,7 @@ using Vur.Engine;
 /// nearest first under a budget, lets loaded cells bring up their hexagon blocks, and tells the scripts when
 /// blocks are needed and cells come and go. The scripts call <see cref="culling"/> and <see cref="update"/> every frame.
 /// </summary>
+[LuaClass]
 public partial class terrain_mgr
 {
     private const int hidden_loads_per_commit = 20;
@@ -17,20 +19,34 @@ public partial class terrain_mgr
     public readonly List<terrain_obj> t_objects = new();
     public readonly HashSet<Type> t_mod_protos = new();
     public readonly HashSet<i_terrain_modifier> t_mods = new();
+    [LuaMember]
     public lua_function? ftr_block_creator;
+    [LuaMember]
     public lua_function? ftr_block_deletor;
+    [LuaMember]
     public lua_function? ftr_mask_synczer;
+    [LuaMember]
     public lua_function? ftr_chunk_loaded;
+    [LuaMember]
     public lua_function? ftr_chunk_unload;
+    [LuaMember]
     public Func<chunk, chunk.block, mgred_gameobject?>? ftr_block_creator_editmode;
+    [LuaMember]
     public Action<chunk, chunk.block>? ftr_block_destroyer_editmode;
+    [LuaMember]
     public Action<chunk.detail>? ftr_detail_destroyer_editmode;
+    [LuaMember]
     public Action<terrain_obj>? ftr_terrain_creator_editmode;
+    [LuaMember]
     public Action<terrain_obj>? ftr_terrain_destroyer_editmode;
+    [LuaMember]
     public Action<bool>? ftr_on_terrain_visibled;
     public bool terrain_visible_flag = true;
+    [LuaMember]
     public float basic_terrain_height;
+    [LuaMember]
     public Camera? main_camera;
+    [LuaMember]
     public sandbox_post_processing? pp_sandbox;
     public float half_world_width;
     public float half_world_length;
@@ -39,8 +55,10 @@ public partial class terrain_mgr
     public bool using_sample_pool;
     public readonly SortedDictionary<int, terrain_obj> sample_pool = new();
     public bool mask_invalid;
+    [LuaMember]
     public bool cast_invalid;
     public layered_lod editor_layred_lod = new();
+    [LuaMember]
     public bool voilent_culling;
 
     public static List<i_terrain_render_object>? rendering_post_buffer;
@@ -51,6 +69,7 @@ public partial class terrain_mgr
         ck_pool = chunk_pool.create_pool(ls, 10);
     }
 
+    [LuaMember]
     public static terrain_mgr create(landscapes ls, float tw, float th, float cerr)
     {
         var mgr = new terrain_mgr(ls);
@@ -63,6 +82,7 @@ public partial class terrain_mgr
         return mgr;
     }
 
+    [LuaMember]
     public bool terrain_visible
     {
         get => terrain_visible_flag;
@@ -74,22 +94,30 @@ public partial class terrain_mgr
         }
     }
 
+    [LuaMember]
     public landscapes data => ls_data;
 
+    [LuaMember]
     public chunk_pool chunk_managed_pool => ck_pool;
 
+    [LuaMember]
     public layered_lod layred_lod => editor_layred_lod;
 
     /// <summary>A separate shadow pass needs the real-time shadow projector, which the map does not have yet.</summary>
+    [LuaMember]
     public bool shadow_pass_usage => false;
 
+    [LuaMember]
     public int activity_terrain_count => t_objects.Count;
 
+    [LuaMember]
     public int[]? activity_terrain_id => t_objects.Count == 0 ? null : t_objects.Select(t => t.t_id).ToArray();
 
+    [LuaMember]
     public GameObject[]? activity_terrain_object =>
         t_objects.Count == 0 ? null : t_objects.Where(t => t.entity != null).SelectMany(t => t.entity!.pitch_gameobjects).ToArray();
 
+    [LuaMember]
     public void setup_main_camera(Camera cm)
     {
         main_camera = cm;
@@ -97,17 +125,21 @@ public partial class terrain_mgr
         pp_sandbox = cm.GameObject.AddComponent<sandbox_post_processing>();
     }
 
+    [LuaMember]
     public void culling(proj_frustum ftm, bool dirty)
     {
         commit(culling_terrain(ftm));
         chunk_culling(ftm, ftm, dirty);
     }
 
+    [LuaMember]
     public void terrain_culling(proj_frustum ftm) => commit(culling_terrain(ftm));
 
+    [LuaMember]
     public List<int> culling_terrain(proj_frustum ftm) => qtree.culling(ftm);
 
     /// <summary>Unloads the cells that left the list, then loads new ones: one per call on mobile, twenty while terrain is hidden.</summary>
+    [LuaMember]
     public void commit(List<int> ids)
     {
         for (int i = 0; i < t_objects.Count;)
@@ -137,6 +169,7 @@ public partial class terrain_mgr
     }
 
     /// <summary>Patches first: blocks are culled only in a call that had no patch waiting to be shown.</summary>
+    [LuaMember]
     public void chunk_culling(proj_frustum ftm, proj_frustum ftm_minimize, bool dirty)
     {
         rendering_post_buffer ??= new List<i_terrain_render_object>(128);
@@ -156,12 +189,14 @@ public partial class terrain_mgr
         buffer.Clear();
     }
 
+    [LuaMember]
     public void update()
     {
         foreach (terrain_obj t in t_objects.ToArray()) t.tick();
         ck_pool.tick();
     }
 
+    [LuaMember]
     public void clear()
     {
         foreach (terrain_obj t in t_objects.ToArray()) t.unload();
@@ -169,6 +204,7 @@ public partial class terrain_mgr
         ck_pool.clear();
     }
 
+    [LuaMember]
     public void destroy()
     {
         clear();
@@ -181,20 +217,24 @@ public partial class terrain_mgr
         pp_sandbox = null;
     }
 
+    [LuaMember]
     public void set_terrain_pixel_error(int pe)
     {
         t_pixel_error = pe;
         foreach (terrain_obj t in t_objects) t.terrain?.set_pixel_error(pe);
     }
 
+    [LuaMember]
     public int get_tid_by_index(int index) => index >= 0 && index < t_objects.Count ? t_objects[index].t_id : -1;
 
+    [LuaMember]
     public void push_activity_tids_luatable(lua_table? table)
     {
         if (table == null || t_objects.Count == 0) return;
         foreach (terrain_obj t in t_objects) table[t.t_id] = false;
     }
 
+    [LuaMember]
     public terrain_obj? find_terrain_by_id(int id)
     {
         foreach (terrain_obj t in t_objects)
@@ -202,10 +242,13 @@ public partial class terrain_mgr
         return null;
     }
 
+    [LuaMember]
     public bool any_chunk_in_loading() => t_objects.Any(t => t.status != terrain_obj.t_status.block_instancing);
 
+    [LuaMember]
     public bool is_blocks_valid(int tid) => find_terrain_by_id(tid)?.status == terrain_obj.t_status.block_instancing;
 
+    [LuaMember]
     public void hex_grid_shown()
     {
         foreach (terrain_obj t in t_objects)
@@ -215,18 +258,22 @@ public partial class terrain_mgr
         }
     }
 
+    [LuaMember]
     public void refresh_hexagon_mask()
     {
         foreach (terrain_obj t in t_objects) t.hexagon_mask?.recalculate_mask();
     }
 
+    [LuaMember]
     public void reset_hexagon_visiblities()
     {
         foreach (terrain_obj t in t_objects) t.t_chunk?.reset_mask_visiblities();
     }
 
+    [LuaMember]
     public void on_rendering_hexagon_mask() { }
 
+    [LuaMember]
     public void check_terrain_validity() { }
 
     private void on_event_terrain_loaded(int id)

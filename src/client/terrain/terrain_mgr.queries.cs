@@ -1,10 +1,31 @@
 using Vur.Engine;
+using Vur.Lua;
 
 public partial class terrain_mgr
 {
     private static readonly Vector3 miss_point = new(-float.MaxValue, -float.MaxValue, -float.MaxValue);
 
-    public static hex_grid.hex_index world_position_to_hex_index(Vector3 p)
+    [LuaMember]
+    public hex_grid.hex_index world_position_to_hex_index(Vector3 p) => hex_index_at(p);
+
+    [LuaMember]
+    public Vector3 rowcol_to_world_position(int row, int col) => hex_world_center(row, col);
+
+    [LuaMember]
+    public Vector3 rowcol_to_world_position_ex(int row, int col) => hex_center_from_corner(row, col);
+
+    [LuaMember]
+    public Vector3 hex_index_to_world_position(hex_grid.hex_index hi) => hex_world_center(hi.row, hi.col);
+
+    [LuaMember]
+    public Vector3 to_hex_aligned_world_position(Vector3 p)
+    {
+        hex_grid.hex_index hi = hex_index_at(p);
+        return hi.is_valid ? hex_world_center(hi.row, hi.col) : p;
+    }
+
+    /// <summary>The global hexagon under p, by half radii across and half row heights down from the world's corner.</summary>
+    public static hex_grid.hex_index hex_index_at(Vector3 p)
     {
         Vector3 zero = world_configure.zero_world_position;
         float dx = p.x - zero.x, dz = zero.z - p.z;
@@ -30,15 +51,17 @@ public partial class terrain_mgr
         return new hex_grid.hex_index(f, first_col);
     }
 
-    public static Vector3 rowcol_to_world_position(int row, int col)
+    /// <summary>A global hexagon's centre in the world.</summary>
+    public static Vector3 hex_world_center(int row, int col)
     {
-        Vector3 ex = rowcol_to_world_position_ex(row, col);
+        Vector3 ex = hex_center_from_corner(row, col);
         float w = world_configure.vur_terrain_width * world_configure.vur_world_columns * 0.5f;
         float l = world_configure.vur_terrain_length * world_configure.vur_world_rows * 0.5f;
         return new Vector3(ex.x - w, 0f, l - ex.z);
     }
 
-    public static Vector3 rowcol_to_world_position_ex(int row, int col)
+    /// <summary>A global hexagon's centre measured from the world's top-left corner, z growing downward.</summary>
+    public static Vector3 hex_center_from_corner(int row, int col)
     {
         float r = world_configure.vur_hex_radius, aw = world_configure.vur_hex_width_aligned, al = world_configure.vur_hex_length_aligned;
         float z = row * al + al / 2;
@@ -46,28 +69,25 @@ public partial class terrain_mgr
         return new Vector3(col * aw + r, 0f, z);
     }
 
-    public static Vector3 hex_index_to_world_position(hex_grid.hex_index hi) => rowcol_to_world_position(hi.row, hi.col);
-
     /// <summary>Integer division rounds toward zero, so rows -1 to -22 fall in cell row 0.</summary>
+    [LuaMember]
     public int rowcol_to_terrain_identity(int row, int col) =>
         ls_data.rowcol_to_id(row / world_configure.vur_hex_rows_per_terrain, col / world_configure.vur_hex_cols_per_terrain);
 
+    [LuaMember]
     public int hex_index_to_terrain_identity(hex_grid.hex_index hi) => rowcol_to_terrain_identity(hi.row, hi.col);
 
-    public static Vector3 to_hex_aligned_world_position(Vector3 p)
-    {
-        hex_grid.hex_index hi = world_position_to_hex_index(p);
-        return hi.is_valid ? hex_index_to_world_position(hi) : p;
-    }
-
+    [LuaMember]
     public terrain_obj? find_terrain_by_rowcol(int row, int col) => find_terrain_by_id(ls_data.rowcol_to_id(row, col));
 
+    [LuaMember]
     public terrain_obj? find_terrain_by_world_position(Vector3 p)
     {
         (int row, int col) = cell_of(p);
         return find_terrain_by_rowcol(row, col);
     }
 
+    [LuaMember]
     public chunk.block? find_block_by_rowcol(int row, int col)
     {
         int id = rowcol_to_terrain_identity(row, col);
@@ -76,6 +96,7 @@ public partial class terrain_mgr
         return ck[lr, lc];
     }
 
+    [LuaMember]
     public void set_hexagon_visiblility(int row, int col, bool v)
     {
         chunk.block? b = find_block_by_rowcol(row, col);
@@ -83,6 +104,7 @@ public partial class terrain_mgr
     }
 
     /// <summary>The loaded cells whose rectangles overlap the given one strictly; touching edges do not count.</summary>
+    [LuaMember]
     public terrain_obj[] intersect_terrain(float x0, float x1, float z0, float z1)
     {
         var hit = new List<terrain_obj>();
@@ -94,14 +116,17 @@ public partial class terrain_mgr
         return hit.ToArray();
     }
 
+    [LuaMember]
     public void begin_take_sample_pool()
     {
         using_sample_pool = true;
         sample_pool.Clear();
     }
 
+    [LuaMember]
     public void end_take_sample_pool() => using_sample_pool = false;
 
+    [LuaMember]
     public float sample_terrain_height(Vector3 p)
     {
         (int row, int col) = cell_of(p);
@@ -122,12 +147,15 @@ public partial class terrain_mgr
         return cell.terrain!.sample_height(p) + cell.fl_terrain_position.y;
     }
 
+    [LuaMember]
     public Vector3 raycast(Vector3 pt, Camera camera) =>
         raycast(camera.ViewportPointToRay(new Vector3(pt.x / Math.Max(1, camera.PixelWidth), pt.y / Math.Max(1, camera.PixelHeight), 0f)));
 
+    [LuaMember]
     public Vector3 raycast(Camera camera) => raycast(new Ray(camera.Transform.Position, camera.Transform.Forward));
 
     /// <summary>The plane point with the terrain height of the first loaded cell that holds it; the terrain is not searched along the ray.</summary>
+    [LuaMember]
     public Vector3 raycast(Ray ray)
     {
         Vector3 hit = miss_point;
@@ -136,6 +164,7 @@ public partial class terrain_mgr
         return hit;
     }
 
+    [LuaMember]
     public i_placed_object[]? on_place_object(chunk? ck, GameObject? obj)
     {
         if (obj == null) return null;
@@ -144,6 +173,7 @@ public partial class terrain_mgr
         return sorted;
     }
 
+    [LuaMember]
     public void on_displace_object(chunk? ck, GameObject? obj)
     {
         if (obj == null) return;
@@ -156,6 +186,7 @@ public partial class terrain_mgr
         return found;
     }
 
+    [LuaMember]
     public void reigister_modifier(i_terrain_modifier mod)
     {
         t_mods.Add(mod);

@@ -1,9 +1,12 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// One loaded cell of the landscape grid: its terrain surface and height field, its chunk of hexagon blocks, its
 /// hexagon grid and overlay mask and the modifiers attached to it. Its tick advances the loading one step.
 /// </summary>
+[LuaClass]
+[LuaExtra(typeof(lua_bindings_chunk), nameof(lua_bindings_chunk.terrain_obj_extra))]
 public class terrain_obj
 {
     public enum t_status
@@ -14,48 +17,71 @@ public class terrain_obj
         block_instancing = 3,
     }
 
+    [LuaMember]
     public int t_id = -1;
+    [LuaMember]
     public terrain_mgr? t_mgr;
+    [LuaMember]
     public landscapes? ls_data;
+    [LuaMember]
     public chunk? t_chunk;
+    [LuaMember]
     public i_terrain_entity? entity;
     public i_terrain? terrain;
     public t_status status;
     public hex_grid? hex_data;
     public readonly List<i_terrain_modifier> t_modifiers = new();
     public hex_mask? hexagon_mask;
+    [LuaMember]
     public Action<int>? on_terrain_loaded;
+    [LuaMember]
     public Action<int>? on_terrain_removed;
+    [LuaMember]
     public Vector3 fl_terrain_position;
+    [LuaMember]
     public Vector3 fl_terrain_size;
+    [LuaMember]
     public ushort[]? fl_height_fields;
+    [LuaMember]
     public int fl_rsl_heightmap;
+    [LuaMember]
     public float fl_cell_width;
+    [LuaMember]
     public float fl_cell_length;
 
     /// <summary>Makes a cell's surface from its manager, the cell, its origin corner, its terrain key and id.</summary>
     public static Func<terrain_mgr, terrain_obj, Vector3, string, int, i_terrain_entity?>? entity_maker;
 
+    [LuaMember]
     public bool entity_valid => status is t_status.block_loading or t_status.block_instancing;
 
+    [LuaMember]
     public bool blocks_valid => status == t_status.block_instancing;
 
+    [LuaMember]
     public hex_grid? grid_data => hex_data;
 
+    [LuaMember]
     public i_terrain? terrain_data => terrain;
 
+    [LuaMember]
     public chunk? chunk_data => t_chunk;
 
+    [LuaMember]
     public terrain_obj? neighbor_left => neighbor(0, -1);
 
+    [LuaMember]
     public terrain_obj? neighbor_right => neighbor(0, 1);
 
+    [LuaMember]
     public terrain_obj? neighbor_up => neighbor(-1, 0);
 
+    [LuaMember]
     public terrain_obj? neighbor_down => neighbor(1, 0);
 
     private bool terrain_visible => t_mgr?.terrain_visible ?? true;
 
+    [LuaMember]
     public virtual void load()
     {
         if (ls_data == null) return;
@@ -66,6 +92,7 @@ public class terrain_obj
         status = t_status.terrain_loading;
     }
 
+    [LuaMember]
     public virtual void unload()
     {
         clear_modifiers();
@@ -90,6 +117,7 @@ public class terrain_obj
         on_terrain_removed?.Invoke(t_id);
     }
 
+    [LuaMember]
     public void reload()
     {
         if (ls_data == null || ls_data.get_terrain_index(t_id) < 0) return;
@@ -97,6 +125,7 @@ public class terrain_obj
         load();
     }
 
+    [LuaMember]
     public void tick()
     {
         if (status == t_status.block_instancing && terrain_visible) t_chunk?.tick();
@@ -139,11 +168,13 @@ public class terrain_obj
         on_terrain_loaded?.Invoke(t_id);
     }
 
+    [LuaMember]
     public void culling(proj_frustum ftm, List<terrain_mgr.i_terrain_render_object> buffer)
     {
         if (terrain_visible && entity != null && entity.ensure()) entity.culling(ftm, buffer);
     }
 
+    [LuaMember]
     public void culling_blocks(proj_frustum ftm, bool dirty)
     {
         if (status != t_status.block_instancing || t_chunk == null) return;
@@ -151,6 +182,7 @@ public class terrain_obj
         t_chunk.culling(ftm, dirty);
     }
 
+    [LuaMember]
     public void attach_modifier(i_terrain_modifier mod)
     {
         t_modifiers.Add(mod);
@@ -173,12 +205,14 @@ public class terrain_obj
 
     public T[] find_modifier<T>() where T : i_terrain_modifier => t_modifiers.OfType<T>().ToArray();
 
+    [LuaMember]
     public void clear_modifiers()
     {
         foreach (i_terrain_modifier mod in t_modifiers.ToArray()) mod.on_deattach(this);
         t_modifiers.Clear();
     }
 
+    [LuaMember]
     public void reload_modifiers()
     {
         foreach (i_terrain_modifier mod in t_modifiers.ToArray())
@@ -188,15 +222,19 @@ public class terrain_obj
         }
     }
 
+    [LuaMember]
     public void response_modifiers()
     {
         foreach (i_terrain_modifier mod in t_modifiers.ToArray()) mod.on_morph(this);
     }
 
+    [LuaMember]
     public void fit_hexagon_mask() => hexagon_mask?.recalculate_vertices();
 
+    [LuaMember]
     public void update_mask() => hexagon_mask?.recalculate_mask();
 
+    [LuaMember]
     public void set_hexagon_visibility(int row, int col, bool v)
     {
         if (t_chunk == null || !chunk.rowcol_global_to_local(t_id, row, col, out int lr, out int lc)) return;
@@ -218,6 +256,7 @@ public class terrain_obj
     }
 
     /// <summary>The ground height under p; without a height field yet, the manager's base height.</summary>
+    [LuaMember]
     public float sample_height(Vector3 p, bool in_box)
     {
         if (terrain == null) return t_mgr?.basic_terrain_height ?? 0f;
@@ -242,6 +281,7 @@ public class terrain_obj
         return true;
     }
 
+    [LuaMember]
     public void save_chunk() { }
 
     private terrain_obj? neighbor(int dr, int dc)
