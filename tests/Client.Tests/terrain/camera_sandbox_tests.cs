@@ -2,7 +2,7 @@ using Vur.Engine;
 using Vur.Tests.core;
 using Vur.Tests.script;
 
-namespace Vur.Tests.terrain;
+namespace Vur.Tests.Terrain;
 
 [Collection(engine_clock.name)]
 public sealed class camera_sandbox_tests : IDisposable

@@ -1,6 +1,6 @@
 using Vur.Engine;
 
-namespace Vur.Tests.terrain;
+namespace Vur.Tests.Terrain;
 
 /// <summary>A chunk archive and its offset table written into a temporary content root, the client's paths pointed at it.</summary>
 internal sealed class chunk_archive : IDisposable

@@ -1,7 +1,7 @@
 using Vur.Engine;
 using Vur.Tests.core;
 
-namespace Vur.Tests.terrain;
+namespace Vur.Tests.Terrain;
 
 [Collection(engine_clock.name)]
 public sealed class chunk_pool_tests : IDisposable

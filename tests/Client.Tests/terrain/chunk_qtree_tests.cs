@@ -1,6 +1,6 @@
 using Vur.Engine;
 
-namespace Vur.Tests.terrain;
+namespace Vur.Tests.Terrain;
 
 public sealed class chunk_qtree_tests : IDisposable
 {

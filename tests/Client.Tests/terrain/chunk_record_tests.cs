@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Vur.Engine;
 
-namespace Vur.Tests.terrain;
+namespace Vur.Tests.Terrain;
 
 public sealed class chunk_record_tests : IDisposable
 {

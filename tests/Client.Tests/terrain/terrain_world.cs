@@ -1,6 +1,6 @@
 using Vur.Engine;
 
-namespace Vur.Tests.terrain;
+namespace Vur.Tests.Terrain;
 
 /// <summary>
 /// The world the terrain tests stand on: a landscape grid of the world parameters' size with every cell holding
@@ -13,6 +13,7 @@ internal sealed class terrain_world : IDisposable
 
     public terrain_world(params int[] empty_cells)
     {
+        world_state.defaults();
         int rows = world_configure.vur_world_rows, cols = world_configure.vur_world_columns;
         var grid = new landscapes { rows = rows, cols = cols, t_indeics = new byte[rows * cols] };
         grid.t_keys.Add("terrain/cell");
@@ -40,6 +41,6 @@ internal sealed class terrain_world : IDisposable
     {
         EngineLog.MessageReceived -= _capture;
         rc_factory.clear();
-        landscapes.vur_landscapes_singleton = null;
+        world_state.reset();
     }
 }
