@@ -37,6 +37,7 @@ internal static class Program
         EngineLoop.Initialize(options.Headless);
         Time.TargetFrameRate = DefaultFrameRate;
         AppScenes.Register();
+        DesktopSdk.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"vur: unknown scene \"{options.Scene}\"");

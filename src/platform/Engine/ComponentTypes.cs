@@ -13,8 +13,10 @@ public static class ComponentTypes
     static ComponentTypes()
     {
         Register<Transform>();
+        Register<Camera>();
         Register<MeshFilter>();
         Register<MeshRenderer>();
+        UI.ToolkitComponents.Register();
     }
 
     /// <summary>Registers T under its own type name.</summary>
