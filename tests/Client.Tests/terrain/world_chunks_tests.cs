@@ -11,7 +11,8 @@ public sealed class world_chunks_tests : resource_test
     {
         world_state.reset();
         rc_factory.clear();
-        ContentBuilder.Build(persistent);
+        // the content as the first run leaves it in the persistent folder, the world archive unpacked
+        ContentBuilder.BuildTree(persistent, ContentBuilder.PackagedVersion);
     }
 
     public override void Dispose()
