@@ -40,11 +40,14 @@ public sealed class ContentOutput
     public void AddGroupAsset(string group, string bundlePath, string assetName, AssetKind kind, byte[] data) =>
         Bundle(io.bundle.to_depend_find_key(io.bundle.to_physical_path(bundlePath, group))).Add(assetName, kind, data);
 
-    /// <summary>Adds a plain file (not in a bundle) where the client opens the data path <paramref name="path"/>.</summary>
-    public void AddFile(string path, byte[] data) =>
-        _files[io.bundle.to_depend_find_key(io.bundle.to_physical_path(path, false))] = data;
+    /// <summary>Adds a plain file (not a bundle) at <paramref name="path"/> below "Build", read by the client as it stands.</summary>
+    public void AddFile(string path, byte[] data) => _files[path] = data;
 
-    /// <summary>Writes every bundle and plain file, and the manifest of the bundles' dependencies; returns the paths written.</summary>
+    /// <summary>Adds a plain file where the client opens the data path <paramref name="path"/> (a path a record names).</summary>
+    public void AddDataFile(string path, byte[] data) =>
+        AddFile(io.bundle.to_depend_find_key(io.bundle.to_physical_path(path, false)), data);
+
+    /// <summary>Writes every bundle, the manifest of their dependencies and the plain files; returns the paths written.</summary>
     public List<string> Write(string outFolder)
     {
         var written = new List<string>();

@@ -20,7 +20,7 @@ internal sealed class WorldContent : ContentGroup
         output.AddAsset(LandscapesKey, AssetKind.Text, Write(WorldLayout.Grid().serialization));
         foreach (WorldCell cell in WorldTerrain.Cells())
         {
-            output.AddFile(WorldPaths.Heightmap(cell.Key), RawHeightmap(cell.Heights));
+            output.AddDataFile(WorldPaths.Heightmap(cell.Key), RawHeightmap(cell.Heights));
             output.AddGroupAsset("terrain", WorldPaths.TileBundle(cell.Key), WorldPaths.Alphamap(cell.Key),
                 AssetKind.Texture, Png(cell.Alphamap, WorldTerrain.AlphamapResolution));
         }
