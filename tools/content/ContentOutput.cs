@@ -12,6 +12,9 @@ public sealed class ContentOutput
     private readonly SortedDictionary<string, AssetBundleWriter> _bundles = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, List<string>> _dependencies = new(StringComparer.Ordinal);
 
+    /// <summary>The content version being built, four dotted numbers; the scripts show it.</summary>
+    public string ContentVersion { get; init; } = ContentBuilder.PackagedVersion;
+
     /// <summary>The bundle name (below "Build") that the client opens for an asset key.</summary>
     public static string BundleNameOfKey(string key) => io.bundle.to_depend_find_key(io.bundle.to_physical_path(key, true));
 

@@ -52,6 +52,7 @@ public class startup_behaviour : FrameBehaviour
     protected override void FixedUpdate()
     {
         singleton<net_mgr>.instance.tick();
+        texture_pool.tick();
         object_pool_mgr.tick();
         singleton<time_mgr>.instance.tick();
         ticker_mgr.fixed_tick();
@@ -66,6 +67,7 @@ public class startup_behaviour : FrameBehaviour
         root_configure.clear();
         world_configure.clear();
         landscapes.clear();
+        texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
         io.bundle.clear_resource_pool();

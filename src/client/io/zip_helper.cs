@@ -106,7 +106,7 @@ public static class zip_helper
         {
             string name = Path.GetRelativePath(root, file).Replace('\\', '/');
             ZipArchiveEntry entry = archive.CreateEntry(name, CompressionLevel.SmallestSize);
-            entry.LastWriteTime = DateTimeOffset.Now;
+            entry.LastWriteTime = Clock.Current.UtcNow.ToLocalTime();
             using Stream output = entry.Open();
             using var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             input.CopyTo(output);

@@ -21,6 +21,7 @@ public sealed class Material : EngineObject
         Shader = source.Shader;
         Name = source.Name;
         _properties.CopyFrom(source._properties);
+        EnableInstancing = source.EnableInstancing;
     }
 
     public Shader Shader { get; set; }
@@ -47,10 +48,24 @@ public sealed class Material : EngineObject
     public Matrix4x4 GetMatrix(string name) => _properties.GetMatrix(name);
     public void SetTexture(string name, Texture? value) => _properties.SetTexture(name, value);
     public Texture? GetTexture(string name) => _properties.GetTexture(name);
+    public void SetVectorArray(string name, IReadOnlyList<Vector4> values) => _properties.SetVectorArray(name, values);
+    public Vector4[]? GetVectorArray(string name) => _properties.GetVectorArray(name);
     public bool HasProperty(string name) => _properties.HasProperty(name);
+
+    /// <summary>
+    /// The material may be drawn instanced; its shader's first pass must then take the matrices as the vertex input
+    /// "instanceTransform" (see <see cref="Graphics.DrawMeshInstanced"/>).
+    /// </summary>
+    public bool EnableInstancing { get; set; }
+
+    /// <summary>The pass called <paramref name="passName"/> of the shader, or -1.</summary>
+    public int FindPass(string passName) => Shader.FindPass(passName);
+
+    public int PassCount => Shader.PassCount;
 
     internal IReadOnlyDictionary<string, float> Floats => _properties.Floats;
     internal IReadOnlyDictionary<string, Vector4> Vectors => _properties.Vectors;
     internal IReadOnlyDictionary<string, Matrix4x4> Matrices => _properties.Matrices;
     internal IReadOnlyDictionary<string, Texture?> Textures => _properties.Textures;
+    internal IReadOnlyDictionary<string, Vector4[]> VectorArrays => _properties.VectorArrays;
 }

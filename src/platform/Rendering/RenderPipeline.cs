@@ -16,10 +16,13 @@ public static class RenderPipeline
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in Camera.InDrawingOrder()) RenderCameraGuarded(camera);
+        Graphics.EndFrame();
         MoviePlayer.DrawOverlay();
         Rlgl.DrawRenderBatchActive();
         Screenshot.WritePending();
         Raylib.EndDrawing();
+        RenderStatistics.EndFrame();
+        TemporaryRenderTextures.Trim();
     }
 
     private static void RenderCameraGuarded(Camera camera)
@@ -57,6 +60,7 @@ public static class RenderPipeline
         DrawRenderers(camera);
         camera.RaisePostRender();
         Rlgl.DisableScissorTest();
+        if (intermediate == null) camera.TargetTexture?.Rendered();
         if (intermediate != null) RunImageHooks(camera, intermediate, imageHooks.Length > 0 ? imageHooks : [Copy]);
     }
 
@@ -72,6 +76,7 @@ public static class RenderPipeline
             Graphics.CurrentViewport = null;
             if (destination != null) source = destination;
         }
+        camera.TargetTexture?.Rendered();
         BindTarget(null);
     }
 
@@ -99,6 +104,7 @@ public static class RenderPipeline
                 EngineLog.Exception(e);
             }
         }
+        Graphics.DrawQueued(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
