@@ -14,9 +14,6 @@ public sealed partial class tam_header : io.serialize_implement<tam_header>
     public Texture? anims_tex;
     public string anims_tex_path = "";
 
-    /// <summary>Finds the matrix texture a file names; by default the texture pool (the group "avatar").</summary>
-    public static Func<string, Texture?> load_texture = key => null;
-
     public override void deserialization(io.io_context io)
     {
         if (io.length() == 0) return;
@@ -28,7 +25,7 @@ public sealed partial class tam_header : io.serialize_implement<tam_header>
         baked_anims = new animation[count];
         for (int i = 0; i < count; i++) baked_anims[i] = animation.read(io);
         anims_tex_path = io.read_string();
-        if (anims_tex_path.Length > 0) anims_tex = load_texture(anims_tex_path);
+        if (anims_tex_path.Length > 0) anims_tex = texture_pool.load_texture(anims_tex_path, "avatar", true, false)?.ptr;
         if (anims_tex == null && count > 0) anims_tex = tam_utility.bake_animation_to_texture(baked_anims);
     }
 

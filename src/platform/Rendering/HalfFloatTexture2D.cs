@@ -21,6 +21,7 @@ public sealed class HalfFloatTexture2D : Texture, IGpuResource
         Height = height;
         _texels = new Half[width * height * 4];
         FilterMode = FilterMode.Point;
+        WrapMode = TextureWrapMode.Clamp;
         Name = "HalfFloatTexture2D";
     }
 
@@ -62,14 +63,13 @@ public sealed class HalfFloatTexture2D : Texture, IGpuResource
             }
             GpuResources.Add(this);
             _dirty = false;
-            Raylib.SetTextureWrap(_gpu, TextureWrap.Clamp);
         }
         else if (_dirty)
         {
             fixed (Half* data = _texels) Raylib.UpdateTexture(_gpu, data);
             _dirty = false;
         }
-        Raylib.SetTextureFilter(_gpu, FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        ApplySampling(_gpu);
         return _gpu;
     }
 

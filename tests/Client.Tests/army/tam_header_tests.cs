@@ -1,12 +1,16 @@
+using Vur.Content;
 using Vur.Engine;
+using Vur.Tests.resource;
 
 namespace Vur.Tests.army;
 
-public sealed class tam_header_tests : IDisposable
+public sealed class tam_header_tests : resource_test
 {
-    private readonly Func<string, Texture?> _load_texture = tam_header.load_texture;
-
-    public void Dispose() => tam_header.load_texture = _load_texture;
+    public override void Dispose()
+    {
+        texture_pool.destroy();
+        base.Dispose();
+    }
 
     /// <summary>Bone b of frame f: its matrix holds rows whose entries say (clip, frame, bone, row), all exact in half floats.</summary>
     private static Matrix4x4 bone(int clip, int frame, int b)
@@ -104,11 +108,12 @@ public sealed class tam_header_tests : IDisposable
     [Fact]
     public void a_named_texture_that_loads_is_kept_and_one_that_does_not_falls_back_to_the_bake()
     {
-        var ready = new Texture2D(4, 4);
-        tam_header.load_texture = key => key == "avatar/soldier_tam.png" ? ready : null;
+        publish(o => o.AddGroupAsset("avatar", "units/soldier_tam.png", "units/soldier_tam.png", AssetKind.Texture,
+            PngEncoder.Encode(new Texture2D(4, 4))));
 
-        Assert.Same(ready, army_files.read<tam_header>(file([("idle", 1, 1)], "avatar/soldier_tam.png")).anims_tex);
-        Assert.IsType<HalfFloatTexture2D>(army_files.read<tam_header>(file([("idle", 1, 1)], "avatar/missing.png")).anims_tex);
+        Texture? ready = army_files.read<tam_header>(file([("idle", 1, 1)], "units/soldier_tam.png")).anims_tex;
+        Assert.Equal((typeof(Texture2D), 4), (ready?.GetType(), ready?.Width));
+        Assert.IsType<HalfFloatTexture2D>(army_files.read<tam_header>(file([("idle", 1, 1)], "units/missing.png")).anims_tex);
     }
 
     [Fact]
