@@ -13,7 +13,9 @@ public sealed class HttpNginx : IDisposable
     private readonly Process _process;
     private bool _disposed;
 
-    public HttpNginx()
+    /// <param name="serverDirectives">extra directives of the server block, e.g. "limit_rate 1m;"; the log format
+    /// "ranges" (address, Range header, status) is there for an access log.</param>
+    public HttpNginx(string serverDirectives = "")
     {
         Prefix = Path.Combine(Path.GetTempPath(), $"vur-nginx-{Guid.NewGuid():N}");
         Root = Path.Combine(Prefix, "www");
@@ -29,6 +31,7 @@ public sealed class HttpNginx : IDisposable
             events { worker_connections 64; }
             http {
                 access_log off;
+                log_format ranges '$request_uri "$http_range" $status';
                 client_body_temp_path {{Prefix}}/body;
                 proxy_temp_path {{Prefix}}/proxy;
                 fastcgi_temp_path {{Prefix}}/fastcgi;
@@ -38,6 +41,7 @@ public sealed class HttpNginx : IDisposable
                 server {
                     listen 127.0.0.1:{{Port}};
                     root {{Root}};
+                    {{serverDirectives}}
                 }
             }
             """);
