@@ -47,6 +47,7 @@ public class startup_behaviour : FrameBehaviour
     protected override void Update()
     {
         ticker_mgr.tick();
+        instanced_batching.update();
     }
 
     protected override void FixedUpdate()
@@ -70,6 +71,7 @@ public class startup_behaviour : FrameBehaviour
         texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
+        instanced_batching.clear();
         io.bundle.clear_resource_pool();
         thread_pool.Instance.Dispose();
         remove_scene_hook();
