@@ -13,9 +13,14 @@ public sealed class HttpNginx : IDisposable
     private readonly Process _process;
     private bool _disposed;
 
+    public HttpNginx()
+        : this("")
+    {
+    }
+
     /// <param name="serverDirectives">extra directives of the server block, e.g. "limit_rate 1m;"; the log format
     /// "ranges" (address, Range header, status) is there for an access log.</param>
-    public HttpNginx(string serverDirectives = "")
+    internal HttpNginx(string serverDirectives)
     {
         Prefix = Path.Combine(Path.GetTempPath(), $"vur-nginx-{Guid.NewGuid():N}");
         Root = Path.Combine(Prefix, "www");
