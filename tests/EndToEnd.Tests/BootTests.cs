@@ -14,7 +14,8 @@ public sealed class BootTests : IDisposable
     [Fact]
     public void A_first_run_copies_and_patches_and_a_second_start_goes_straight_to_the_game()
     {
-        AppProcess.Result first = AppProcess.Run(["--headless", "--frames", "240", .. _rig.Arguments]);
+        // the first-run copy takes a frame per packaged file
+        AppProcess.Result first = AppProcess.Run(["--headless", "--frames", "900", .. _rig.Arguments]);
         string log = first.Output + first.Errors;
         Assert.True(first.ExitCode == 0, log);
         BootRig.AssertInOrder(log, "scene loaded: setup", "scene loaded: startup", "demo: content version 1.0.0.1");
@@ -23,7 +24,7 @@ public sealed class BootTests : IDisposable
         Assert.True(File.Exists(Path.Combine(_rig.Persistent, "ver")));
         _rig.Web.Requests.Clear();
 
-        AppProcess.Result second = AppProcess.Run(["--headless", "--frames", "240", .. _rig.Arguments]);
+        AppProcess.Result second = AppProcess.Run(["--headless", "--frames", "300", .. _rig.Arguments]);
         log = second.Output + second.Errors;
         Assert.True(second.ExitCode == 0, log);
         BootRig.AssertInOrder(log, "scene loaded: setup", "scene loaded: startup", "demo: content version 1.0.0.1");
@@ -59,7 +60,8 @@ public sealed class BootTests : IDisposable
         Assert.InRange(kept, 256 << 10, new FileInfo(Path.Combine(nginx.Root, parts[0])).Length - 1);
         Assert.Equal("", _rig.RecordedVersion());
 
-        AppProcess.Result second = AppProcess.Run(["--headless", "--frames", "900", .. _rig.Arguments]);
+        // no copy this time (it was complete before the kill): the rest of the first part, then the second at 1 MB/s
+        AppProcess.Result second = AppProcess.Run(["--headless", "--frames", "600", .. _rig.Arguments]);
         string log = second.Output + second.Errors;
         Assert.True(second.ExitCode == 0, log);
         BootRig.AssertInOrder(log, "scene loaded: startup", "demo: content version 1.0.0.1");
