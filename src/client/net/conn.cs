@@ -44,6 +44,13 @@ public abstract class conn
     public readonly vur_version version = new();
     protected readonly ipv6 v6 = new();
     public readonly msg_queue send_queue = new();
+    /// <summary>Guards <see cref="conn_status"/> and the timers the connection kinds read on two threads.</summary>
+    protected readonly object conn_mutex = new();
+    /// <summary>The state of the connection kind's state machine, as the number of its status enum.</summary>
+    protected int conn_status;
+    /// <summary>Time-out of the connect attempt in flight.</summary>
+    protected readonly localtime_interval lt_reconnect = new(socket_connect_timeout);
+    private Thread? thread;
     public readonly msg_queue recv_queue = new();
     private byte[] pak_context = new byte[1024];
     private readonly byte[] lzo_work = new byte[Lzo.CompressWorkMemory];
@@ -56,9 +63,17 @@ public abstract class conn
         set => Volatile.Write(ref _channel, value);
     }
 
-    public abstract void start();
+    /// <summary>Starts the connection kind's state machine on its own background thread.</summary>
+    public virtual void start() => thread = start_thread(process, GetType().Name);
 
-    public abstract void close();
+    /// <summary>Sets the stop flag, closes the socket and waits for the thread to leave its loop.</summary>
+    public virtual void close()
+    {
+        signal_close();
+        wake_thread();
+        stop_thread(thread);
+        thread = null;
+    }
 
     public virtual void tick()
     {
@@ -275,6 +290,21 @@ public abstract class conn
             if (recv_buffer.length <= 0) break;
         }
         return count >= 1 ? message_status.unpak_ok : message_status.nothing;
+    }
+
+    /// <summary>The connection kind's state machine, run on the connection's thread until the stop flag is set.</summary>
+    protected abstract void process();
+
+    /// <summary>Wakes a thread that waits for work, so that it sees the stop flag.</summary>
+    protected virtual void wake_thread()
+    {
+    }
+
+    /// <summary>The status under <see cref="conn_mutex"/>.</summary>
+    protected int status
+    {
+        get { lock (conn_mutex) return conn_status; }
+        set { lock (conn_mutex) conn_status = value; }
     }
 
     /// <summary>Runs a connection kind's loop on its own background thread.</summary>
