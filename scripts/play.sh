@@ -9,16 +9,22 @@ out="$PWD/out"
 dotnet build vur.sln -c Release -nologo -v q
 bin() { echo "$1/bin/Release/net10.0/$2.dll"; }
 
-# Rebuild the packaged content when it is missing or older than its sources.
+# The persistent folder of the sample installation, under the user's data folder (a later --data wins).
+data="${XDG_DATA_HOME:-$HOME/.local/share}/vur-play"
+
+# Rebuild the packaged content and its patch set when missing or older than their sources; a new build is a
+# new installation, so the persistent copy of the old one goes and the next start is a first run again.
 stamp="$out/streaming/.built"
 if [ ! -f "$stamp" ] || [ -n "$(find tools/content src/client -newer "$stamp" -type f -print -quit)" ]; then
-  dotnet "$(bin tools/content vur-content)" --out "$out/streaming"
+  dotnet "$(bin tools/content vur-content)" --out "$out/streaming" --patches "$out/patches"
+  rm -rf "$data"
   touch "$stamp"
 fi
 
 game_port=${VUR_GAME_PORT:-47001}
 web_port=${VUR_WEB_PORT:-47002}
-dotnet "$(bin tools/servers vur-servers)" --game-port "$game_port" --web-port "$web_port" &
+dotnet "$(bin tools/servers vur-servers)" --game-port "$game_port" --web-port "$web_port" \
+  --patches "$out/patches" --game-version 1.0.0.1 &
 servers=$!
 pids=("$servers")
 cleanup() { kill "${pids[@]}" 2>/dev/null || true; }
@@ -39,7 +45,5 @@ done
 vur_start_xvfb
 [ -z "$VUR_XVFB_PID" ] || pids+=("$VUR_XVFB_PID")
 
-# No patcher unpacks the content yet: the client opens its bundles in the persistent folder, so that is the
-# built folder too.
-dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$out/streaming" \
+dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$data" \
   --game-server "127.0.0.1:$game_port" --web-server "http://127.0.0.1:$web_port" "$@"

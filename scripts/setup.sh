@@ -6,7 +6,7 @@ cd "$(dirname "$0")/.."
 # the window's X11 and GL libraries are loaded at run time, so they are named here
 packages=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libx11-xcb1 libxcursor1 libxext6 libxi6 libxinerama1
   libxrandr2 libxrender1 libxxf86vm1 ffmpeg liblua5.1-0 lua-lpeg lua-bitop lua-socket lua-cjson liblzo2-2 nginx curl
-  ca-certificates)
+  ca-certificates fonts-wqy-microhei)
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
 if [ ${#missing[@]} -gt 0 ]; then

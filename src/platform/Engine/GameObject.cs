@@ -55,6 +55,11 @@ public sealed class GameObject : EngineObject
 
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Components by position (the transform is 0), for walks that must not allocate.</summary>
+    internal int ComponentCount => _components.Count;
+
+    internal Component ComponentAt(int index) => _components[index];
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;

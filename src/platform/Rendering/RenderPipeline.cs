@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Vur.Engine;
 
 /// <summary>
-/// Draws one frame: every enabled camera in depth order into the screen or its target texture, then the full
+/// Draws one frame: every enabled camera in depth order into the screen or its target texture, then the interface canvases, then the full
 /// screen movie, then pending screenshots. Each camera: clear, pre-render hooks, the renderers on its layers,
 /// post-render hooks, post-image hooks. A camera with post-image hooks or a depth texture draws offscreen first.
 /// </summary>
@@ -17,6 +17,7 @@ public static class RenderPipeline
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in Camera.InDrawingOrder()) RenderCameraGuarded(camera);
         Graphics.EndFrame();
+        UI.CanvasSystem.Render();
         MoviePlayer.DrawOverlay();
         Rlgl.DrawRenderBatchActive();
         Screenshot.WritePending();

@@ -9,7 +9,8 @@ public sealed class world_content_tests : resource_test
     public world_content_tests()
     {
         world_state.reset();
-        ContentBuilder.Build(persistent);
+        // the content as the first run leaves it in the persistent folder, the world archive unpacked
+        ContentBuilder.BuildTree(persistent, ContentBuilder.PackagedVersion);
     }
 
     public override void Dispose()
