@@ -33,7 +33,7 @@ internal static class ArgumentReader
         }
         string? fallback = nil switch
         {
-            NilRefuse => $"throw new global::System.ArgumentNullException(\"{name}\")",
+            NilRefuse => $"throw new global::Vur.Lua.LuaArgumentException({I}, \"{Expected(type)}\", c.TypeName({I}))",
             NilEmpty => Empty(type, full),
             _ => parameter is { HasExplicitDefaultValue: true } p ? Literal(p.ExplicitDefaultValue) : null,
         };
@@ -94,6 +94,16 @@ internal static class ArgumentReader
         if (type.IsValueType) return new($"c.Value<{full}>({I})", $"global::Vur.Lua.LuaArg.Of<{full}>()");
         return new($"c.Object<{full}>({I})", $"global::Vur.Lua.LuaArg.Of<{full}>()");
     }
+
+    /// <summary>What a refused nil's message says was expected, as the typed readers say it.</summary>
+    private static string Expected(ITypeSymbol type) => type.SpecialType == SpecialType.System_String || type is IArrayTypeSymbol
+        ? "string"
+        : type.ToDisplayString() switch
+        {
+            "Vur.Lua.LuaFunctionRef" => "function",
+            "Vur.Lua.LuaTableRef" => "table",
+            _ => type.Name,
+        };
 
     private static ParameterModel Number(string read) => new(read, "global::Vur.Lua.LuaArg.Number");
 

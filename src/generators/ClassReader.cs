@@ -24,6 +24,13 @@ internal sealed class ClassReader
 
     public static ClassModel? Read(INamedTypeSymbol type, AttributeData attribute, LocationInfo? location, List<DiagnosticInfo> diagnostics)
     {
+        if (type.TypeKind == TypeKind.Enum)
+        {
+            string enumName = Named(attribute, "Name") as string ?? LuaTypeNames.Of(type);
+            string enumFull = type.ToDisplayString(Full);
+            return new ClassModel(enumFull, FileName(enumFull), enumName, Named(attribute, "Module") as string ?? "", null, true,
+                EquatableArray<MemberModel>.Empty, EquatableArray<string>.Empty, IsEnum: true);
+        }
         if (type.IsUnboundGenericType || type.TypeArguments.Any(t => t is ITypeParameterSymbol))
         {
             diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.OpenGenericType, location, type.ToDisplayString()));
@@ -158,6 +165,11 @@ internal sealed class ClassReader
         foreach (IParameterSymbol p in method.Parameters)
         {
             LocationInfo? at = LocationInfo.From(p) ?? location;
+            if (p.RefKind == RefKind.Out && kind == MemberKind.Method)
+            {
+                parameters.Add(new ParameterModel("", "", IsOut: true));
+                continue;
+            }
             if (p.RefKind is RefKind.Ref or RefKind.Out)
             {
                 _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedParameter, at, p.Name, display,
@@ -171,7 +183,7 @@ internal sealed class ClassReader
                 _diagnostics.Add(error!);
                 ok = false;
             }
-            else parameters.Add(read);
+            else parameters.Add(p.IsOptional ? read with { Optional = true } : read);
         }
         bool returnsVoid = kind != MemberKind.Constructor && method.ReturnsVoid;
         if (kind == MemberKind.Method && !returnsVoid && !Pushable(method.ReturnType, method.ReturnsByRef || method.ReturnsByRefReadonly))

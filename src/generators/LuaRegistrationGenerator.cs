@@ -21,7 +21,7 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         IncrementalValuesProvider<DeclarationModel> classes = context.SyntaxProvider.ForAttributeWithMetadataName(Names.Class,
-                static (node, _) => node is TypeDeclarationSyntax or CompilationUnitSyntax,
+                static (node, _) => node is BaseTypeDeclarationSyntax or CompilationUnitSyntax,
                 static (ctx, _) => Classes(ctx))
             .WithTrackingName(ClassStep);
         IncrementalValuesProvider<DeclarationModel> callbacks = context.SyntaxProvider.ForAttributeWithMetadataName(Names.Callback,

@@ -5,7 +5,8 @@ namespace Vur.Lua;
 /// type whose source cannot carry attributes (a closed generic, a type of another assembly), its members listed in
 /// <see cref="Members"/>. The build fails on a member, name or parameter the registry cannot serve.
 /// </summary>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct | AttributeTargets.Interface | AttributeTargets.Assembly,
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct | AttributeTargets.Interface | AttributeTargets.Enum |
+    AttributeTargets.Assembly,
     AllowMultiple = true, Inherited = false)]
 public sealed class LuaClassAttribute : Attribute
 {
