@@ -10,7 +10,7 @@ namespace Vur.Generators;
 /// </summary>
 internal static class ArgumentReader
 {
-    public const int NilAccept = 0, NilRefuse = 1, NilEmpty = 2, NilDefault = 3;
+    public const int NilAccept = 0, NilRefuse = 1, NilEmpty = 2, NilDefault = 3, NilBadArgument = 4;
 
     private const string I = ParameterModel.IndexMark;
 
@@ -33,7 +33,8 @@ internal static class ArgumentReader
         }
         string? fallback = nil switch
         {
-            NilRefuse => $"throw new global::Vur.Lua.LuaArgumentException({I}, \"{Expected(type)}\", c.TypeName({I}))",
+            NilRefuse => $"throw new global::System.ArgumentNullException(\"{name}\")",
+            NilBadArgument => $"throw new global::Vur.Lua.LuaArgumentException({I}, \"{Expected(type)}\", c.TypeName({I}))",
             NilEmpty => Empty(type, full),
             _ => parameter is { HasExplicitDefaultValue: true } p ? Literal(p.ExplicitDefaultValue) : null,
         };
@@ -124,6 +125,8 @@ internal static class ArgumentReader
         if (type.SpecialType == SpecialType.System_String) return "\"\"";
         if (type is IArrayTypeSymbol array)
             return $"global::System.Array.Empty<{array.ElementType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}>()";
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate, DelegateInvokeMethod: { ReturnsVoid: true } invoke })
+            return $"new {full}(({string.Join(", ", invoke.Parameters.Select((_, i) => $"a{i}"))}) => {{ }})";
         if (type is INamedTypeSymbol { TypeKind: TypeKind.Class, IsAbstract: false } named &&
             named.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal))
             return $"new {full}()";

@@ -66,7 +66,7 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
             if (ctx.TargetSymbol is IAssemblySymbol)
                 type = attribute.ConstructorArguments.FirstOrDefault().Value as INamedTypeSymbol;
             if (type == null) continue;
-            if (ClassReader.Read(type, attribute, location, diagnostics) is { } model) classes.Add(model);
+            if (ClassReader.Read(type, attribute, ctx.SemanticModel.Compilation.Assembly, location, diagnostics) is { } model) classes.Add(model);
         }
         return new DeclarationModel(classes.ToEquatable(), EquatableArray<CallbackModel>.Empty, diagnostics.ToEquatable());
     }

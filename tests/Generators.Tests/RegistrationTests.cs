@@ -41,6 +41,7 @@ public class RegistrationTests
             [LuaMember] public string describe(item_store other) => "store " + other.owner;
             [LuaMember] public string describe(double a, double b) => "pair " + (a + b);
 
+            [LuaMember] public string describe_store([LuaNil(LuaNil.BadArgument)] item_store other) => other.owner;
             [LuaMember] public static string greet([LuaNil(LuaNil.Refuse)] string who) => "hello " + who;
             [LuaMember] public static string label([LuaNil(LuaNil.Empty)] string text) => "[" + text + "]";
             [LuaMember] public static string tag([LuaNil(LuaNil.Default)] string text = "none") => text;
@@ -111,7 +112,8 @@ public class RegistrationTests
     [Theory]
     [InlineData("shop.store.New().count = 1", "count")]
     [InlineData("shop.store.New().title = 'x'", "title")]
-    [InlineData("shop.store.greet(nil)", "bad argument #1 to 'store.greet' (string expected, got nil)")]
+    [InlineData("shop.store.greet(nil)", "(Parameter 'who')")]
+    [InlineData("shop.store.New():describe_store(nil)", "bad argument #2 to 'store.describe_store' (item_store expected, got nil)")]
     [InlineData("shop.store.pad()", "no overload")]
     [InlineData("shop.store.New():add('many')", "number expected")]
     [InlineData("shop.store.New():describe(true)", "describe")]

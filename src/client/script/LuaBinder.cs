@@ -14,56 +14,17 @@ public static class LuaBinder
         double start = Clock.Current.RealtimeSinceStartup;
         var r = new LuaRegistrar(L);
         r.BeginModule(null);
-        register_global(r);
-        lua_bindings_scene_util.register(r);
         lua_bindings_engine.register(r, L);
         r.BeginModule("System");
         lua_bindings_system.value_types(r, L);
         register_system(r);
         lua_bindings_system.collections(r);
         r.EndModule();
-        lua_bindings_io.register(r);
         Vur.Lua.Generated.Vur_Platform.LuaRegistry.Register(r);
         Vur.Lua.Generated.Vur_Client.LuaRegistry.Register(r);
         r.EndModule();
         double cost = Clock.Current.RealtimeSinceStartup - start;
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", (float)cost));
-    }
-
-    private static void register_global(LuaRegistrar r)
-    {
-        lua_bindings_net.http_lua(r);
-        lua_bindings_net.app_setting(r);
-        lua_bindings_net.feedback(r);
-        lua_bindings_net.net_mgr(r);
-        lua_bindings_net.net_stream(r);
-        lua_bindings_global.lua_member(r);
-        lua_bindings_util.bit_convertor(r);
-        lua_bindings_util.coordination(r);
-        lua_bindings_util.u_hierarchy_helper(r);
-        lua_bindings_global.LuaValueInfo(r);
-        lua_bindings_global.LuaDebugTool(r);
-        lua_bindings_global.lua_util(r);
-        lua_bindings_util.mgred_gameobject(r);
-        lua_bindings_util.gameobject_pool(r);
-        lua_bindings_util.object_pool_mgr(r);
-        lua_bindings_global.random_4lua(r);
-        lua_bindings_global.frame_interval(r);
-        lua_bindings_global.localtime_interval(r);
-        lua_bindings_global.servertime_interval(r);
-        lua_bindings_util.custom_date_time_fun(r);
-        lua_bindings_global.time_mgr(r);
-        lua_bindings_util.u_data_agent(r);
-        lua_bindings_global.u_group(r);
-        lua_bindings_util.md5_utility(r);
-        lua_bindings_util.quality_configure(r);
-        lua_bindings_net.singleton_of<app_setting>(r);
-        lua_bindings_net.singleton_of<feedback>(r);
-        lua_bindings_net.singleton_of<net_mgr>(r);
-        lua_bindings_global.lua_behaviour(r);
-        lua_bindings_global.managed_object(r);
-        lua_bindings_global.singleton_time_mgr(r);
-        lua_bindings_global.list_of_value_info(r);
     }
 
     private static void register_system(LuaRegistrar r)

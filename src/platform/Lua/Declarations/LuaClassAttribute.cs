@@ -27,6 +27,6 @@ public sealed class LuaClassAttribute : Attribute
     public Type? Base { get; set; }
 
     /// <summary>Members exposed without a member attribute, by C# name ("Count"); "Name:lua1,lua2" gives Lua names,
-    /// "New" the constructors and "this" the indexer.</summary>
+    /// "Name(int,string)" one overload, "New" the constructors, "this" the indexer, a "readonly " prefix no setter.</summary>
     public string[] Members { get; set; } = [];
 }
