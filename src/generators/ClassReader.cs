@@ -156,6 +156,10 @@ internal sealed class ClassReader
             case IMethodSymbol { MethodKind: MethodKind.Constructor } ctor:
                 Method(ctor, names.Length > 0 ? names : ["New"], MemberKind.Constructor, _type.ToDisplayString(Full), order, sequence, location);
                 break;
+            case IMethodSymbol { MethodKind: not MethodKind.Ordinary } other:
+                _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedMember, location, display,
+                    $"a {other.MethodKind.ToString().ToLowerInvariant()}"));
+                break;
             case IMethodSymbol method:
                 Method(method, names.Length > 0 ? names : [method.Name], MemberKind.Method, method.Name, order, sequence, location);
                 break;

@@ -14,14 +14,15 @@ public static class LuaBinder
         double start = Clock.Current.RealtimeSinceStartup;
         var r = new LuaRegistrar(L);
         r.BeginModule(null);
+        // generated first: the hand-written parts add operators to generated classes
+        Vur.Lua.Generated.Vur_Platform.LuaRegistry.Register(r);
+        Vur.Lua.Generated.Vur_Client.LuaRegistry.Register(r);
         lua_bindings_engine.register(r, L);
         r.BeginModule("System");
         lua_bindings_system.value_types(r, L);
         register_system(r);
         lua_bindings_system.collections(r);
         r.EndModule();
-        Vur.Lua.Generated.Vur_Platform.LuaRegistry.Register(r);
-        Vur.Lua.Generated.Vur_Client.LuaRegistry.Register(r);
         r.EndModule();
         double cost = Clock.Current.RealtimeSinceStartup - start;
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "Register lua type cost time: {0}", (float)cost));

@@ -26,7 +26,7 @@ internal static class lua_bindings_engine
         async_operation(r);
         resources(r);
         launch_options(r);
-        lua_bindings_math.register(r, L);
+        lua_bindings_math.operators(L);
         lua_bindings_rendering.register(r);
         lua_bindings_physics.register(r);
         enums(r);
