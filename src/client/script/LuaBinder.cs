@@ -17,7 +17,7 @@ public static class LuaBinder
         // generated first: the hand-written parts add operators to generated classes
         Vur.Lua.Generated.Vur_Platform.LuaRegistry.Register(r);
         Vur.Lua.Generated.Vur_Client.LuaRegistry.Register(r);
-        lua_bindings_engine.register(r, L);
+        lua_bindings_math.operators(L);
         r.BeginModule("System");
         lua_bindings_system.value_types(r, L);
         register_system(r);

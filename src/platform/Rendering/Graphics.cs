@@ -1,8 +1,10 @@
 using Raylib_cs;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
 /// <summary>Full-target drawing outside the cameras' renderer lists.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class Graphics
 {
     private static Mesh? _quad;
@@ -15,7 +17,8 @@ public static class Graphics
     /// Draws <paramref name="source"/> over all of <paramref name="destination"/> (null: the screen) through
     /// <paramref name="material"/>, whose "_MainTex" is set to the source; a plain copy without one.
     /// </summary>
-    public static void Blit(Texture source, RenderTexture? destination, Material? material = null)
+    [LuaMember]
+    public static void Blit([LuaNil(LuaNil.Refuse)] Texture source, RenderTexture? destination, Material? material = null)
     {
         if (!Window.IsOpen) return;
         material ??= _copy ??= new Material(Shader.Find(BuiltinShaders.UnlitTexture)!);

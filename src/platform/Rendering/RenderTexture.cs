@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -6,10 +7,12 @@ namespace Vur.Engine;
 /// An offscreen colour and depth target a camera can draw into and a material can sample. Single-channel formats
 /// keep their value in red; the 8-bit one samples as grey.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Texture))]
 public sealed class RenderTexture : Texture, IGpuResource
 {
     private RenderTexture2D _target;
 
+    [LuaMember]
     public RenderTexture(int width, int height, RenderTextureFormat format = RenderTextureFormat.Default)
         : this(width, height, format, false)
     {
@@ -30,6 +33,7 @@ public sealed class RenderTexture : Texture, IGpuResource
 
     public override int Width { get; }
     public override int Height { get; }
+    [LuaMember("format", ReadOnly = true)]
     public RenderTextureFormat Format { get; }
 
     /// <summary>The depth buffer as a texture (depth 0 near to 1 far in red); null when it is a plain buffer.</summary>

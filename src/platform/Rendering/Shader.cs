@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -8,6 +9,7 @@ namespace Vur.Engine;
 /// uniforms _AmbientLight, _LightColor0 and _LightDirection; every material property is a uniform of the property's
 /// own name. Compiled at its first draw, when a GL context exists.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
 public sealed class Shader : IGpuResource
 {
     private static readonly Dictionary<string, Shader> Registered = new(StringComparer.Ordinal);
@@ -23,6 +25,7 @@ public sealed class Shader : IGpuResource
         FragmentSource = fragmentSource;
     }
 
+    [LuaMember("name", ReadOnly = true)]
     public string Name { get; }
     public string VertexSource { get; }
     public string FragmentSource { get; }
@@ -38,7 +41,8 @@ public sealed class Shader : IGpuResource
     }
 
     /// <summary>The program registered as <paramref name="name"/>, or null.</summary>
-    public static Shader? Find(string name)
+    [LuaMember]
+    public static Shader? Find([LuaNil(LuaNil.Refuse)] string name)
     {
         BuiltinShaders.EnsureRegistered();
         return Registered.GetValueOrDefault(name);

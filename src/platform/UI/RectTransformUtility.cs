@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>Conversions between screen pixels and interface rectangles.</summary>
+[LuaClass(Module = "Vur.Engine.UI")]
 public static class RectTransformUtility
 {
     /// <summary>
@@ -8,7 +11,8 @@ public static class RectTransformUtility
     /// the point is where the camera ray through the screen point meets the plane; without one the screen
     /// point itself is taken as the world point (an overlay canvas). False when the ray misses the plane.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+    [LuaMember]
+    public static bool ScreenPointToLocalPointInRectangle([LuaNil(LuaNil.Refuse)] RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         localPoint = Vector2.Zero;
         Transform t = rect.Transform;
