@@ -87,12 +87,12 @@ internal static class Emitter
         return s.Append(");").ToString();
     }
 
-    /// <summary>The numbers of script arguments a member takes: one per optional parameter left out, fewest last.</summary>
+    /// <summary>The numbers of script arguments a member takes: all required ones, then one more per optional one.</summary>
     private static IEnumerable<int> Arities(MemberModel m)
     {
         int all = m.Parameters.Count(p => !p.IsOut);
         int required = m.Parameters.Count(p => !p.IsOut && !p.Optional);
-        for (int n = all; n >= required; n--) yield return n;
+        for (int n = required; n <= all; n++) yield return n;
     }
 
     /// <summary>The call of a member with its first <paramref name="luaArgs"/> script arguments; out parameters
