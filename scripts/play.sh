@@ -3,22 +3,28 @@
 # Extra arguments go to the client (e.g. --frames 600). Without a display a virtual one is started.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-# setup.sh puts the SDK in ~/.dotnet when the machine had none
-command -v dotnet >/dev/null 2>&1 || export PATH="$HOME/.dotnet:$PATH"
+. scripts/env.sh
+vur_require_dotnet
 out="$PWD/out"
 dotnet build vur.sln -c Release -nologo -v q
 bin() { echo "$1/bin/Release/net10.0/$2.dll"; }
 
-# Rebuild the packaged content when it is missing or older than its sources.
+# The persistent folder of the sample installation, under the user's data folder (a later --data wins).
+data="${XDG_DATA_HOME:-$HOME/.local/share}/vur-play"
+
+# Rebuild the packaged content and its patch set when missing or older than their sources; a new build is a
+# new installation, so the persistent copy of the old one goes and the next start is a first run again.
 stamp="$out/streaming/.built"
 if [ ! -f "$stamp" ] || [ -n "$(find tools/content src/client -newer "$stamp" -type f -print -quit)" ]; then
-  dotnet "$(bin tools/content vur-content)" --out "$out/streaming"
+  dotnet "$(bin tools/content vur-content)" --out "$out/streaming" --patches "$out/patches"
+  rm -rf "$data"
   touch "$stamp"
 fi
 
 game_port=${VUR_GAME_PORT:-47001}
 web_port=${VUR_WEB_PORT:-47002}
-dotnet "$(bin tools/servers vur-servers)" --game-port "$game_port" --web-port "$web_port" &
+dotnet "$(bin tools/servers vur-servers)" --game-port "$game_port" --web-port "$web_port" \
+  --patches "$out/patches" --game-version 1.0.0.1 &
 servers=$!
 pids=("$servers")
 cleanup() { kill "${pids[@]}" 2>/dev/null || true; }
@@ -36,14 +42,8 @@ for port in "$game_port" "$web_port"; do
   done
 done
 
-if [ -z "${DISPLAY:-}" ]; then
-  export DISPLAY=:96
-  Xvfb "$DISPLAY" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-  pids+=("$!")
-  sleep 1
-fi
+vur_start_xvfb
+[ -z "$VUR_XVFB_PID" ] || pids+=("$VUR_XVFB_PID")
 
-# No patcher unpacks the content yet: the client opens its bundles in the persistent folder, so that is the
-# built folder too.
-dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$out/streaming" \
+dotnet "$(bin src/app vur)" --streaming "$out/streaming" --data "$data" \
   --game-server "127.0.0.1:$game_port" --web-server "http://127.0.0.1:$web_port" "$@"

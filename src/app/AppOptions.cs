@@ -16,6 +16,7 @@ internal sealed class AppOptions
           --game-server HOST:PORT game server to use
           --web-server URL        web service base address (http or https)
           --fps                   log the frame rate at quit
+          --help, -h              print this and exit
         """;
 
     public int? Frames { get; private set; }
@@ -27,6 +28,7 @@ internal sealed class AppOptions
     public string? GameServer { get; private set; }
     public string? WebServer { get; private set; }
     public bool LogFrameRate { get; private set; }
+    public bool Help { get; private set; }
 
     /// <summary>The options of <paramref name="args"/>; null with <paramref name="error"/> set when they are wrong.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -39,6 +41,7 @@ internal sealed class AppOptions
             {
                 "--headless" => options.Set(() => options.Headless = true),
                 "--fps" => options.Set(() => options.LogFrameRate = true),
+                "--help" or "-h" => options.Set(() => options.Help = true),
                 "--frames" or "--screenshot" or "--data" or "--streaming" or "--scene" or "--game-server"
                     or "--web-server" => i + 1 < args.Count
                         ? options.SetValue(name, args[++i])

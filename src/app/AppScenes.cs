@@ -5,8 +5,6 @@ namespace Vur.App;
 /// <summary>The scenes the executable knows: splash, then the boot scene, then the game scene.</summary>
 internal static class AppScenes
 {
-    public const string StartupScene = "startup";
-
     public static void Register()
     {
         SceneManager.Register("splash", _ =>
@@ -18,7 +16,11 @@ internal static class AppScenes
             window.AddComponent<winform_controller>();
             EngineObject.DontDestroyOnLoad(window);
         });
-        SceneManager.Register("setup", _ => new GameObject("setup").AddComponent<SetupPassThrough>());
-        SceneManager.Register(StartupScene, _ => new GameObject("startup").AddComponent<startup_behaviour>());
+        SceneManager.Register(setup.setup_scene, _ => new GameObject(setup.setup_scene).AddComponent<setup>());
+        SceneManager.Register(setup.startup_scene, _ =>
+        {
+            DesktopSdk.AddBridge();
+            new GameObject("startup").AddComponent<startup_behaviour>();
+        });
     }
 }

@@ -21,7 +21,9 @@ internal static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return UsageExitCode;
         }
-        return Run(options);
+        if (!options.Help) return Run(options);
+        Console.Out.WriteLine(AppOptions.Usage);
+        return 0;
     }
 
     private static int Run(AppOptions options)
@@ -35,6 +37,7 @@ internal static class Program
         EngineLoop.Initialize(options.Headless);
         Time.TargetFrameRate = DefaultFrameRate;
         AppScenes.Register();
+        DesktopSdk.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"vur: unknown scene \"{options.Scene}\"");

@@ -25,6 +25,16 @@ public sealed class AppRunTests : IDisposable
         Assert.Contains("usage: vur", result.Errors);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_and_exits_with_0(string option)
+    {
+        AppProcess.Result result = AppProcess.Run([option], new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith("usage: vur", result.Output);
+    }
+
     [Fact]
     public void Without_a_display_it_asks_for_xvfb_or_headless_instead_of_crashing()
     {

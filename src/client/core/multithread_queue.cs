@@ -4,12 +4,14 @@ namespace core;
 
 /// <summary>
 /// A task queue processed on a background thread of its own from <see cref="start"/> until <see cref="kill"/>;
-/// every operation takes the queue's lock, so tasks may be added from any thread.
+/// every operation takes the queue's lock, so tasks may be added from any thread. Once kill returns, the thread has
+/// ended (unless kill was called from a task on that very thread).
 /// </summary>
 public class multithread_queue : task_queue
 {
     private readonly object sync = new();
     private CancellationTokenSource? running;
+    private Thread? thread;
 
     public override void start()
     {
@@ -19,18 +21,22 @@ public class multithread_queue : task_queue
             if (running != null) return;
             running = new CancellationTokenSource();
             CancellationToken token = running.Token;
-            MainThread.StartThread(() => process_until(token), "task queue");
+            thread = MainThread.StartThread(() => process_until(token), "task queue");
         }
     }
 
     public override void kill()
     {
+        Thread? ending;
         lock (sync)
         {
             running?.Cancel();
             running = null;
+            ending = thread;
+            thread = null;
             base.kill();
         }
+        if (ending != null && ending != Thread.CurrentThread) ending.Join();
     }
 
     public override void tick()

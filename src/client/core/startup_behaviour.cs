@@ -47,11 +47,13 @@ public class startup_behaviour : FrameBehaviour
     protected override void Update()
     {
         ticker_mgr.tick();
+        instanced_batching.update();
     }
 
     protected override void FixedUpdate()
     {
         singleton<net_mgr>.instance.tick();
+        texture_pool.tick();
         object_pool_mgr.tick();
         singleton<time_mgr>.instance.tick();
         ticker_mgr.fixed_tick();
@@ -64,8 +66,12 @@ public class startup_behaviour : FrameBehaviour
         scripts.destroy();
         singleton<net_mgr>.instance.clear();
         root_configure.clear();
+        world_configure.clear();
+        landscapes.clear();
+        texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
+        instanced_batching.clear();
         io.bundle.clear_resource_pool();
         thread_pool.Instance.Dispose();
         remove_scene_hook();

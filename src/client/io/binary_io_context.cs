@@ -371,7 +371,7 @@ public sealed partial class binary_io_context : io_context
             {
                 // the read-only cursor can be anywhere, so it is checked as unsigned against the bytes that fit
                 int p = ro.ptr;
-                if ((uint)p <= (uint)(b.Length - Unsafe.SizeOf<T>()) && b.Length >= Unsafe.SizeOf<T>())
+                if ((uint)p <= (uint)(ro.limit - Unsafe.SizeOf<T>()) && ro.limit >= Unsafe.SizeOf<T>())
                 {
                     ro.ptr = p + Unsafe.SizeOf<T>();
                     v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));

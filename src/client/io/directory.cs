@@ -171,10 +171,14 @@ public static class directory
 
     public static string asset_short_name(string asset) => name_nosuffix(cut_path_name(asset)).ToLowerInvariant();
 
+    /// <summary>Deletes the mapped folder with its content; a path that would reach the data folder itself or
+    /// anything outside it ("Assets/../..") is refused.</summary>
     public static void delete_folder(string asset_path)
     {
         string folder = assets_absolute_path(slashed(asset_path));
-        if (folder.Length > 0 && Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        if (folder.Length == 0) return;
+        require_inside_data_folder(folder, asset_path);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
     public static void clear_folder(string folder)
@@ -185,14 +189,23 @@ public static class directory
 
     public static void delete_asset(string asset) => delete_file(assets_absolute_path(asset));
 
+    /// <summary>Copies within the data folder; a target that would land outside it is refused.</summary>
     public static bool copy_asset(string from, string to)
     {
         string source = assets_absolute_path(from);
         string target = assets_absolute_path(to);
+        require_inside_data_folder(target, to);
         delete_file(target);
         if (File.Exists(source)) File.Copy(source, target);
         return File.Exists(target);
     }
 
     private static string slashed(string path) => path.Replace('\\', '/');
+
+    private static void require_inside_data_folder(string mapped, string asset_path)
+    {
+        string root = Path.GetFullPath(data_folder ?? Vur.Engine.Application.DataPath).TrimEnd('/') + "/";
+        if (!Path.GetFullPath(mapped).TrimEnd('/').StartsWith(root, StringComparison.Ordinal))
+            throw new ArgumentException($"\"{asset_path}\" leads outside the data folder {root}", nameof(asset_path));
+    }
 }

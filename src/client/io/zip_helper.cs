@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 using Vur.Engine;
 
 /// <summary>
@@ -45,7 +46,7 @@ public static class zip_helper
         {
             using Stream input = entry.Open();
             using var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-            uint crc = uint.MaxValue;
+            var crc = new Crc32();
             int n;
             while ((n = input.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false)) > 0)
             {
@@ -55,9 +56,10 @@ public static class zip_helper
                     MainThread.Post(() => callback(count));
                 }
                 output.Write(buffer, 0, n);
-                crc = crc32(crc, buffer.AsSpan(0, n));
+                crc.Append(buffer.AsSpan(0, n));
             }
-            if (~crc != entry.Crc32) throw new InvalidDataException($"zip entry \"{name}\" is damaged (checksum mismatch)");
+            // damaged archive data is never reported as extracted
+            if (crc.GetCurrentHashAsUInt32() != entry.Crc32) throw new InvalidDataException($"zip entry \"{name}\" is damaged (checksum mismatch)");
         }
         catch
         {
@@ -66,30 +68,33 @@ public static class zip_helper
         }
     }
 
-    private static readonly uint[] CrcTable = Enumerable.Range(0, 256).Select(i =>
-    {
-        uint c = (uint)i;
-        for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        return c;
-    }).ToArray();
-
-    /// <summary>Running CRC-32 of the entry data, so damaged archive data is never reported as extracted.</summary>
-    private static uint crc32(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (byte b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    /// <summary>Refuses names that climb out of the destination, are rooted, use backslashes or drives, and links.</summary>
+    /// <summary>
+    /// Refuses, naming the reason, an entry that would land outside the destination: a climb out with "..", a
+    /// rooted name, a drive letter, backslash separators. Links are refused too, wherever they point: they are never
+    /// written. A ':' inside a name is an ordinary character here.
+    /// </summary>
     private static void check_entry(ZipArchiveEntry entry, string root)
     {
         string name = entry.FullName;
-        bool bad = name.Length == 0 || name.Contains('\\') || name.Contains(':') || name.StartsWith('/')
-            || name.Split('/').Any(part => part == "..")
-            || ((entry.ExternalAttributes >> 16) & UnixFileTypeMask) == UnixSymlink;
-        string full = Path.GetFullPath(Path.Combine(root, name));
-        if (bad || !full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new InvalidDataException($"zip entry \"{name}\" would be written outside {root}");
+        string? reason = refusal(entry, name);
+        if (reason == null)
+        {
+            string full = Path.GetFullPath(Path.Combine(root, name));
+            if (!full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                reason = $"it would be written outside {root}";
+        }
+        if (reason != null) throw new InvalidDataException($"zip entry \"{name}\" refused: {reason}");
+    }
+
+    private static string? refusal(ZipArchiveEntry entry, string name)
+    {
+        if (name.Length == 0) return "it has no name";
+        if (((entry.ExternalAttributes >> 16) & UnixFileTypeMask) == UnixSymlink) return "it is a link, and links are never extracted";
+        if (name.StartsWith('/')) return "it is an absolute path";
+        if (name.Length >= 2 && char.IsAsciiLetter(name[0]) && name[1] == ':') return "it starts with a drive letter";
+        if (name.Contains('\\')) return "it uses backslashes, which a zip name must not";
+        if (name.Split('/').Contains("..")) return "it climbs out of the folder with \"..\"";
+        return null;
     }
 
     /// <summary>Packs every file below the source folder into a new archive at the highest compression.</summary>
@@ -101,7 +106,7 @@ public static class zip_helper
         {
             string name = Path.GetRelativePath(root, file).Replace('\\', '/');
             ZipArchiveEntry entry = archive.CreateEntry(name, CompressionLevel.SmallestSize);
-            entry.LastWriteTime = DateTimeOffset.Now;
+            entry.LastWriteTime = Clock.Current.UtcNow.ToLocalTime();
             using Stream output = entry.Open();
             using var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             input.CopyTo(output);

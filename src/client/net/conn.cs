@@ -19,7 +19,12 @@ public abstract class conn
     /// <summary>Largest decompressed payload accepted from a peer; a larger announcement is a broken frame.</summary>
     public const int max_decompressed_size = 16 * 1024 * 1024;
 
+    /// <summary>Bytes of received messages the main thread may leave waiting; more breaks the connection down.</summary>
+    public const int max_recv_queue_bytes = 64 * 1024 * 1024;
+
     private const int compressed_header_size = 15;
+    private const int first_unpak_room = 64 * 1024;
+    private const int lzo_output_overrun = -5;
 
     /// <summary>Held while one received frame is parsed and decompressed, and while its version bytes are read.</summary>
     public static readonly object mutex_unpak = new();
@@ -42,6 +47,7 @@ public abstract class conn
     public readonly msg_queue recv_queue = new();
     private byte[] pak_context = new byte[1024];
     private readonly byte[] lzo_work = new byte[Lzo.CompressWorkMemory];
+    private byte[] unpak_buffer = [];
 
     /// <summary>The channel number; written on the main thread, read by the connection thread.</summary>
     public int channel
@@ -264,6 +270,8 @@ public abstract class conn
             recv_buffer.shrink(size);
             unpak_header.reset();
             count++;
+            if (recv_queue.bytes > max_recv_queue_bytes)
+                return bad_frame($"{recv_queue.bytes} received bytes wait for the main thread, more than {max_recv_queue_bytes}");
             if (recv_buffer.length <= 0) break;
         }
         return count >= 1 ? message_status.unpak_ok : message_status.nothing;
@@ -311,7 +319,11 @@ public abstract class conn
         lock (sig_mutex) return sig_conn >= 1;
     }
 
-    /// <summary>Decompresses one frame's body into a new payload, the one array the receiver keeps.</summary>
+    /// <summary>
+    /// Decompresses one frame's body into the reused buffer, then copies it out as the payload, the one array the
+    /// receiver keeps. The buffer grows only as far as the output really reaches, so a frame announcing more than
+    /// its body holds costs nothing; a body that does not decompress to exactly the announced length is a broken frame.
+    /// </summary>
     private bool decompress(byte[] data, int size, short op, out byte[] payload)
     {
         payload = [];
@@ -326,16 +338,28 @@ public abstract class conn
             bad_frame($"decompressed length {length} out of range, op:{op}");
             return false;
         }
-        // every byte is either decompressed into or cleared below, so the array need not be zeroed first
-        payload = GC.AllocateUninitializedArray<byte>(length);
-        int rc = Lzo.TryDecompress(data.AsSpan(compressed_header_size, size - compressed_header_size), payload);
-        if (rc >= 0)
+        ReadOnlySpan<byte> body = data.AsSpan(compressed_header_size, size - compressed_header_size);
+        int room = Math.Min(length, Math.Max(unpak_buffer.Length, first_unpak_room));
+        int rc;
+        while (true)
         {
-            payload.AsSpan(rc).Clear();
-            return true;
+            if (unpak_buffer.Length < room) unpak_buffer = GC.AllocateUninitializedArray<byte>(room);
+            rc = Lzo.TryDecompress(body, unpak_buffer.AsSpan(0, room));
+            if (rc != lzo_output_overrun || room == length) break;
+            room = (int)Math.Min(length, 4L * room);
         }
-        bad_frame(Lzo.ErrorText(rc) + $", op:{op}");
-        return false;
+        if (rc < 0)
+        {
+            bad_frame(Lzo.ErrorText(rc) + $", op:{op}");
+            return false;
+        }
+        if (rc != length)
+        {
+            bad_frame($"body decompressed to {rc} bytes, announced {length}, op:{op}");
+            return false;
+        }
+        payload = unpak_buffer.AsSpan(0, rc).ToArray();
+        return true;
     }
 
     private static message_status bad_frame(string text)

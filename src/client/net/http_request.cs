@@ -12,12 +12,14 @@ public sealed class http_request : IDisposable
     private const int block_size = 1 << 18;
 
     /// <summary>
-    /// The one client of the process: pooled connections, 5 s to connect, and its own overall time-out, which the
-    /// requests here never reach because they time their waits themselves.
+    /// The one client of the process: pooled connections (at most 100 per host, without Nagle's delay; no request
+    /// waits for a continue), 5 s to connect, and its own overall time-out, which the requests here never reach
+    /// because they time their waits themselves.
     /// </summary>
     internal static readonly HttpClient client = new(new SocketsHttpHandler
     {
         ConnectTimeout = TimeSpan.FromSeconds(5),
+        MaxConnectionsPerServer = 100,
         AllowAutoRedirect = true,
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.None,

@@ -4,7 +4,7 @@ using Vur.Engine;
 /// <summary>
 /// One HTTP request or file download run on the job runner. An accepted result reaches
 /// <see cref="finished_callback"/> on the main thread; after <see cref="retry_max"/> attempts without one the task
-/// gives up through <see cref="error_handler"/>. Each failed attempt moves on to the next address of the list.
+/// gives up through <see cref="error_handler"/>. Every attempt uses the address at <see cref="cur_url_index"/>.
 /// </summary>
 public sealed class http_task : task
 {
@@ -57,7 +57,6 @@ public sealed class http_task : task
                 retry_time++;
             }
             if (retry_time >= retry_max) break;
-            if (url_list.Count > 0) cur_url_index = (cur_url_index + 1) % url_list.Count;
         }
         give_up((int)request.Status, failure ?? request.Message);
     }

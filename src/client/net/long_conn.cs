@@ -100,8 +100,9 @@ public sealed class long_conn : conn
 
     public override void on_try_connect()
     {
-        connection_status = long_conn_status.connecting;
+        // the timer first: the status tells other threads that the attempt and its time-out have begun
         lt_reconnect.reset();
+        connection_status = long_conn_status.connecting;
     }
 
     public override void on_break_down()

@@ -23,10 +23,21 @@ public sealed class msg_queue
 
     public readonly object mutex = new();
     public readonly List<msg> queue = new();
+    private long _bytes;
+
+    /// <summary>Payload bytes of the queued messages.</summary>
+    public long bytes
+    {
+        get { lock (mutex) return _bytes; }
+    }
 
     public void push(short op, byte[] buffer)
     {
-        lock (mutex) queue.Add(new msg(op, buffer));
+        lock (mutex)
+        {
+            queue.Add(new msg(op, buffer));
+            _bytes += buffer.Length;
+        }
     }
 
     public msg? dequeue()
@@ -36,6 +47,7 @@ public sealed class msg_queue
             if (queue.Count == 0) return null;
             msg m = queue[0];
             queue.RemoveAt(0);
+            _bytes -= m.data.Length;
             return m;
         }
     }
@@ -47,6 +59,10 @@ public sealed class msg_queue
 
     public void clear()
     {
-        lock (mutex) queue.Clear();
+        lock (mutex)
+        {
+            queue.Clear();
+            _bytes = 0;
+        }
     }
 }

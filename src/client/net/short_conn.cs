@@ -68,9 +68,10 @@ public sealed class short_conn : conn
 
     public override void on_try_connect()
     {
-        connection_status = short_conn_status.connecting;
+        // the timers first: the status tells other threads that the attempt and its time-outs have begun
         lt_watting.reset();
         lt_reconnect.reset();
+        connection_status = short_conn_status.connecting;
     }
 
     public override void on_break_down()

@@ -21,5 +21,8 @@ public sealed class lua_table : ILuaReference
         set => _ref.Set(key, value);
     }
 
+    /// <summary>Every key and value in the table's traversal order; tables and functions among them come as references.</summary>
+    public List<KeyValuePair<object, object?>> pairs() => _ref.Pairs();
+
     public void release() => _ref.Release();
 }

@@ -9,7 +9,7 @@ public sealed class AssetBundleRequest
     private readonly AssetBundle _bundle;
     private readonly string _name;
     private readonly int _startFrame;
-    private bool _loaded;
+    private bool _loaded, _finished;
     private EngineObject? _asset;
 
     internal AssetBundleRequest(AssetBundle bundle, string name)
@@ -19,7 +19,14 @@ public sealed class AssetBundleRequest
         _startFrame = Time.FrameCount;
     }
 
-    public bool IsDone => Time.FrameCount > _startFrame;
+    public bool IsDone => _finished || Time.FrameCount > _startFrame;
+
+    /// <summary>Finishes the load now, on this frame, and gives its asset (null as for <see cref="Asset"/>).</summary>
+    public EngineObject? Finish()
+    {
+        _finished = true;
+        return Asset;
+    }
 
     /// <summary>Non-empty when the finished load failed.</summary>
     public string Error { get; private set; } = "";

@@ -49,6 +49,7 @@ public static class Application
         set => _persistentDataPath = Trim(Path.GetFullPath(value));
     }
 
+    /// <summary>Four dotted numbers: the entry assembly's version.</summary>
     [LuaMember("version", ReadOnly = true)]
     public static string Version { get; set; } = DefaultVersion();
 
@@ -115,7 +116,7 @@ public static class Application
     private static string DefaultVersion()
     {
         System.Version? version = Assembly.GetEntryAssembly()?.GetName().Version;
-        return version is null ? "1.0.0" : version.ToString(3);
+        return version is null ? "1.0.0.0" : version.ToString(4);
     }
 
     private static string Trim(string path) => Path.TrimEndingDirectorySeparator(path);

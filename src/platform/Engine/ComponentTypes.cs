@@ -10,7 +10,14 @@ public static class ComponentTypes
     private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, Func<Component>> Factories = new();
 
-    static ComponentTypes() => Register<Transform>();
+    static ComponentTypes()
+    {
+        Register<Transform>();
+        Register<Camera>();
+        Register<MeshFilter>();
+        Register<MeshRenderer>();
+        UI.ToolkitComponents.Register();
+    }
 
     /// <summary>Registers T under its own type name.</summary>
     public static void Register<T>() where T : Component, new() => Register<T>(typeof(T).Name);

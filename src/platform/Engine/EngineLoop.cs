@@ -1,8 +1,8 @@
 namespace Vur.Engine;
 
 /// <summary>
-/// The main loop. One frame: <see cref="BeforeFrame"/> (input) → pending Start calls → fixed steps (0..n) with
-/// FixedUpdate and their routines → Update → per-frame routines → LateUpdate → <see cref="Render"/> → end-of-frame
+/// The main loop. One frame: input → <see cref="BeforeFrame"/> → pending Start calls → fixed steps (0..n) with
+/// FixedUpdate and their routines → interface layout and pointer events → Update → per-frame routines → LateUpdate → <see cref="Render"/> → end-of-frame
 /// routines → deferred destroys → queued scene loads → main-thread dispatcher.
 /// </summary>
 public static class EngineLoop
@@ -54,6 +54,8 @@ public static class EngineLoop
         RoutineScheduler.Reset();
         Lifecycle.Reset();
         Time.Reset();
+        Input.Reset();
+        UI.EventSystem.Reset();
         IsHeadless = headless;
         _quitRequested = false;
         HasQuit = false;
@@ -128,6 +130,7 @@ public static class EngineLoop
     private static void RunFrame(float deltaSeconds)
     {
         Time.BeginFrame(deltaSeconds);
+        Input.Update();
         BeforeFrameHooks.Raise();
         Lifecycle.RunPendingStarts();
         while (Time.TryBeginFixedStep())
@@ -144,6 +147,7 @@ public static class EngineLoop
             }
         }
         Lifecycle.RunPendingStarts();
+        UI.CanvasSystem.Update();
         Lifecycle.Update();
         RoutineScheduler.ResumeAfterUpdate();
         Lifecycle.LateUpdate();

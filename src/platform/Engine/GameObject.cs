@@ -66,6 +66,11 @@ public sealed class GameObject : EngineObject
     [LuaMember]
     public bool CompareTag([LuaNil(LuaNil.Empty)] string tag) => Tag == tag;
 
+    /// <summary>Components by position (the transform is 0), for walks that must not allocate.</summary>
+    internal int ComponentCount => _components.Count;
+
+    internal Component ComponentAt(int index) => _components[index];
+
     [LuaMember]
     public void SetActive(bool value)
     {

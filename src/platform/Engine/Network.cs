@@ -6,6 +6,30 @@ namespace Vur.Engine;
 /// <summary>The device's network identity.</summary>
 public static class Network
 {
+    /// <summary>
+    /// How the network is reached: a desktop has no mobile data, so any interface that is up other than loopback
+    /// is the local area network. Replaceable, so tests choose the answer.
+    /// </summary>
+    public static Func<NetworkReachability> ReachabilityProbe { get; set; } = ProbeInterfaces;
+
+    public static NetworkReachability Reachability => ReachabilityProbe();
+
+    private static NetworkReachability ProbeInterfaces()
+    {
+        try
+        {
+            return NetworkInterface.GetAllNetworkInterfaces().Any(nic =>
+                nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                ? NetworkReachability.ReachableViaLocalAreaNetwork
+                : NetworkReachability.NotReachable;
+        }
+        catch (NetworkInformationException e)
+        {
+            EngineLog.Warning($"Network interfaces unreadable: {e.Message}");
+            return NetworkReachability.NotReachable;
+        }
+    }
+
     /// <summary>The first IPv4 address of an interface that is up and not loopback; "127.0.0.1" without a network.</summary>
     public static string LocalIPAddress
     {

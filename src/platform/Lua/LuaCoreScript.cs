@@ -154,9 +154,13 @@ function H.finish_class(cls, mt, get, set, sget, sset, iget, iset, base, base_ge
   end
 end
 
--- callback constructors: Name(fn) or Name(fn, self); one callback per (function, self)
+-- callback constructors: Name(fn) or Name(fn, self); one callback per (function, self) while it lives.
+-- The callback's host object holds its function through the registry, which the collector cannot see
+-- through, so the cache must hold neither strongly: weak functions and selves, weak callbacks.
+local weak_keys = { __mode = "k" }
+local weak_both = { __mode = "kv" }
 function H.delegate(name, make)
-  local cache = {}
+  local cache = setmetatable({}, weak_keys)
   return function(fn, self)
     local tf = type(fn)
     if tf ~= "nil" and tf ~= "function" then
@@ -168,7 +172,7 @@ function H.delegate(name, make)
     end
     if fn == nil then return make(nil, nil) end
     local byfn = cache[fn]
-    if byfn == nil then byfn = {} cache[fn] = byfn end
+    if byfn == nil then byfn = setmetatable({}, weak_both) cache[fn] = byfn end
     local key = self or byfn
     local d = byfn[key]
     if d == nil then

@@ -4,25 +4,27 @@ using Vur.Engine;
 namespace Vur.Lua;
 
 /// <summary>
-/// Finds the luaopen_* entry points of the native Lua modules installed on the system. A module that is not
-/// installed is logged once per process and answered with no opener.
+/// Finds the luaopen_* entry points of the native Lua modules installed on the system, in the machine's multiarch
+/// library folder (then the plain library folders, then the loader's own search for the shared-library forms). The
+/// file a module came from is logged; a module that is not installed is logged once per process and answered with
+/// no opener.
 /// </summary>
 public static class LuaModules
 {
-    private const string ModuleDir = "/usr/lib/x86_64-linux-gnu/lua/5.1/";
-    private const string LibDir = "/usr/lib/x86_64-linux-gnu/";
-
-    private static readonly Dictionary<string, (string Export, string[] Files)> Known = new()
+    private static readonly Dictionary<string, (string Export, string[] Modules, string[] Libraries)> Known = new()
     {
-        ["pb"] = ("luaopen_pb", [ModuleDir + "pb.so", LibDir + "liblua5.1-pb.so.0"]),
-        ["sproto.core"] = ("luaopen_sproto_core", [ModuleDir + "sproto/core.so", ModuleDir + "sproto.so"]),
-        ["protobuf.c"] = ("luaopen_protobuf_c", [ModuleDir + "protobuf/c.so", ModuleDir + "protobuf.so"]),
-        ["lpeg"] = ("luaopen_lpeg", [ModuleDir + "lpeg.so", LibDir + "liblua5.1-lpeg.so.2"]),
-        ["bit"] = ("luaopen_bit", [ModuleDir + "bit.so", LibDir + "liblua5.1-bitop.so.0"]),
-        ["socket.core"] = ("luaopen_socket_core", [ModuleDir + "socket/core.so", LibDir + "liblua5.1-socket.so.2"]),
-        ["cjson"] = ("luaopen_cjson", [ModuleDir + "cjson.so", LibDir + "liblua5.1-cjson.so.0"]),
-        ["cjson.safe"] = ("luaopen_cjson_safe", [ModuleDir + "cjson.so", LibDir + "liblua5.1-cjson.so.0"]),
+        ["pb"] = ("luaopen_pb", ["pb.so"], ["liblua5.1-pb.so.0"]),
+        ["sproto.core"] = ("luaopen_sproto_core", ["sproto/core.so", "sproto.so"], []),
+        ["protobuf.c"] = ("luaopen_protobuf_c", ["protobuf/c.so", "protobuf.so"], []),
+        ["lpeg"] = ("luaopen_lpeg", ["lpeg.so"], ["liblua5.1-lpeg.so.2"]),
+        ["bit"] = ("luaopen_bit", ["bit.so"], ["liblua5.1-bitop.so.0"]),
+        ["socket.core"] = ("luaopen_socket_core", ["socket/core.so"], ["liblua5.1-socket.so.2"]),
+        ["cjson"] = ("luaopen_cjson", ["cjson.so"], ["liblua5.1-cjson.so.0"]),
+        ["cjson.safe"] = ("luaopen_cjson_safe", ["cjson.so"], ["liblua5.1-cjson.so.0"]),
     };
+
+    /// <summary>Library folders searched in order: the multiarch folder of this process first.</summary>
+    public static IReadOnlyList<string> LibraryFolders { get; } = LibraryFoldersOf(RuntimeInformation.ProcessArchitecture);
 
     private static readonly Dictionary<string, IntPtr> Found = new();
     private static readonly HashSet<string> Reported = new();
@@ -33,22 +35,53 @@ public static class LuaModules
         lock (Found)
         {
             if (Found.TryGetValue(module, out IntPtr cached)) return cached;
-            IntPtr opener = Locate(module);
+            IntPtr opener = Locate(module, out string? file);
             Found[module] = opener;
-            if (opener == IntPtr.Zero && Reported.Add(module))
-                EngineLog.Warning($"native Lua module {module} is not installed; skipped");
+            if (opener != IntPtr.Zero)
+                EngineLog.Log($"native Lua module {module} loaded from {file}");
+            else if (Reported.Add(module))
+                EngineLog.Warning($"native Lua module {module} is not installed (searched {string.Join(", ", LibraryFolders)}); skipped");
             return opener;
         }
     }
 
-    private static IntPtr Locate(string module)
+    /// <summary>
+    /// Debian's multiarch triplet folder of <paramref name="architecture"/> (e.g. /usr/lib/aarch64-linux-gnu/),
+    /// then the folders other layouts use.
+    /// </summary>
+    public static string[] LibraryFoldersOf(Architecture architecture)
+    {
+        string? triplet = architecture switch
+        {
+            Architecture.X64 => "x86_64-linux-gnu",
+            Architecture.Arm64 => "aarch64-linux-gnu",
+            Architecture.Arm => "arm-linux-gnueabihf",
+            Architecture.X86 => "i386-linux-gnu",
+            Architecture.RiscV64 => "riscv64-linux-gnu",
+            Architecture.LoongArch64 => "loongarch64-linux-gnu",
+            Architecture.Ppc64le => "powerpc64le-linux-gnu",
+            Architecture.S390x => "s390x-linux-gnu",
+            _ => null,
+        };
+        string[] plain = ["/usr/lib64/", "/usr/lib/", "/usr/local/lib/"];
+        return triplet == null ? plain : [$"/usr/lib/{triplet}/", .. plain];
+    }
+
+    private static IntPtr Locate(string module, out string? file)
     {
         LuaNative.LoadGlobal();
+        file = null;
         if (!Known.TryGetValue(module, out var entry)) return IntPtr.Zero;
-        foreach (string file in entry.Files)
+        IEnumerable<string> candidates = LibraryFolders.SelectMany(folder =>
+                entry.Modules.Select(m => folder + "lua/5.1/" + m).Concat(entry.Libraries.Select(l => folder + l)))
+            .Where(File.Exists)
+            .Concat(entry.Libraries);
+        foreach (string candidate in candidates)
         {
-            if (!File.Exists(file) || !NativeLibrary.TryLoad(file, out IntPtr lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, entry.Export, out IntPtr fn)) return fn;
+            if (!NativeLibrary.TryLoad(candidate, out IntPtr lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, entry.Export, out IntPtr fn)) continue;
+            file = candidate;
+            return fn;
         }
         return IntPtr.Zero;
     }

@@ -253,6 +253,24 @@ public sealed unsafe partial class LuaState : IDisposable
         return value;
     }
 
+    /// <summary>Every key and value of <paramref name="table"/> in the table's own traversal order (raw, no metamethods).</summary>
+    internal List<KeyValuePair<object, object?>> Pairs(LuaTableRef table)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        var pairs = new List<KeyValuePair<object, object?>>();
+        table.TryPush(L);
+        lua_pushnil(L);
+        while (lua_next(L, -2) != 0)
+        {
+            // keys are read without conversion, so the traversal sees each key as it stands
+            pairs.Add(new KeyValuePair<object, object?>(ToObject(L, -2)!, ToObject(L, -1)));
+            lua_pop(L, 1);
+        }
+        lua_settop(L, top);
+        return pairs;
+    }
+
     internal void SetTable(LuaTableRef table, object key, object? value)
     {
         IntPtr L = Checked();

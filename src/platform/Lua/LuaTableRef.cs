@@ -17,6 +17,13 @@ public sealed class LuaTableRef : LuaRef
         return State.GetTable(this, key);
     }
 
+    /// <summary>Every key and value, in the table's traversal order.</summary>
+    public List<KeyValuePair<object, object?>> Pairs()
+    {
+        if (!IsAlive) throw new LuaException("attempt to traverse a released or dead table reference");
+        return State.Pairs(this);
+    }
+
     public void Set(object key, object? value)
     {
         if (!IsAlive) throw new LuaException("attempt to index a released or dead table reference");

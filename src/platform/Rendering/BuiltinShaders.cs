@@ -48,5 +48,6 @@ internal static class BuiltinShaders
         _registered = true;
         Shader.Register(UnlitColor, Vertex, ColorFragment);
         Shader.Register(UnlitTexture, Vertex, TextureFragment);
+        EngineShaders.Register();
     }
 }

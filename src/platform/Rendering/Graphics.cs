@@ -1,12 +1,17 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vur.Lua;
 
 namespace Vur.Engine;
 
-/// <summary>Full-target drawing outside the cameras' renderer lists.</summary>
+/// <summary>Full-target drawing outside the cameras' renderer lists, and draws queued for this frame's cameras.</summary>
 [LuaClass(Module = "Vur.Engine")]
 public static class Graphics
 {
+    /// <summary>Instances one instanced draw takes at most.</summary>
+    public const int MaxInstancesPerDraw = 1023;
+
+    private static readonly List<InstancedDrawCall> Queued = [];
     private static Mesh? _quad;
     private static Material? _copy;
 
@@ -14,14 +19,20 @@ public static class Graphics
     internal static Rect? CurrentViewport { get; set; }
 
     /// <summary>
-    /// Draws <paramref name="source"/> over all of <paramref name="destination"/> (null: the screen) through
-    /// <paramref name="material"/>, whose "_MainTex" is set to the source; a plain copy without one.
+    /// Draws <paramref name="source"/> over all of <paramref name="destination"/> (null: the screen) through pass
+    /// <paramref name="pass"/> of <paramref name="material"/>, whose "_MainTex" is set to the source; a plain copy
+    /// without a material. A pass the shader does not have draws nothing.
     /// </summary>
     [LuaMember]
-    public static void Blit([LuaNil(LuaNil.Refuse)] Texture source, RenderTexture? destination, Material? material = null)
+    public static void Blit([LuaNil(LuaNil.Refuse)] Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
     {
         if (!Window.IsOpen) return;
         material ??= _copy ??= new Material(Shader.Find(BuiltinShaders.UnlitTexture)!);
+        if (material.Shader.Pass(pass) == null)
+        {
+            EngineLog.Error($"blit: shader \"{material.Shader.Name}\" has no pass {pass}");
+            return;
+        }
         material.MainTexture = source;
         System.Numerics.Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
         RenderPipeline.BindTarget(destination);
@@ -32,12 +43,76 @@ public static class Graphics
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        MeshDraw.Draw(Quad(), material, Matrix4x4.Identity);
+        MeshDraw.Draw(Quad(), material, Matrix4x4.Identity, pass: pass);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableScissorTest();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+        destination?.Rendered();
+    }
+
+    /// <summary>
+    /// Queues one GPU-instanced draw of the first <paramref name="count"/> matrices (at most
+    /// <see cref="MaxInstancesPerDraw"/>) for this frame: drawn by <paramref name="camera"/> only (null: every
+    /// camera) when it culls <paramref name="layer"/> in. The block's vector arrays become per-instance inputs (entry
+    /// i for instance i), its other values apply to all instances. The matrices and values are copied now.
+    /// </summary>
+    public static void DrawMeshInstanced(Mesh mesh, int submeshIndex, Material material, List<Matrix4x4> matrices,
+        int count, MaterialPropertyBlock? properties = null, ShadowCastingMode castShadows = ShadowCastingMode.On,
+        bool receiveShadows = true, int layer = 0, Camera? camera = null) =>
+        DrawMeshInstanced(mesh, submeshIndex, material, CollectionsMarshal.AsSpan(matrices), count, properties,
+            castShadows, receiveShadows, layer, camera);
+
+    /// <inheritdoc cref="DrawMeshInstanced(Mesh, int, Material, List{Matrix4x4}, int, MaterialPropertyBlock?, ShadowCastingMode, bool, int, Camera?)"/>
+    public static void DrawMeshInstanced(Mesh mesh, int submeshIndex, Material material, ReadOnlySpan<Matrix4x4> matrices,
+        int count, MaterialPropertyBlock? properties = null, ShadowCastingMode castShadows = ShadowCastingMode.On,
+        bool receiveShadows = true, int layer = 0, Camera? camera = null)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        ArgumentNullException.ThrowIfNull(material);
+        if (submeshIndex != 0) throw new ArgumentOutOfRangeException(nameof(submeshIndex), "meshes have one submesh");
+        if (count > MaxInstancesPerDraw)
+            throw new ArgumentOutOfRangeException(nameof(count), $"one instanced draw takes at most {MaxInstancesPerDraw} instances");
+        count = Math.Min(count, matrices.Length);
+        if (!WindowHost.IsRunning || !Window.IsOpen || count <= 0) return;
+        MaterialPropertyBlock? shared = null;
+        if (properties != null && !properties.IsEmpty)
+        {
+            shared = new MaterialPropertyBlock();
+            shared.CopyFrom(properties);
+        }
+        float[] data = InstancedDrawCall.Pack(matrices, count, properties, out string[] inputs);
+        Queued.Add(new InstancedDrawCall
+        {
+            Mesh = mesh, Material = material, Pass = 0, Count = count, Inputs = inputs, Data = data, Shared = shared,
+            Layer = layer, Camera = camera, CastShadows = castShadows, ReceiveShadows = receiveShadows,
+        });
+    }
+
+    /// <summary>The queued draws <paramref name="camera"/> takes, with its matrices already set.</summary>
+    internal static void DrawQueued(Camera camera)
+    {
+        foreach (InstancedDrawCall call in Queued)
+        {
+            if (call.Camera != null && !ReferenceEquals(call.Camera, camera)) continue;
+            if ((camera.CullingMask & (1 << call.Layer)) == 0 || call.CastShadows == ShadowCastingMode.ShadowsOnly) continue;
+            try
+            {
+                InstancedDraw.Draw(call);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>The frame is drawn: the queue empties.</summary>
+    internal static void EndFrame()
+    {
+        foreach (InstancedDrawCall call in Queued) call.Return();
+        Queued.Clear();
     }
 
     /// <summary>Two triangles covering clip space, uv (0, 0) at the bottom-left.</summary>

@@ -26,6 +26,7 @@ public sealed class Material : EngineObject
         Shader = source.Shader;
         Name = source.Name;
         _properties.CopyFrom(source._properties);
+        EnableInstancing = source.EnableInstancing;
     }
 
     [LuaMember("shader")]
@@ -66,9 +67,23 @@ public sealed class Material : EngineObject
     public Texture? GetTexture([LuaNil(LuaNil.Refuse)] string name) => _properties.GetTexture(name);
     [LuaMember]
     public bool HasProperty([LuaNil(LuaNil.Refuse)] string name) => _properties.HasProperty(name);
+    public void SetVectorArray(string name, IReadOnlyList<Vector4> values) => _properties.SetVectorArray(name, values);
+    public Vector4[]? GetVectorArray(string name) => _properties.GetVectorArray(name);
+
+    /// <summary>
+    /// The material may be drawn instanced; its shader's first pass must then take the matrices as the vertex input
+    /// "instanceTransform" (see <see cref="Graphics.DrawMeshInstanced"/>).
+    /// </summary>
+    public bool EnableInstancing { get; set; }
+
+    /// <summary>The pass called <paramref name="passName"/> of the shader, or -1.</summary>
+    public int FindPass(string passName) => Shader.FindPass(passName);
+
+    public int PassCount => Shader.PassCount;
 
     internal IReadOnlyDictionary<string, float> Floats => _properties.Floats;
     internal IReadOnlyDictionary<string, Vector4> Vectors => _properties.Vectors;
     internal IReadOnlyDictionary<string, Matrix4x4> Matrices => _properties.Matrices;
     internal IReadOnlyDictionary<string, Texture?> Textures => _properties.Textures;
+    internal IReadOnlyDictionary<string, Vector4[]> VectorArrays => _properties.VectorArrays;
 }

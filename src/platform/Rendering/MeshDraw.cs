@@ -3,39 +3,52 @@ using Raylib_cs;
 namespace Vur.Engine;
 
 /// <summary>
-/// Draws a mesh with a material under the current view and projection; a property block's values replace the
-/// material's of the same name for this draw only.
+/// Draws a mesh with a material pass under the current view and projection; a property block's values replace the
+/// material's of the same name for this draw only. Every draw counts in <see cref="RenderStatistics"/>.
 /// </summary>
 internal static unsafe class MeshDraw
 {
     // Raylib's draw call binds material map i to texture slot i and points shader location MapAlbedo + i at it
     private const int MaxTextures = 12;
+    private const string LightmapProperty = "_Lightmap";
+    private const string LightmapScaleOffsetProperty = "_LightmapST";
     private static Raylib_cs.Material _native;
 
-    public static void Draw(Mesh mesh, Material material, in Matrix4x4 localToWorld, MaterialPropertyBlock? block = null)
+    public static void Draw(Mesh mesh, Material material, in Matrix4x4 localToWorld, MaterialPropertyBlock? block = null,
+        int pass = 0, LightmapUse lightmap = default)
     {
         GpuMesh? gpu = GpuMesh.For(mesh);
-        Shader shader = material.Shader;
-        if (gpu == null || shader.Program() is not { } program) return;
+        ShaderPass? shaderPass = material.Shader.Pass(pass);
+        if (gpu == null || shaderPass?.Program() is not { } program) return;
         if (_native.Maps == null) _native = Raylib.LoadMaterialDefault();
-        SetLighting(shader, program);
-        SetUniforms(shader, program, material.Floats, material.Vectors, material.Matrices);
-        if (block != null) SetUniforms(shader, program, block.Floats, block.Vectors, block.Matrices);
-        BindTextures(shader, program, TexturesOf(material, block));
+        SetProperties(shaderPass, program, material, block, lightmap);
+        BindTextures(shaderPass, program, TexturesOf(material, block), lightmap);
         _native.Shader = program;
         Raylib.DrawMesh(gpu.Native, _native, GlMatrix.From(localToWorld));
-        if (block != null) ResetBlockOnly(shader, program, material, block);
+        RenderStatistics.CountDraw();
+        if (block != null) ResetBlockOnly(shaderPass, program, material, block);
+    }
+
+    /// <summary>Lighting, the material's values, the block's over them and the lightmap's scale-offset.</summary>
+    private static void SetProperties(ShaderPass pass, Raylib_cs.Shader program, Material material,
+        MaterialPropertyBlock? block, LightmapUse lightmap)
+    {
+        SetLighting(pass, program);
+        SetUniforms(pass, program, material.Floats, material.Vectors, material.Matrices, material.VectorArrays);
+        if (block != null) SetUniforms(pass, program, block.Floats, block.Vectors, block.Matrices, block.VectorArrays);
+        if (lightmap.Texture != null) SetVector(pass, program, LightmapScaleOffsetProperty, lightmap.ScaleOffset);
+        else SetVector(pass, program, LightmapScaleOffsetProperty, LightmapUse.None.ScaleOffset);
     }
 
     /// <summary>
     /// The scene's lighting for the shaders that declare it: "_AmbientLight", the main light's colour times its
-    /// intensity as "_LightColor0" and the direction towards it as "_LightDirection" (both zero without a light).
+    /// intensity as "_LightColor0", and the direction towards it as "_LightDirection" (both zero without a light).
     /// </summary>
-    private static void SetLighting(Shader shader, Raylib_cs.Shader program)
+    internal static void SetLighting(ShaderPass pass, Raylib_cs.Shader program)
     {
         Light? light = Light.Main;
         Color ambient = RenderSettings.AmbientLight;
-        SetVector(shader, program, "_AmbientLight", new Vector4(ambient.r, ambient.g, ambient.b, ambient.a));
+        SetVector(pass, program, "_AmbientLight", new Vector4(ambient.r, ambient.g, ambient.b, ambient.a));
         Vector4 color = default, direction = default;
         if (light != null)
         {
@@ -44,13 +57,13 @@ internal static unsafe class MeshDraw
             Vector3 towards = -light.Transform.Forward;
             direction = new Vector4(towards.x, towards.y, towards.z, 0f);
         }
-        SetVector(shader, program, "_LightColor0", color);
-        SetVector(shader, program, "_LightDirection", direction);
+        SetVector(pass, program, "_LightColor0", color);
+        SetVector(pass, program, "_LightDirection", direction);
     }
 
-    private static void SetVector(Shader shader, Raylib_cs.Shader program, string name, Vector4 value)
+    private static void SetVector(ShaderPass pass, Raylib_cs.Shader program, string name, Vector4 value)
     {
-        int location = shader.Location(name);
+        int location = pass.Location(name);
         if (location >= 0)
             Raylib.SetShaderValue(program, location, new System.Numerics.Vector4(value.x, value.y, value.z, value.w), ShaderUniformDataType.Vec4);
     }
@@ -59,23 +72,23 @@ internal static unsafe class MeshDraw
     /// Uniforms keep their values in the program, so what only the block set goes back to GL's initial zero and
     /// the next renderer of this shader does not draw with this one's overrides.
     /// </summary>
-    private static void ResetBlockOnly(Shader shader, Raylib_cs.Shader program, Material material, MaterialPropertyBlock block)
+    private static void ResetBlockOnly(ShaderPass pass, Raylib_cs.Shader program, Material material, MaterialPropertyBlock block)
     {
         foreach (string name in block.Floats.Keys)
         {
-            int location = shader.Location(name);
+            int location = pass.Location(name);
             if (location >= 0 && !material.Floats.ContainsKey(name))
                 Raylib.SetShaderValue(program, location, 0f, ShaderUniformDataType.Float);
         }
         foreach (string name in block.Vectors.Keys)
         {
-            int location = shader.Location(name);
+            int location = pass.Location(name);
             if (location >= 0 && !material.Vectors.ContainsKey(name))
                 Raylib.SetShaderValue(program, location, System.Numerics.Vector4.Zero, ShaderUniformDataType.Vec4);
         }
         foreach (string name in block.Matrices.Keys)
         {
-            int location = shader.Location(name);
+            int location = pass.Location(name);
             if (location >= 0 && !material.Matrices.ContainsKey(name))
                 Raylib.SetShaderValueMatrix(program, location, default);
         }
@@ -93,45 +106,72 @@ internal static unsafe class MeshDraw
         return merged;
     }
 
-    private static void SetUniforms(Shader shader, Raylib_cs.Shader program, IReadOnlyDictionary<string, float> floats,
-        IReadOnlyDictionary<string, Vector4> vectors, IReadOnlyDictionary<string, Matrix4x4> matrices)
+    internal static void SetUniforms(ShaderPass pass, Raylib_cs.Shader program, IReadOnlyDictionary<string, float> floats,
+        IReadOnlyDictionary<string, Vector4> vectors, IReadOnlyDictionary<string, Matrix4x4> matrices,
+        IReadOnlyDictionary<string, Vector4[]> vectorArrays)
     {
         foreach (var (name, value) in floats)
         {
-            int location = shader.Location(name);
+            int location = pass.Location(name);
             if (location >= 0) Raylib.SetShaderValue(program, location, value, ShaderUniformDataType.Float);
         }
         foreach (var (name, value) in vectors)
         {
-            int location = shader.Location(name);
+            int location = pass.Location(name);
             var v = new System.Numerics.Vector4(value.x, value.y, value.z, value.w);
             if (location >= 0) Raylib.SetShaderValue(program, location, v, ShaderUniformDataType.Vec4);
         }
         foreach (var (name, value) in matrices)
         {
-            int location = shader.Location(name);
+            int location = pass.Location(name);
             if (location >= 0) Raylib.SetShaderValueMatrix(program, location, GlMatrix.From(value));
+        }
+        foreach (var (name, values) in vectorArrays)
+        {
+            int location = pass.Location(name);
+            if (location < 0 || values.Length == 0) continue;
+            fixed (Vector4* data = values) Raylib.SetShaderValueV(program, location, data, ShaderUniformDataType.Vec4, values.Length);
         }
     }
 
-    private static void BindTextures(Shader shader, Raylib_cs.Shader program, IEnumerable<KeyValuePair<string, Texture?>> textures)
+    /// <summary>
+    /// The textures by name, then the lightmap for a shader that samples one (white without one, so a pass that
+    /// multiplies it in draws unlit by it rather than with a stale texture), then white for an unset main texture.
+    /// </summary>
+    private static void BindTextures(ShaderPass pass, Raylib_cs.Shader program,
+        IEnumerable<KeyValuePair<string, Texture?>> textures, LightmapUse lightmap)
     {
         int slot = 0;
+        bool lightmapBound = false, mainBound = false;
         foreach (var (name, texture) in textures)
         {
-            int location = shader.Location(name);
+            int location = pass.Location(name);
             if (location < 0 || slot == MaxTextures) continue;
-            Raylib_cs.Texture2D? gpu = texture == null ? null : texture.GpuTexture();
-            // an unset texture samples white, like the default texture
-            _native.Maps[slot].Texture = gpu ?? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
-            _native.Maps[slot].Color = Raylib_cs.Color.White;
-            program.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = location;
-            slot++;
+            lightmapBound |= name == LightmapProperty;
+            mainBound |= name == Material.MainTextureProperty;
+            Bind(program, slot++, location, texture);
         }
+        int lightmapLocation = pass.Location(LightmapProperty);
+        if (!lightmapBound && lightmapLocation >= 0 && slot < MaxTextures) Bind(program, slot++, lightmapLocation, lightmap.Texture);
+        // an unset main texture samples white rather than whatever sits in its sampler's slot
+        int mainLocation = pass.Location(Material.MainTextureProperty);
+        if (!mainBound && mainLocation >= 0 && slot < MaxTextures) Bind(program, slot++, mainLocation, null);
         for (int i = slot; i < MaxTextures; i++)
         {
             _native.Maps[i].Texture = default;
             program.Locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
         }
     }
+
+    private static void Bind(Raylib_cs.Shader program, int slot, int location, Texture? texture)
+    {
+        _native.Maps[slot].Texture = GpuOrWhite(texture);
+        _native.Maps[slot].Color = Raylib_cs.Color.White;
+        program.Locs[(int)ShaderLocationIndex.MapAlbedo + slot] = location;
+    }
+
+    /// <summary>The texture's GL texture; an unset texture samples white, like the default texture.</summary>
+    internal static Raylib_cs.Texture2D GpuOrWhite(Texture? texture) =>
+        (texture == null ? null : texture.GpuTexture())
+        ?? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
 }

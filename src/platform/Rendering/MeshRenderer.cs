@@ -13,6 +13,6 @@ public sealed class MeshRenderer : Renderer
     {
         Mesh? mesh = GetComponent<MeshFilter>()?.SharedMesh;
         if (mesh == null || SharedMaterial == null) return;
-        MeshDraw.Draw(mesh, SharedMaterial, Transform.LocalToWorldMatrix, PropertyBlock);
+        MeshDraw.Draw(mesh, SharedMaterial, Transform.LocalToWorldMatrix, PropertyBlock, lightmap: LightmapUse.Of(this));
     }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Vur.Engine;
 
 /// <summary>
-/// Draws one frame: every enabled camera in depth order into the screen or its target texture, then the full
+/// Draws one frame: every enabled camera in depth order into the screen or its target texture, then the interface canvases, then the full
 /// screen movie, then pending screenshots. Each camera: clear, pre-render hooks, the renderers on its layers,
 /// post-render hooks, post-image hooks. A camera with post-image hooks or a depth texture draws offscreen first.
 /// </summary>
@@ -16,10 +16,14 @@ public static class RenderPipeline
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in Camera.InDrawingOrder()) RenderCameraGuarded(camera);
+        Graphics.EndFrame();
+        UI.CanvasSystem.Render();
         MoviePlayer.DrawOverlay();
         Rlgl.DrawRenderBatchActive();
         Screenshot.WritePending();
         Raylib.EndDrawing();
+        RenderStatistics.EndFrame();
+        TemporaryRenderTextures.Trim();
     }
 
     private static void RenderCameraGuarded(Camera camera)
@@ -57,6 +61,7 @@ public static class RenderPipeline
         DrawRenderers(camera);
         camera.RaisePostRender();
         Rlgl.DisableScissorTest();
+        if (intermediate == null) camera.TargetTexture?.Rendered();
         if (intermediate != null) RunImageHooks(camera, intermediate, imageHooks.Length > 0 ? imageHooks : [Copy]);
     }
 
@@ -72,6 +77,7 @@ public static class RenderPipeline
             Graphics.CurrentViewport = null;
             if (destination != null) source = destination;
         }
+        camera.TargetTexture?.Rendered();
         BindTarget(null);
     }
 
@@ -99,6 +105,7 @@ public static class RenderPipeline
                 EngineLog.Exception(e);
             }
         }
+        Graphics.DrawQueued(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();

@@ -5,7 +5,8 @@ namespace Vur.Engine;
 
 /// <summary>
 /// An offscreen colour and depth target a camera can draw into and a material can sample. Single-channel formats
-/// keep their value in red; the 8-bit one samples as grey.
+/// keep their value in red; the 8-bit one samples as grey. A <see cref="RenderTextureFormat.Depth"/> texture samples
+/// its depth buffer. Temporary textures come from a pool keyed by size and format (<see cref="GetTemporary"/>).
 /// </summary>
 [LuaClass(Module = "Vur.Engine", Base = typeof(Texture))]
 public sealed class RenderTexture : Texture, IGpuResource
@@ -28,7 +29,7 @@ public sealed class RenderTexture : Texture, IGpuResource
         Height = height;
         Format = format == RenderTextureFormat.Default ? RenderTextureFormat.ARGB32 : format;
         Name = "RenderTexture";
-        if (depthTexture) Depth = new DepthTexture(this);
+        if (depthTexture || Format == RenderTextureFormat.Depth) Depth = new DepthTexture(this);
     }
 
     public override int Width { get; }
@@ -36,8 +37,24 @@ public sealed class RenderTexture : Texture, IGpuResource
     [LuaMember("format", ReadOnly = true)]
     public RenderTextureFormat Format { get; }
 
+    /// <summary>Gives the colour texture a mip chain; set before the texture is first drawn into.</summary>
+    public bool UseMipMap { get; set; }
+
+    /// <summary>With <see cref="UseMipMap"/>: the mips are rebuilt after every camera render or blit into it.</summary>
+    public bool AutoGenerateMips { get; set; } = true;
+
+    public override int MipmapCount => _target.Id != 0 ? Math.Max(1, _target.Texture.Mipmaps) : 1;
+
     /// <summary>The depth buffer as a texture (depth 0 near to 1 far in red); null when it is a plain buffer.</summary>
     internal DepthTexture? Depth { get; }
+
+    /// <summary>A pooled texture of that size and format, free or new; give it back with <see cref="ReleaseTemporary"/>.</summary>
+    public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0,
+        RenderTextureFormat format = RenderTextureFormat.Default) =>
+        TemporaryRenderTextures.Get(width, height, depthBuffer, format);
+
+    /// <summary>Returns a texture of <see cref="GetTemporary"/> to the pool; anything else is ignored.</summary>
+    public static void ReleaseTemporary(RenderTexture? texture) => TemporaryRenderTextures.Release(texture);
 
     /// <summary>The framebuffer, created on first use; null without a GL context.</summary>
     internal RenderTexture2D? Target()
@@ -45,9 +62,7 @@ public sealed class RenderTexture : Texture, IGpuResource
         if (!Window.IsOpen) return null;
         if (_target.Id == 0)
         {
-            _target = Format == RenderTextureFormat.ARGB32 && Depth == null
-                ? Raylib.LoadRenderTexture(Width, Height)
-                : Load(PixelFormatOf(Format));
+            _target = Load(PixelFormatOf(Format));
             GpuResources.Add(this);
         }
         return _target;
@@ -67,12 +82,14 @@ public sealed class RenderTexture : Texture, IGpuResource
         bool complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) EngineLog.Error($"render texture {Name} ({Format}) is incomplete");
-        return new RenderTexture2D
+        var target = new RenderTexture2D
         {
             Id = framebuffer,
             Texture = new Raylib_cs.Texture2D { Id = color, Width = Width, Height = Height, Mipmaps = 1, Format = format },
             Depth = new Raylib_cs.Texture2D { Id = depth, Width = Width, Height = Height, Mipmaps = 1 },
         };
+        if (UseMipMap) Raylib.GenTextureMipmaps(ref target.Texture);
+        return target;
     }
 
     private static PixelFormat PixelFormatOf(RenderTextureFormat format) => format switch
@@ -85,7 +102,53 @@ public sealed class RenderTexture : Texture, IGpuResource
         _ => PixelFormat.UncompressedR8G8B8A8,
     };
 
-    internal override Raylib_cs.Texture2D? GpuTexture() => Target()?.Texture;
+    internal override Raylib_cs.Texture2D? GpuTexture()
+    {
+        if (Format == RenderTextureFormat.Depth) return Depth!.GpuTexture();
+        if (Target() is not { } target) return null;
+        ApplySampling(target.Texture);
+        return target.Texture;
+    }
+
+    /// <summary>Called when drawing into the texture has finished: rebuilds the mips that follow the picture.</summary>
+    internal void Rendered()
+    {
+        if (!UseMipMap || !AutoGenerateMips || _target.Id == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.GenTextureMipmaps(ref _target.Texture);
+    }
+
+    /// <summary>Rebuilds the mip chain now (for textures that do not rebuild their mips on their own).</summary>
+    public void GenerateMips()
+    {
+        if (!UseMipMap || Target() == null) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.GenTextureMipmaps(ref _target.Texture);
+    }
+
+    /// <summary>
+    /// Reads the colour texture back (the depth, for a depth texture), pixel (0, 0) at the bottom-left, channels
+    /// widened to 8 bits; null without a GL context.
+    /// </summary>
+    public unsafe Texture2D? ReadPixels()
+    {
+        if (GpuTexture() is not { } gpu) return null;
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromTexture(gpu with { Mipmaps = 1 });
+        if (image.Data == null) return null;
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<Color32>(image.Data, Width * Height).ToArray();
+            var texture = new Texture2D(Width, Height) { Name = Name + " pixels" };
+            texture.SetPixels32(pixels);
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 
     public void ReleaseGpu()
     {

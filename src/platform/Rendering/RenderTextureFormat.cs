@@ -8,7 +8,7 @@ public enum RenderTextureFormat
 {
     /// <summary>8-bit red, green, blue and alpha.</summary>
     ARGB32,
-    /// <summary>16-bit float red, green, blue and alpha.</summary>
+    /// <summary>16-bit float red, green, blue and alpha (RGBA16F).</summary>
     ARGBHalf,
     /// <summary>32-bit float red, green, blue and alpha.</summary>
     ARGBFloat,
@@ -22,4 +22,6 @@ public enum RenderTextureFormat
     RFloat,
     /// <summary>The platform's default colour format, <see cref="ARGB32"/>.</summary>
     Default,
+    /// <summary>Depth only: sampling gives the depth (0 near to 1 far) in red.</summary>
+    Depth,
 }

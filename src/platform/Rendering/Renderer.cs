@@ -12,6 +12,12 @@ public abstract class Renderer : Behaviour
     [LuaMember("sharedMaterial")]
     public Material? SharedMaterial { get; set; }
 
+    /// <summary>The entry of <see cref="LightmapSettings.Lightmaps"/> this renderer samples; -1 for none.</summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>Where the renderer's second uv set lies in its lightmap: x, y scale and z, w offset.</summary>
+    public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
+
     /// <summary>Enabled renderers in the order they were enabled.</summary>
     internal static IReadOnlyList<Renderer> All => Live;
 

@@ -1,46 +1,49 @@
-using Raylib_cs;
 using Vur.Lua;
 
 namespace Vur.Engine;
 
 /// <summary>
-/// A named GLSL 330 program. Vertex inputs are vertexPosition, vertexTexCoord, vertexTexCoord02, vertexNormal and
-/// vertexColor; the renderer sets the uniforms mvp, matModel, matView, matProjection and matNormal, and the lighting
+/// A named shader of one or more GLSL 330 passes. Vertex inputs are vertexPosition, vertexTexCoord,
+/// vertexTexCoord2, vertexNormal and vertexColor (instanced passes add instanceTransform and per-instance vec4
+/// inputs); the renderer sets the uniforms mvp, matModel, matView, matProjection and matNormal, and the lighting
 /// uniforms _AmbientLight, _LightColor0 and _LightDirection; every material property is a uniform of the property's
-/// own name. Compiled at its first draw, when a GL context exists.
+/// own name. Materials draw with the first pass; blits choose theirs.
 /// </summary>
 [LuaClass(Module = "Vur.Engine")]
-public sealed class Shader : IGpuResource
+public sealed class Shader
 {
     private static readonly Dictionary<string, Shader> Registered = new(StringComparer.Ordinal);
+    private readonly ShaderPass[] _passes;
 
-    private Raylib_cs.Shader _program;
-    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    private bool _failed;
-
-    private Shader(string name, string vertexSource, string fragmentSource)
+    private Shader(string name, ShaderPass[] passes)
     {
         Name = name;
-        VertexSource = vertexSource;
-        FragmentSource = fragmentSource;
+        _passes = passes;
+        foreach (ShaderPass pass in passes) pass.ShaderName = name;
     }
 
     [LuaMember("name", ReadOnly = true)]
     public string Name { get; }
-    public string VertexSource { get; }
-    public string FragmentSource { get; }
 
-    /// <summary>Registers (or replaces) the program <paramref name="name"/>.</summary>
-    public static Shader Register(string name, string vertexSource, string fragmentSource)
+    public int PassCount => _passes.Length;
+
+    /// <summary>Registers (or replaces) the one-pass program <paramref name="name"/>.</summary>
+    public static Shader Register(string name, string vertexSource, string fragmentSource) =>
+        Register(name, new ShaderPass("", vertexSource, fragmentSource));
+
+    /// <summary>Registers (or replaces) the shader <paramref name="name"/> with its passes in order.</summary>
+    public static Shader Register(string name, params ShaderPass[] passes)
     {
+        if (passes.Length == 0) throw new ArgumentException("a shader needs at least one pass", nameof(passes));
         BuiltinShaders.EnsureRegistered();
-        if (Registered.TryGetValue(name, out Shader? old)) old.ReleaseGpu();
-        var shader = new Shader(name, vertexSource, fragmentSource);
+        if (Registered.TryGetValue(name, out Shader? old))
+            foreach (ShaderPass pass in old._passes) pass.ReleaseGpu();
+        var shader = new Shader(name, passes);
         Registered[name] = shader;
         return shader;
     }
 
-    /// <summary>The program registered as <paramref name="name"/>, or null.</summary>
+    /// <summary>The shader registered as <paramref name="name"/>, or null.</summary>
     [LuaMember]
     public static Shader? Find([LuaNil(LuaNil.Refuse)] string name)
     {
@@ -48,37 +51,15 @@ public sealed class Shader : IGpuResource
         return Registered.GetValueOrDefault(name);
     }
 
-    /// <summary>The compiled program, or null when it does not compile (logged once).</summary>
-    internal Raylib_cs.Shader? Program()
-    {
-        if (_program.Id != 0) return _program;
-        if (_failed || !Window.IsOpen) return null;
-        Raylib_cs.Shader program = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault())
-        {
-            _failed = true;
-            EngineLog.Error($"shader \"{Name}\" failed to compile or link");
-            return null;
-        }
-        _program = program;
-        GpuResources.Add(this);
-        return _program;
-    }
+    /// <summary>The index of the pass called <paramref name="passName"/>, or -1.</summary>
+    public int FindPass(string passName) => Array.FindIndex(_passes, p => p.Name == passName);
 
-    /// <summary>Location of uniform <paramref name="uniform"/> (-1 when the program has none).</summary>
-    internal int Location(string uniform)
-    {
-        if (_locations.TryGetValue(uniform, out int location)) return location;
-        location = Raylib.GetShaderLocation(_program, uniform);
-        _locations[uniform] = location;
-        return location;
-    }
+    /// <summary>Pass <paramref name="index"/>; null when the shader has no such pass.</summary>
+    internal ShaderPass? Pass(int index) => (uint)index < (uint)_passes.Length ? _passes[index] : null;
 
-    public void ReleaseGpu()
-    {
-        if (_program.Id != 0 && Window.IsOpen) Raylib.UnloadShader(_program);
-        _program = default;
-        _locations.Clear();
-        GpuResources.Remove(this);
-    }
+    /// <summary>The first pass's compiled program, or null when it does not compile.</summary>
+    internal Raylib_cs.Shader? Program() => _passes[0].Program();
+
+    /// <summary>Location of uniform <paramref name="uniform"/> in the first pass.</summary>
+    internal int Location(string uniform) => _passes[0].Location(uniform);
 }

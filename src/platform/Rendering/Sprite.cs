@@ -45,6 +45,9 @@ public sealed class Sprite : EngineObject
 
     public Vector2 Pivot { get; }
 
+    /// <summary>Nine-slice border in pixels: left, bottom, right, top; zero for none.</summary>
+    public Vector4 Border { get; set; }
+
     public float PixelsPerUnit { get; }
 
     /// <summary>A copy of the texture coordinates of the sprite's vertices.</summary>

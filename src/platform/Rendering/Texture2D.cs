@@ -16,8 +16,14 @@ public sealed class Texture2D : Texture, IGpuResource
     private bool _dirty = true;
 
     [LuaMember]
-    public Texture2D(int width, int height)
+    public Texture2D(int width, int height) : this(width, height, false)
     {
+    }
+
+    /// <summary>With <paramref name="mipChain"/> the GPU copy gets every mip level, rebuilt after each upload.</summary>
+    public Texture2D(int width, int height, bool mipChain)
+    {
+        HasMipChain = mipChain;
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         _width = width;
         _height = height;
@@ -27,6 +33,10 @@ public sealed class Texture2D : Texture, IGpuResource
 
     public override int Width => _width;
     public override int Height => _height;
+
+    public bool HasMipChain { get; }
+
+    public override int MipmapCount => _gpu.Id != 0 ? Math.Max(1, _gpu.Mipmaps) : 1;
 
     [LuaMember]
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
@@ -102,13 +112,15 @@ public sealed class Texture2D : Texture, IGpuResource
             }
             GpuResources.Add(this);
             _dirty = false;
+            if (HasMipChain) Raylib.GenTextureMipmaps(ref _gpu);
         }
         else if (_dirty)
         {
             fixed (Color32* data = _pixels) Raylib.UpdateTexture(_gpu, data);
             _dirty = false;
+            if (HasMipChain) Raylib.GenTextureMipmaps(ref _gpu);
         }
-        Raylib.SetTextureFilter(_gpu, FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        ApplySampling(_gpu);
         return _gpu;
     }
 

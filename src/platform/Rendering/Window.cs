@@ -57,6 +57,7 @@ public static class Window
     public static void Close()
     {
         if (!IsOpen) return;
+        InstancedDraw.Release();
         GpuResources.ReleaseAll();
         Raylib.CloseWindow();
         IsOpen = false;

@@ -20,7 +20,11 @@ public static class WindowHost
         EngineLoop.BeforeFrame += PollClose;
         EngineLoop.Render += RenderPipeline.RenderFrame;
         EngineLoop.Quitting += Stop;
+        IsRunning = true;
     }
+
+    /// <summary>The window is hooked in, so frames are drawn.</summary>
+    public static bool IsRunning { get; private set; }
 
     /// <summary>Unhooks and closes the window; safe to call twice.</summary>
     public static void Stop() => Stop(closeWindow: true);
@@ -35,6 +39,8 @@ public static class WindowHost
         EngineLoop.Render -= RenderPipeline.RenderFrame;
         EngineLoop.Quitting -= Stop;
         MoviePlayer.Stop();
+        IsRunning = false;
+        Graphics.EndFrame();
         if (ReferenceEquals(Screen.Host, ScreenHost)) Screen.Host = null;
         if (ReferenceEquals(WindowSystem.Current, Functions)) WindowSystem.Current = null;
         if (closeWindow) Window.Close();

@@ -130,11 +130,11 @@ public sealed class coordination_tests : IDisposable
         Assert.Equal(Vector2.Zero, coordination.world_position_to_ui_anchor_point(view, rect, target));
 
         panel.AddComponent<Canvas>();
-        // no interface camera: the screen point itself, relative to the rectangle's origin
+        // the overlay canvas lies over the screen with its origin at the centre, where the target appears
         rect.Transform.LocalPosition = new Vector3(100, 50, 0);
         Vector2 at = coordination.world_position_to_ui_anchor_point(view, rect, target);
-        Assert.Equal(540, at.x, 2);
-        Assert.Equal(310, at.y, 2);
+        Assert.Equal(-100, at.x, 2);
+        Assert.Equal(-50, at.y, 2);
         Assert.Equal(Vector2.Zero, coordination.world_position_to_ui_anchor_point_in_canvas(null, rect, panel.GetComponent<Canvas>(), target));
     }
 

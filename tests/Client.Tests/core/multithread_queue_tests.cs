@@ -24,10 +24,9 @@ public sealed class multithread_queue_tests
         Assert.True(wait_until(() => queue.task_count() == 0), "the task was processed");
         Assert.NotEqual(main, worker);
 
+        // kill returns once the thread has ended, so nothing can take this task any more
         queue.kill();
-        Thread.Sleep(50);
         queue.add_task(new custom_task { callback = () => true });
-        Thread.Sleep(100);
         Assert.Equal(1, queue.task_count());
     }
 

@@ -13,6 +13,8 @@ public sealed class thread_pool_tests
         public readonly ManualResetEventSlim release = new(true);
         public readonly ManualResetEventSlim started = new(false);
         public readonly ManualResetEventSlim done = new(false);
+        /// <summary>Set once the job has left its run, by finishing it or by its cancellation.</summary>
+        public readonly ManualResetEventSlim left = new(false);
         public bool throw_in_run;
         public int thread_id;
 
@@ -31,9 +33,16 @@ public sealed class thread_pool_tests
 
         public override void work_run()
         {
-            release.Wait(cancel_token);
-            if (throw_in_run) throw new InvalidOperationException("job " + name + " failed");
-            journal.Enqueue(name + ".run");
+            try
+            {
+                release.Wait(cancel_token);
+                if (throw_in_run) throw new InvalidOperationException("job " + name + " failed");
+                journal.Enqueue(name + ".run");
+            }
+            finally
+            {
+                left.Set();
+            }
         }
 
         public override void work_finished()
@@ -117,10 +126,9 @@ public sealed class thread_pool_tests
             Assert.Equal(0, pool.CurQueuingWorkCount);
             Assert.Equal(0, pool.AllThreadCount);
 
-            // The running job observes the cancellation and never reaches its last step.
-            Thread.Sleep(100);
+            // The running job observes the cancellation and leaves without reaching its last step.
+            Assert.True(running.left.Wait(Wait));
             running.release.Set();
-            Thread.Sleep(100);
             Assert.Equal(new[] { "running.start" }, journal);
 
             var after = new probe("after", journal);

@@ -108,4 +108,75 @@ public sealed class DirectoryTests : IDisposable
         directory.iterate(_temp.File("missing"), (string path, bool is_dir, ref object? context) => once.Add(path), null, false, true);
         Assert.Single(once);
     }
+
+    /// <summary>A data folder with a levels folder and, beside it, a folder the helpers must never touch.</summary>
+    private (string data, string outside) DataTree()
+    {
+        string data = _temp.File("data"), outside = _temp.File("outside");
+        Directory.CreateDirectory(data + "/levels/deep");
+        File.WriteAllText(data + "/levels/deep/a.txt", "a");
+        File.WriteAllText(data + "/keep.txt", "keep");
+        Directory.CreateDirectory(outside);
+        File.WriteAllText(outside + "/precious.txt", "precious");
+        directory.data_folder = data;
+        return (data, outside);
+    }
+
+    [Fact]
+    public void delete_clear_and_copy_work_on_the_mapped_paths_inside_the_data_folder()
+    {
+        (string data, _) = DataTree();
+        try
+        {
+            Assert.True(directory.copy_asset("Assets/levels/deep/a.txt", "Assets/copy.txt"));
+            Assert.Equal("a", File.ReadAllText(data + "/copy.txt"));
+            File.WriteAllText(data + "/levels/deep/a.txt", "changed");
+            Assert.True(directory.copy_asset("Assets/levels/deep/a.txt", "Assets/copy.txt"));
+            Assert.Equal("changed", File.ReadAllText(data + "/copy.txt"));
+            // a missing source still removes the old target
+            Assert.False(directory.copy_asset("Assets/none.txt", "Assets/copy.txt"));
+            Assert.False(File.Exists(data + "/copy.txt"));
+
+            // clear_folder deletes the mapped folder and then makes the folder the text names, here in the temporary tree
+            string levels = _temp.File("project/Assets/levels");
+            directory.clear_folder(levels);
+            Assert.False(Directory.Exists(data + "/levels"));
+            Assert.True(Directory.Exists(levels));
+
+            Directory.CreateDirectory(data + "/levels/deep");
+            directory.delete_folder("Assets\\levels");
+            Assert.False(Directory.Exists(data + "/levels"));
+            Assert.True(File.Exists(data + "/keep.txt"));
+            directory.delete_folder("Assets/levels");
+            // the data folder itself is never deleted
+            Assert.Throws<ArgumentException>(() => directory.delete_folder("Assets/"));
+            Assert.True(File.Exists(data + "/keep.txt"));
+        }
+        finally
+        {
+            directory.data_folder = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("Assets/../outside")]
+    [InlineData("Assets/..")]
+    [InlineData("Assets/levels/../../outside")]
+    public void paths_leaving_the_data_folder_are_refused_and_nothing_outside_changes(string hostile)
+    {
+        (string data, string outside) = DataTree();
+        try
+        {
+            Assert.Throws<ArgumentException>(() => directory.delete_folder(hostile));
+            Assert.Throws<ArgumentException>(() => directory.clear_folder(hostile));
+            Assert.Throws<ArgumentException>(() => directory.copy_asset("Assets/keep.txt", hostile + "/precious.txt"));
+            Assert.Equal("precious", File.ReadAllText(outside + "/precious.txt"));
+            Assert.Equal("a", File.ReadAllText(data + "/levels/deep/a.txt"));
+            Assert.Equal("keep", File.ReadAllText(data + "/keep.txt"));
+        }
+        finally
+        {
+            directory.data_folder = null;
+        }
+    }
 }

@@ -36,6 +36,29 @@ public sealed class IniFileTests : IDisposable
     }
 
     [Fact]
+    public void Setting_a_string_value_adds_the_section_then_replaces_in_place()
+    {
+        var table = new ini_file();
+        table.set_string_value("net", "host", "a");
+        table.set_string_value("net", "port", "1");
+        table.set_string_value("net", "host", "b");
+        table.set_string_value("ui", "skin", null);
+
+        Assert.Equal("b", table.get_string_value("net", "host"));
+        Assert.Equal("1", table.get_string_value("net", "port"));
+        Assert.Equal("", table.get_string_value("ui", "skin"));
+        Assert.Equal("plain", table.get_string("ui", "skin", "plain"));
+        Assert.Equal("", table.get_string_value("none", "host"));
+        // a replaced key keeps its place, and the null value is written as an empty string
+        string path = _temp.File("set.ini");
+        table.save(path);
+        ini_file back = ini_file.load(path);
+        Assert.Equal(new[] { "net", "ui" }, back.sec_table.Keys);
+        Assert.Equal(new[] { "host", "port" }, back.sec_table["net"].table.Keys);
+        Assert.Equal("b", back.get_string_value("net", "host"));
+    }
+
+    [Fact]
     public void Order_is_kept_and_an_unchanged_table_saves_the_same_bytes()
     {
         string path = _temp.File("order.ini");

@@ -58,25 +58,54 @@ public sealed class ZipHelperTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(dest));
     }
 
+    /// <summary>Runs the extraction and returns what it logged as errors.</summary>
+    private static bool Unzip(string zip, string dest, out string errors)
+    {
+        var logged = new List<string>();
+        LogMessageHandler handler = (m, _, t) => { if (t == LogType.Error) lock (logged) logged.Add(m); };
+        EngineLog.MessageReceived += handler;
+        try { return zip_helper.unzip_file(zip, dest, null); }
+        finally
+        {
+            EngineLog.MessageReceived -= handler;
+            lock (logged) errors = string.Join("\n", logged);
+        }
+    }
+
     [Theory]
-    [InlineData("../evil.txt")]
-    [InlineData("a/../../evil.txt")]
-    [InlineData("/abs/evil.txt")]
-    [InlineData("C:/evil.txt")]
-    [InlineData("a\\..\\..\\evil.txt")]
-    [InlineData("a/..")]
-    public void Entry_outside_the_destination_fails_and_writes_nothing(string hostile)
+    [InlineData("../evil.txt", "climbs out of the folder")]
+    [InlineData("a/../../evil.txt", "climbs out of the folder")]
+    [InlineData("/abs/evil.txt", "absolute path")]
+    [InlineData("C:/evil.txt", "drive letter")]
+    [InlineData("a\\..\\..\\evil.txt", "backslashes")]
+    [InlineData("a/..", "climbs out of the folder")]
+    public void Entry_outside_the_destination_fails_says_why_and_writes_nothing(string hostile, string reason)
     {
         string zip = MakeZip("h.zip", ("ok.txt", "ok"u8.ToArray()), (hostile, "bad"u8.ToArray()));
         string dest = _temp.File("dest");
         Directory.CreateDirectory(dest);
-        Assert.False(zip_helper.unzip_file(zip, dest, null));
+        Assert.False(Unzip(zip, dest, out string errors));
+        Assert.Contains($"\"{hostile}\" refused: ", errors);
+        Assert.Contains(reason, errors);
         Assert.Empty(Directory.EnumerateFileSystemEntries(_temp.Path, "evil.txt", SearchOption.AllDirectories));
         Assert.Empty(Directory.EnumerateFileSystemEntries(dest));
     }
 
     [Fact]
-    public void Link_entry_fails_the_extraction()
+    public void Colons_inside_names_are_ordinary_characters()
+    {
+        string zip = MakeZip("colon.zip", ("logs/time 12:30.txt", "noon"u8.ToArray()), ("notes:old", "ab"u8.ToArray()));
+        string dest = _temp.File("colon");
+        Directory.CreateDirectory(dest);
+        Assert.True(Unzip(zip, dest, out string errors), errors);
+        Assert.Equal("noon", File.ReadAllText(dest + "/logs/time 12:30.txt"));
+        Assert.Equal("ab", File.ReadAllText(dest + "/notes:old"));
+    }
+
+    [Theory]
+    [InlineData("/etc/passwd")]
+    [InlineData("sibling.txt")]
+    public void Link_entries_fail_the_extraction_wherever_they_point_and_say_so(string target)
     {
         string path = _temp.File("link.zip");
         using (var archive = ZipFile.Open(path, ZipArchiveMode.Create))
@@ -84,11 +113,12 @@ public sealed class ZipHelperTests : IDisposable
             ZipArchiveEntry link = archive.CreateEntry("link");
             link.ExternalAttributes = unchecked((int)0xA1FF0000);
             using Stream s = link.Open();
-            s.Write("/etc/passwd"u8);
+            s.Write(System.Text.Encoding.UTF8.GetBytes(target));
         }
         string dest = _temp.File("L");
         Directory.CreateDirectory(dest);
-        Assert.False(zip_helper.unzip_file(path, dest, null));
+        Assert.False(Unzip(path, dest, out string errors));
+        Assert.Contains("\"link\" refused: it is a link", errors);
         Assert.False(File.Exists(dest + "/link"));
     }
 

@@ -81,16 +81,30 @@ public sealed class FrameCodecTests : NetFixture
     }
 
     [Fact]
-    public void Compressed_frame_yields_the_announced_length_zero_padded()
+    public void Compressed_frame_yields_exactly_the_announced_length()
     {
         var c = new TestConn();
-        Assert.Equal(message_status.unpak_ok, c.Feed(CompressedFrame(5, 1000, LiteralStream("hello"))));
+        Assert.Equal(message_status.unpak_ok, c.Feed(CompressedFrame(5, 5, LiteralStream("hello"))));
         (short op, byte[] data) = Assert.Single(c.Received);
         Assert.Equal(5, op);
-        Assert.Equal(1000, data.Length);
-        Assert.Equal("hello", Encoding.ASCII.GetString(data, 0, 5));
-        Assert.All(data[5..], b => Assert.Equal(0, b));
+        Assert.Equal("hello", Encoding.ASCII.GetString(data));
         Assert.Equal(0, c.recv_buffer.length);
+    }
+
+    [Fact]
+    public void Large_compressed_payloads_come_out_whole_and_the_receive_queue_is_bounded()
+    {
+        // 8 MiB of text compresses into one frame; eight of them fill the queue to its bound, the ninth overflows it
+        byte[] payload = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("abcdefgh", 1024 * 1024)));
+        byte[] frame = Vur.Servers.Game.GameFrames.Pack([0, 0, 0, 0], 6, payload, compress: true);
+        Assert.True(frame.Length < 65536);
+        var c = new TestConn();
+        for (int i = 0; i < conn.max_recv_queue_bytes / payload.Length; i++)
+            Assert.Equal(message_status.unpak_ok, c.Feed(frame));
+        Assert.Equal(payload, c.Received[^1].data);
+        Assert.Equal(message_status.unpak_error, c.Feed(frame));
+        c.recv_queue.dequeue();
+        Assert.Equal((long)conn.max_recv_queue_bytes, c.recv_queue.bytes);
     }
 
     public static TheoryData<string, byte[][], message_status, short[], int> SplitAndJoinedRows()
@@ -146,6 +160,8 @@ public sealed class FrameCodecTests : NetFixture
             { "negative decompressed length", CompressedFrame(1, -1, LiteralStream("hello")) },
             { "decompressed length above 16 MiB", CompressedFrame(1, 16 * 1024 * 1024 + 1, LiteralStream("hello")) },
             { "output beyond the announced length", CompressedFrame(1, 2, LiteralStream("hello")) },
+            { "output short of the announced length", CompressedFrame(1, 1000, LiteralStream("hello")) },
+            { "empty stream announcing 16 MiB", CompressedFrame(1, 16 * 1024 * 1024, [0x11, 0x00, 0x00]) },
             { "input ends inside the stream", CompressedFrame(1, 100, LiteralStream("hello")[..4]) },
             { "back-reference before the start", CompressedFrame(1, 100, [0x40, 0xff, 0x11, 0x00, 0x00]) },
             { "bytes left after the end marker", CompressedFrame(1, 100, [.. LiteralStream("hello"), 0xaa]) },

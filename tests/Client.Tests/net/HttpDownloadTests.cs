@@ -85,7 +85,7 @@ public sealed class HttpDownloadTests : IAsyncLifetime, IClassFixture<HttpNginx>
     }
 
     [Fact]
-    public void a_missing_file_on_the_first_host_falls_back_to_the_next_host()
+    public void a_missing_file_is_asked_for_again_at_the_same_address_never_at_another()
     {
         string name = $"fallback-{Guid.NewGuid():N}.bin";
         byte[] content = RandomNumberGenerator.GetBytes(Size);
@@ -99,9 +99,10 @@ public sealed class HttpDownloadTests : IAsyncLifetime, IClassFixture<HttpNginx>
             md5 = Convert.ToHexStringLower(MD5.HashData(content)), retry_max = 2,
         }).Run(_pool);
 
-        Assert.Equal(new[] { save_path }, run.Results);
-        Assert.Equal(content, File.ReadAllBytes(save_path));
-        Assert.Equal(2, run.Task.retry_time);
+        Assert.Empty(run.Results);
+        Assert.Single(run.Errors);
+        Assert.False(File.Exists(save_path));
+        Assert.Equal((2, 0), (run.Task.retry_time, run.Task.cur_url_index));
     }
 
     [Fact]

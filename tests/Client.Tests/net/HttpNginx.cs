@@ -41,7 +41,7 @@ public sealed class HttpNginx : IDisposable
                 }
             }
             """);
-        _process = Process.Start(new ProcessStartInfo("nginx", ["-p", Prefix, "-c", conf])
+        _process = Process.Start(new ProcessStartInfo(Executable(), ["-p", Prefix, "-c", conf])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -66,6 +66,16 @@ public sealed class HttpNginx : IDisposable
         _process.WaitForExit(5000);
         _process.Dispose();
         try { Directory.Delete(Prefix, true); } catch (IOException) { }
+    }
+
+    /// <summary>nginx on PATH, else Debian's /usr/sbin/nginx (a normal user's PATH lacks /usr/sbin).</summary>
+    public static string Executable()
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        string? found = path?.Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, "nginx"))
+            .FirstOrDefault(File.Exists);
+        return found ?? "/usr/sbin/nginx";
     }
 
     public static int FreePort()

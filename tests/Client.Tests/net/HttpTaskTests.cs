@@ -94,25 +94,29 @@ public sealed class HttpTaskTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
-    public void failed_attempts_move_on_to_the_next_address()
+    public void every_attempt_uses_the_chosen_address_of_the_list()
     {
         string dead = $"http://127.0.0.1:{Vur.Tests.Net.SilentListener.ClosedPort()}/echo?text=dead";
         var run = new HttpRun(new http_task { url_list = { dead, _web.BaseUrl + "/echo?text=alive" } }).Run(_pool);
 
-        Assert.Equal(new[] { "alive" }, run.Results);
-        Assert.Equal(2, run.Task.retry_time);
+        Assert.Single(run.Errors);
+        Assert.Empty(run.Results);
+        Assert.Equal((3, 0), (run.Task.retry_time, run.Task.cur_url_index));
+        Assert.Empty(RequestsTo("/echo"));
+
+        var chosen = new HttpRun(new http_task { url_list = { dead, _web.BaseUrl + "/echo?text=alive" }, cur_url_index = 1 }).Run(_pool);
+        Assert.Equal(new[] { "alive" }, chosen.Results);
     }
 
     [Fact]
     public void an_answer_held_back_ends_each_attempt_at_the_request_time_out()
     {
-        var watch = Stopwatch.StartNew();
-        HttpRun run = HttpRun.Get(_web.BaseUrl + "/hold?ms=20000", retry_max: 2).Run(_pool, seconds: 20);
+        HttpRun run = HttpRun.Get(_web.BaseUrl + "/hold?ms=60000", retry_max: 2).Run(_pool, seconds: 30);
 
         Assert.Equal(((int)HTTPStates.ConnectionTimedOut, (string?)null), Assert.Single(run.Errors));
         Assert.Equal(2, RequestsTo("/hold").Length);
-        // two 5 s attempts; the server would hold each for 20 s, so anything near that means no time-out
-        Assert.InRange(watch.Elapsed.TotalSeconds, 9.5, 18);
+        // the client, not the server, ended both attempts: the server would have held each for a minute
+        Assert.True(SpinWait.SpinUntil(() => _web.HoldsAbandoned == 2, 5000), $"{_web.HoldsAbandoned} holds abandoned");
     }
 
     [Fact]

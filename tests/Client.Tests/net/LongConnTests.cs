@@ -48,9 +48,11 @@ public sealed class LongConnTests : NetFixture
         Assert.Equal(GameServer.OpLogin, server.NextFrame(TimeSpan.FromSeconds(1))!.Op);
         Assert.True(Until(() => resumed.Calls == 1));
 
+        // a beat due after 29 s would go out before this echo
         Clock.Advance(29);
-        Until(() => false, ms: 100);
-        Assert.Null(server.NextFrame(TimeSpan.FromMilliseconds(100)));
+        Mgr.tick();
+        Mgr.send(GameServer.OpEcho, [5], ch);
+        Assert.Equal(GameServer.OpEcho, server.NextFrame(TimeSpan.FromSeconds(2))!.Op);
         Clock.Advance(1);
         Mgr.tick();
         ReceivedFrame? beat = server.NextFrame(TimeSpan.FromSeconds(2));
@@ -100,8 +102,9 @@ public sealed class LongConnTests : NetFixture
     {
         var reconnect = new RecordingFunction();
         int ch = StartLogged("127.0.0.1", SilentListener.ClosedPort(), reconnect, out _);
-        Assert.True(Until(() => waiting.Calls == 2));
-        Until(() => false, ms: 200);
+        // both waiting callbacks are queued before the connection settles in connect_timeout
+        Assert.True(Until(() => Conn(ch).connection_status == long_conn.long_conn_status.connect_timeout && waiting.Calls == 2));
+        for (int i = 0; i < 8; i++) Mgr.tick();
         Assert.Equal(2, waiting.Calls);
         Assert.Equal(0, reconnect.Calls);
         Assert.All(waiting.Args, a => Assert.Equal(ch, a[0]));
@@ -118,7 +121,7 @@ public sealed class LongConnTests : NetFixture
         var reconnect = new RecordingFunction(_ => Mgr.redirect(ch, "127.0.0.1", server.Port));
         ch = StartLogged("127.0.0.1", 0, reconnect, out RecordingFunction login);
         Assert.True(Until(() => Conn(ch).connection_status == long_conn.long_conn_status.connect_timeout));
-        Until(() => false, ms: 100);
+        for (int i = 0; i < 8; i++) Mgr.tick();
         Assert.Equal(0, reconnect.Calls);
         Clock.Advance(2);
         Assert.True(Until(() => login.Calls == 1));
@@ -131,11 +134,20 @@ public sealed class LongConnTests : NetFixture
         using var silent = new SilentListener();
         var reconnect = new RecordingFunction();
         int ch = StartLogged("127.0.0.1", silent.Port, reconnect, out _);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        // each attempt times out 5 s after it started; the clock is stepped while the thread waits
-        Assert.True(Until(() => waiting.Calls == 1, ms: 10000, step: 0.5));
-        // four retries, each after a real 500 ms pause
-        Assert.InRange(sw.ElapsedMilliseconds, 1900, 10000);
+        // each attempt is a new socket; the clock jumps over its 5-second time-out once the attempt has begun
+        var attempts = new List<System.Net.Sockets.Socket>();
+        Assert.True(Until(() =>
+        {
+            long_conn c = Conn(ch);
+            System.Net.Sockets.Socket? s = c.socket;
+            if (s != null && c.connection_status == long_conn.long_conn_status.connecting && !attempts.Contains(s))
+            {
+                attempts.Add(s);
+                Clock.Advance(long_conn.socket_connect_timeout);
+            }
+            return waiting.Calls == 1;
+        }, ms: 10000));
+        Assert.Equal(long_conn.max_reconnect_times, attempts.Count);
         Assert.Equal(long_conn.long_conn_status.connect_timeout, Conn(ch).connection_status);
         Assert.Equal(0, server.AcceptedCount);
     }
@@ -163,6 +175,27 @@ public sealed class LongConnTests : NetFixture
         server.Behaviour = ServerBehaviour.Normal;
         Assert.True(Until(() => login.Calls == 2), row);
         Assert.Equal(0, Conn(ch).recv_buffer.length);
+    }
+
+    [Fact]
+    public void Compressed_frames_announcing_more_than_they_hold_cost_no_memory_and_break_the_connection_down()
+    {
+        // 18 bytes each: a compressed header announcing 16 MiB and an empty LZO stream
+        byte[] bomb = [0, 0, 0, 0, 1, 18, 0, 0, 0, 3, 0, 0, 0, 0, 1, 0x11, 0x00, 0x00];
+        server.BadFrame = Enumerable.Repeat(bomb, 200).SelectMany(b => b).ToArray();
+        int ch = 0;
+        var reconnect = new RecordingFunction(_ => Mgr.redirect(ch, "127.0.0.1", server.Port));
+        ch = StartLogged("127.0.0.1", server.Port, reconnect, out RecordingFunction login);
+        Assert.True(Until(() => login.Calls == 1));
+        Assert.True(Until(() => Conn(ch).recv_queue.empty() && server.NextFrame(TimeSpan.Zero) != null));
+        Clock.Advance(3);
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+        server.Behaviour = ServerBehaviour.BadFrame;
+        Mgr.send(GameServer.OpEcho, [1], ch);
+        Assert.True(Until(() => reconnect.Calls == 1));
+        Assert.True(Conn(ch).recv_queue.empty());
+        long grown = GC.GetTotalMemory(forceFullCollection: true) - before;
+        Assert.True(grown < 16 * 1024 * 1024, $"{grown} bytes more after the frames");
     }
 
     [Fact]

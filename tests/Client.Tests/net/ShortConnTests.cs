@@ -63,9 +63,11 @@ public sealed class ShortConnTests : NetFixture
         Assert.Equal(Key(sent[0]), Key(sent[1]));
         Assert.Equal(Key(sent[0]), Key(sent[2]));
         Assert.True(Until(() => Replies == 1));
-        Until(() => false, ms: 100);
-        Assert.Equal(1, Replies);
         Assert.Equal(sent[0], replies[0]);
+        // a second delivery of the first reply would arrive before the reply to the next request
+        Mgr.send(GameServer.OpEcho, [0, 0, 0, 0, 6], ch);
+        Assert.True(Until(() => Replies == 2));
+        Assert.Equal(6, replies[1][4]);
     }
 
     [Fact]
@@ -140,13 +142,28 @@ public sealed class ShortConnTests : NetFixture
         Mgr.send(GameServer.OpEcho, [0, 0, 0, 0, 1], ch);
         Mgr.send(GameServer.OpEcho, [0, 0, 0, 0, 2], ch);
 
-        Assert.True(Until(() => failed.Calls == 1, ms: 10000, step: 0.25));
-        // a waiting callback each second of every 5-second attempt: at most five per attempt, and a busy
-        // machine may let the thread miss some of the seconds the test clock jumps over
-        Assert.InRange(waiting.Calls, 3, 15);
+        // each attempt is a new socket; the clock jumps over its 5-second time-out once the attempt has begun
+        var attempts = new List<System.Net.Sockets.Socket>();
+        Assert.True(Until(() =>
+        {
+            short_conn c = Conn(ch);
+            System.Net.Sockets.Socket? s = c.socket;
+            if (s != null && c.connection_status == short_conn.short_conn_status.connecting && !attempts.Contains(s))
+            {
+                attempts.Add(s);
+                Clock.Advance(short_conn.socket_connect_timeout);
+            }
+            return failed.Calls == 1;
+        }, ms: 10000));
+        Assert.Equal(short_conn.total_timeout_times, attempts.Count);
+        // the waiting callback fires once per attempt: the jump passes its 1-second interval once
+        Assert.Equal(short_conn.total_timeout_times, waiting.Calls);
+        // idle with nothing queued and no socket: no further attempt can start
+        Assert.Equal(short_conn.short_conn_status.idle, Conn(ch).connection_status);
         Assert.True(Conn(ch).send_queue.empty());
-        Until(() => false, ms: 200);
-        Assert.Equal(1, failed.Calls);
+        Assert.Null(Conn(ch).socket);
+        for (int i = 0; i < 8; i++) Mgr.tick();
+        Assert.Equal((1, 3), (failed.Calls, waiting.Calls));
     }
 
     [Fact]

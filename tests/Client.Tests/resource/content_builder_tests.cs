@@ -13,10 +13,21 @@ public sealed class content_builder_tests : resource_test
     public void building_twice_gives_the_same_files_byte_for_byte()
     {
         string a = Path.Combine(streaming, "a"), b = Path.Combine(streaming, "b");
-        ContentBuilder.Build(a);
-        Thread.Sleep(1100); // a time stamp leaking into the output would now differ
-        ContentBuilder.Build(b);
-        ContentBuilder.Build(b);
+        IClock saved = Clock.Current;
+        var clock = new ManualClock();
+        Clock.Current = clock;
+        try
+        {
+            ContentBuilder.Build(a);
+            // a day and a few seconds later: any time stamp or time-seeded value taken would now differ
+            clock.Advance(86400 + 3);
+            ContentBuilder.Build(b);
+            ContentBuilder.Build(b);
+        }
+        finally
+        {
+            Clock.Current = saved;
+        }
 
         Dictionary<string, byte[]> first = files_of(a), second = files_of(b);
         Assert.Equal(first.Keys.Order(), second.Keys.Order());

@@ -61,7 +61,7 @@ public abstract class resource_test : IDisposable
         gameobject_pool.default_pool_capacity = 16;
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         EngineLog.MessageReceived -= capture;
         global::io.bundle.report_error = reported_default;

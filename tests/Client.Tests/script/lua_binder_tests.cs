@@ -41,6 +41,36 @@ public class lua_binder_tests
     }
 
     [Fact]
+    public void callbacks_dropped_by_both_sides_are_freed_so_memory_stays_flat_over_runs()
+    {
+        using var host = new script_host();
+        const string make_and_drop = """
+            for i = 1, 5000 do
+              local d = System.Action_string(function(s) return s .. i end)
+              local e = System.Action_int(function(n) return n + i end, {})
+            end
+            """;
+        var lua_kb = new List<double>();
+        var objects = new List<int>();
+        for (int run = 0; run < 3; run++)
+        {
+            host.run(make_and_drop);
+            for (int pass = 0; pass < 2; pass++)
+            {
+                host.mgr.gc_collect();
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            host.mgr.gc_collect();
+            lua_kb.Add((double)host.run("return collectgarbage('count')")!);
+            objects.Add(host.mgr.lua_state!.LiveObjectCount);
+        }
+        // each run's 10,000 callbacks, were they kept, would hold over 3 MB of Lua memory and a host object each
+        Assert.True(lua_kb[2] - lua_kb[0] < 256, string.Join(" → ", lua_kb.Select(k => $"{k:F0} KB")));
+        Assert.True(objects[2] - objects[0] < 100, string.Join(" → ", objects));
+    }
+
+    [Fact]
     public void an_error_behind_a_callback_reaches_the_host_code_that_invoked_it()
     {
         using var host = new script_host();

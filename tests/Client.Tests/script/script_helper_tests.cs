@@ -26,8 +26,9 @@ public class script_helper_tests
         byte[] bytes = [0, 1, 2, 250, 255, 7, 7, 7, 7, 7, 7, 7];
         byte[] copy = (byte[])bytes.Clone();
         Assert.Same(bytes, lua_util.cipher_text(bytes));
-        Assert.NotEqual(copy, bytes);
-        Assert.Equal(bytes[0] ^ bytes[10], copy[0] ^ copy[10]);
+        // byte i is mixed with key character i mod 10: a shorter or shifted key fails here
+        for (int i = 0; i < bytes.Length; i++) Assert.Equal(copy[i] ^ (byte)lua_util.XOR_KEY[i % 10], bytes[i]);
+        Assert.Equal(copy[1] ^ copy[11] ^ lua_util.XOR_KEY[1] ^ lua_util.XOR_KEY[1], bytes[1] ^ bytes[11]);
         lua_util.cipher_text(bytes);
         Assert.Equal(copy, bytes);
         Assert.Equal(10, lua_util.XOR_KEY.Length);

@@ -36,6 +36,14 @@ public class LuaModulesTests
     }
 
     [Fact]
+    public void Modules_are_looked_up_in_this_machines_multiarch_folder()
+    {
+        // the folder Debian installs this architecture's Lua library and modules in comes first
+        Assert.True(File.Exists(LuaModules.LibraryFolders[0] + "liblua5.1.so.0"), LuaModules.LibraryFolders[0]);
+        Assert.Equal("/usr/lib/aarch64-linux-gnu/", LuaModules.LibraryFoldersOf(System.Runtime.InteropServices.Architecture.Arm64)[0]);
+    }
+
+    [Fact]
     public void Missing_modules_are_skipped_and_logged_once()
     {
         var warnings = new List<string>();

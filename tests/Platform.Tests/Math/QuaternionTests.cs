@@ -61,11 +61,24 @@ public class QuaternionTests
     }
 
     [Fact]
-    public void EulerAngles_setter_builds_the_same_rotation()
+    public void EulerAngles_setter_builds_roll_then_pitch_then_yaw()
     {
+        const float h = 0.70710678f; // sin and cos of 45°
         Quaternion q = Quaternion.Identity;
+        q.EulerAngles = V(0, 90, 0);
+        SameRotation(new Quaternion(0, h, 0, h), q);
+        q.EulerAngles = V(90, 0, 0);
+        SameRotation(new Quaternion(h, 0, 0, h), q);
+        q.EulerAngles = V(0, 0, 90);
+        SameRotation(new Quaternion(0, 0, h, h), q);
+
+        // forward, pitched down by 10° and then turned right by 20° (the 30° roll leaves it alone); right, rolled
+        // up by 30° and then turned by the yaw
         q.EulerAngles = V(10, 20, 30);
-        SameRotation(Quaternion.Euler(10, 20, 30), q);
+        float r = MathF.PI / 180f;
+        Near(V(MathF.Cos(10 * r) * MathF.Sin(20 * r), -MathF.Sin(10 * r), MathF.Cos(10 * r) * MathF.Cos(20 * r)), q * Vector3.Forward);
+        Vector3 rolled = q * Vector3.Right;
+        Assert.True(MathF.Abs(rolled.y - MathF.Sin(30 * r) * MathF.Cos(10 * r)) < 1e-4f, rolled.ToString());
     }
 
     public static TheoryData<float, Vector3, Vector3, Vector3> AngleAxisCases => new()

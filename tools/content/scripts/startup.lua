@@ -8,6 +8,7 @@ local OP_ECHO = 3
 local DEFAULT_SERVER = "127.0.0.1:47001"
 
 local channel = -1
+local content = require("content")
 
 -- "host:port" or "[v6-address]:port"
 local function server_address()
@@ -45,6 +46,7 @@ end
 
 function startup.on_awake(restart, device_id, ip)
     print("demo: awake restart=" .. tostring(restart) .. " device=" .. tostring(device_id) .. " ip=" .. tostring(ip))
+    print("demo: content version " .. content.version)
     local net = singleton_net_mgr.instance
     net.ftr_on_connect_waiting = function(ch) print("demo: waiting for channel " .. ch) end
     net.ftr_on_connect_resumed = function(ch) print("demo: channel " .. ch .. " up") end

@@ -10,8 +10,9 @@ using Microsoft.Extensions.Logging;
 namespace Vur.Servers.Web;
 
 /// <summary>
-/// Loopback stand-in for the game's web services: the URL list (pointing back at this service), the report
-/// endpoints, plain text GETs and file downloads with Range. Every request is recorded for tests.
+/// Loopback stand-in for the game's web services: the URL list (pointing back at this service), the patch
+/// service (version check, split pack, parts, store address), the report endpoints, the desktop log-in, plain
+/// text GETs and file downloads with Range. Every request is recorded for tests.
 /// </summary>
 public sealed class WebService : IAsyncDisposable
 {
@@ -48,6 +49,9 @@ public sealed class WebService : IAsyncDisposable
 
     public ConcurrentQueue<RecordedRequest> Requests { get; } = new();
 
+    /// <summary>The patch service's replies and parts; its parts come from this service unless hosts are given.</summary>
+    public PatchService Patches { get; } = new();
+
     /// <summary>The URL list text: 22 addresses of this service joined by "\r\n".</summary>
     public string UrlList => string.Join("\r\n", UrlListPaths.Select(p => $"{BaseUrl}/{p}"));
 
@@ -69,6 +73,7 @@ public sealed class WebService : IAsyncDisposable
         await app.StartAsync();
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         service.Port = new Uri(address).Port;
+        service.Patches.PartHosts.Add(service.BaseUrl + "/patches");
         return service;
     }
 
@@ -94,12 +99,26 @@ public sealed class WebService : IAsyncDisposable
             await next(context);
         });
         _app.MapMethods("/url_list", new[] { "GET", "POST" }, () => Results.Text(UrlList));
+        _app.MapPost("/hotfix/android", (HttpContext c) => Results.Text(Patches.AnswerVersion(BodyOf(c))));
+        _app.MapPost("/split_pak/android", () => Results.Text(Patches.AnswerSplitPak()));
+        _app.MapGet("/force_update/android", () => Results.Text(Patches.StoreAddress));
+        _app.MapGet("/patches/{name}", (HttpContext c, string name) =>
+            Patches.PartsRoot == null
+                ? Task.CompletedTask
+                : ServeFile(c, Patches.PartsRoot, name, null, Patches.TakeCut(name, c.Request.Headers.Range.Count > 0)));
         _app.MapPost("/report/{kind}", () => Results.Text("ok"));
         _app.MapMethods("/echo", new[] { "GET", "POST" }, (string? text) => Results.Text(text ?? ""));
         _app.MapMethods("/status/{code:int}", new[] { "GET", "POST" }, (int code) => Results.Text($"status {code}", statusCode: code));
         _app.MapGet("/hold", Hold);
-        _app.MapGet("/files/{**name}", ServeFile);
+        _app.MapGet("/files/{**name}", (HttpContext c, string name, int? ignore_range, long? cut) =>
+            ServeFile(c, FilesRoot, name, ignore_range, cut));
+        _app.MapGet("/login/facebook", () => Results.Json(new { user_id = LoginUser, token = NewToken() }));
     }
+
+    private const string BodyKey = "vur.body";
+
+    /// <summary>The request body as recorded (the recording reads the body stream to its end).</summary>
+    private static string BodyOf(HttpContext context) => context.Items[BodyKey] as string ?? "";
 
     private async Task Record(HttpContext context)
     {
@@ -110,13 +129,24 @@ public sealed class WebService : IAsyncDisposable
             using var reader = new StreamReader(request.Body, Encoding.UTF8);
             body = await reader.ReadToEndAsync();
         }
+        context.Items[BodyKey] = body;
         string raw = context.Features.Get<IHttpRequestFeature>()!.RawTarget;
         Requests.Enqueue(new RecordedRequest(request.Method, raw, request.Headers.Range.FirstOrDefault(),
             request.ContentType, body));
     }
 
+    private int _holdsAbandoned;
+
+    /// <summary>Held answers whose client gave up before the hold ended.</summary>
+    public int HoldsAbandoned => Volatile.Read(ref _holdsAbandoned);
+
+    /// <summary>The account the desktop log-in answers with; each log-in gets a fresh token.</summary>
+    public const string LoginUser = "desktop_player";
+
+    private static string NewToken() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+
     /// <summary>Holds the answer's headers back for "ms" milliseconds.</summary>
-    private static async Task Hold(HttpContext context, int ms)
+    private async Task Hold(HttpContext context, int ms)
     {
         try
         {
@@ -125,7 +155,7 @@ public sealed class WebService : IAsyncDisposable
         }
         catch (OperationCanceledException)
         {
-            // the client gave up first
+            Interlocked.Increment(ref _holdsAbandoned);
         }
     }
 
@@ -134,10 +164,10 @@ public sealed class WebService : IAsyncDisposable
     /// every request with the whole file; "cut=N" answers a request without Range with the headers of the full file,
     /// then only its first N bytes, and drops the connection.
     /// </summary>
-    private async Task ServeFile(HttpContext context, string name, int? ignore_range, long? cut)
+    private static async Task ServeFile(HttpContext context, string root, string name, int? ignore_range, long? cut)
     {
-        string path = Path.GetFullPath(Path.Combine(FilesRoot, name));
-        if (!path.StartsWith(Path.GetFullPath(FilesRoot), StringComparison.Ordinal) || !File.Exists(path))
+        string path = Path.GetFullPath(Path.Combine(root, name));
+        if (!path.StartsWith(Path.GetFullPath(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(path))
         {
             context.Response.StatusCode = 404;
             return;

@@ -1,0 +1,74 @@
+using Vur.Engine;
+using Vur.Lua;
+
+/// <summary>
+/// Shared textures by asset key, each in its own bundle: counted per user, and closed only after an entry has been
+/// idle for <see cref="tm_kill"/> seconds, at most one per fixed step, so a texture given back and asked for again
+/// soon after is not reloaded. Main thread only.
+/// </summary>
+[LuaClass(Module = "")]
+public static partial class texture_pool
+{
+    public const float tm_kill = 5.0f;
+
+    public static readonly Dictionary<string, tex_object> pool = new();
+
+    /// <summary>The entry of <paramref name="asset_key"/> with one count for the caller; null when it cannot be loaded.</summary>
+    [LuaMember]
+    public static tex_object? load_texture(string asset_key, string folder, bool in_pak, bool async)
+    {
+        if (string.IsNullOrEmpty(asset_key)) return null;
+        if (pool.TryGetValue(asset_key, out tex_object? cached))
+        {
+            cached.ref_count++;
+            return cached;
+        }
+        var entry = new tex_object();
+        if (in_pak && !open_texture(entry, asset_key, folder, async)) return null;
+        pool[asset_key] = entry;
+        entry.ref_count++;
+        return entry;
+    }
+
+    /// <summary>Opens the texture's bundle and takes the texture; on failure gives the bundle's count back.</summary>
+    private static bool open_texture(tex_object entry, string asset_key, string folder, bool async)
+    {
+        io.bundle? file = io.bundle.open_file(io.bundle.to_physical_path(asset_key, folder), false);
+        if (file == null) return false;
+        io.bundle.asset_object? record = async ? file.load_asset_async(asset_key, null) : file.load_asset(asset_key);
+        // a pending request is finished now: the caller needs the texture object at once
+        EngineObject? asset = record?.ao != null ? record.ao.Finish() : record?.ptr;
+        if (asset is not Texture2D texture)
+        {
+            if (record != null && asset != null)
+                EngineLog.Warning($"texture_pool: {asset_key} is not a texture");
+            file.close_file();
+            return false;
+        }
+        entry.ptr = texture;
+        entry.tex_file = file;
+        return true;
+    }
+
+    /// <summary>Closes the first entry idle for at least <see cref="tm_kill"/> seconds; one per call.</summary>
+    [LuaMember]
+    public static void tick()
+    {
+        float now = Time.CurrentTime;
+        foreach ((string key, tex_object entry) in pool)
+        {
+            if (entry.ref_count > 0 || now - entry.term < tm_kill) continue;
+            entry.tex_file?.close_file();
+            pool.Remove(key);
+            return;
+        }
+    }
+
+    /// <summary>Closes every entry's bundle, held or not, and empties the pool.</summary>
+    [LuaMember]
+    public static void destroy()
+    {
+        foreach (tex_object entry in pool.Values) entry.tex_file?.close_file();
+        pool.Clear();
+    }
+}

@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace Vur.Engine;
+
+/// <summary>
+/// One GLSL 330 program of a shader, compiled at its first draw when a GL context exists. A blit or a material draw
+/// picks a pass by index; passes are looked up by name for materials that name theirs.
+/// </summary>
+public sealed class ShaderPass : IGpuResource
+{
+    private Raylib_cs.Shader _program;
+    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    private bool _failed;
+
+    public ShaderPass(string name, string vertexSource, string fragmentSource)
+    {
+        Name = name;
+        VertexSource = vertexSource;
+        FragmentSource = fragmentSource;
+    }
+
+    public string Name { get; }
+    public string VertexSource { get; }
+    public string FragmentSource { get; }
+
+    /// <summary>The shader this pass belongs to, for error messages.</summary>
+    internal string ShaderName { get; set; } = "";
+
+    /// <summary>The compiled program, or null when it does not compile (logged once).</summary>
+    internal Raylib_cs.Shader? Program()
+    {
+        if (_program.Id != 0) return _program;
+        if (_failed || !Window.IsOpen) return null;
+        Raylib_cs.Shader program = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (program.Id == 0 || program.Id == Rlgl.GetShaderIdDefault())
+        {
+            _failed = true;
+            string pass = Name.Length > 0 ? $" pass \"{Name}\"" : "";
+            EngineLog.Error($"shader \"{ShaderName}\"{pass} failed to compile or link");
+            return null;
+        }
+        _program = program;
+        GpuResources.Add(this);
+        return _program;
+    }
+
+    /// <summary>Location of uniform <paramref name="uniform"/> (-1 when the program has none).</summary>
+    internal int Location(string uniform)
+    {
+        if (_locations.TryGetValue(uniform, out int location)) return location;
+        location = Raylib.GetShaderLocation(_program, uniform);
+        _locations[uniform] = location;
+        return location;
+    }
+
+    /// <summary>Location of vertex input <paramref name="attribute"/> (-1 when the program has none).</summary>
+    internal int AttributeLocation(string attribute)
+    {
+        string key = "in " + attribute;
+        if (_locations.TryGetValue(key, out int location)) return location;
+        location = Raylib.GetShaderLocationAttrib(_program, attribute);
+        _locations[key] = location;
+        return location;
+    }
+
+    public void ReleaseGpu()
+    {
+        if (_program.Id != 0 && Window.IsOpen) Raylib.UnloadShader(_program);
+        _program = default;
+        _locations.Clear();
+        GpuResources.Remove(this);
+    }
+}

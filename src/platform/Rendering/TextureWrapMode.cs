@@ -1,0 +1,9 @@
+namespace Vur.Engine;
+
+/// <summary>What a texture samples outside 0..1.</summary>
+public enum TextureWrapMode
+{
+    Repeat = 0,
+    Clamp = 1,
+    Mirror = 2,
+}

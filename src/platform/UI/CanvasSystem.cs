@@ -1,0 +1,116 @@
+namespace Vur.Engine.UI;
+
+/// <summary>
+/// Runs the interface every frame: before the behaviours' Update the canvases are scaled and laid out and the
+/// pointer events are delivered; after the cameras each canvas is laid out again (for what Update changed),
+/// batched and drawn, lowest sorting order first.
+/// </summary>
+public static class CanvasSystem
+{
+    private static readonly List<Canvas> Units = new(16);
+    private static readonly CanvasBatcher Batcher = new();
+    private static readonly DrawVisitor Drawing = new();
+    private static readonly LayoutVisitor Layouts = new();
+    private static readonly ICanvasBackend WindowBackend = new RaylibCanvasBackend();
+
+    /// <summary>What draws the batches instead of the window (tests record them); null for the window.</summary>
+    public static ICanvasBackend? Backend { get; set; }
+
+    /// <summary>Draw calls of the last frame's canvases.</summary>
+    public static int DrawCalls { get; private set; }
+
+    /// <summary>Layout and pointer events; the engine loop calls it before Update.</summary>
+    public static void Update()
+    {
+        LayoutAll();
+        EventSystem.Process();
+    }
+
+    /// <summary>Draws every canvas; the renderer calls it after the cameras.</summary>
+    public static void Render()
+    {
+        DrawCalls = 0;
+        ICanvasBackend? backend = Backend ?? (Window.IsOpen ? WindowBackend : null);
+        if (backend is null) return;
+        Canvas.DrawUnits(Units);
+        foreach (Canvas unit in Units)
+        {
+            try
+            {
+                Build(unit, Batcher);
+                backend.Draw(unit, Batcher);
+                DrawCalls += Batcher.Batches.Count;
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>Scales every canvas and runs its layout groups.</summary>
+    public static void LayoutAll()
+    {
+        Canvas.DrawUnits(Units);
+        foreach (Canvas unit in Units) Layout(unit);
+    }
+
+    /// <summary>Lays out one canvas and fills <paramref name="batcher"/> with its batches.</summary>
+    public static void Build(Canvas unit, CanvasBatcher batcher)
+    {
+        Layout(unit);
+        batcher.Clear();
+        Drawing.Begin(unit, batcher);
+        CanvasWalker.Walk(unit, Drawing);
+        batcher.Finish();
+    }
+
+    private static void Layout(Canvas unit)
+    {
+        if (unit.IsRootCanvas && unit.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler) scaler.Apply();
+        CanvasWalker.Walk(unit, Layouts);
+    }
+
+    private sealed class LayoutVisitor : ICanvasVisitor
+    {
+        public void Visit(Behaviour drawable, in CanvasWalker.State state)
+        {
+        }
+
+        public void Layout(LayoutGroup group) => group.Arrange();
+    }
+
+    private sealed class DrawVisitor : ICanvasVisitor
+    {
+        private CanvasBatcher _batcher = null!;
+        private Matrix4x4 _toTarget;
+
+        public void Begin(Canvas unit, CanvasBatcher batcher)
+        {
+            _batcher = batcher;
+            _toTarget = CanvasSpace.WorldToTarget(unit);
+        }
+
+        public void Visit(Behaviour drawable, in CanvasWalker.State state)
+        {
+            if (state.Alpha <= 0f || state.Clipped && (state.Clip.width <= 0f || state.Clip.height <= 0f)) return;
+            Matrix4x4 m = _toTarget * drawable.Transform.LocalToWorldMatrix;
+            if (drawable is Graphic g)
+            {
+                Color tint = g.Tint;
+                tint.a *= state.Alpha;
+                _batcher.Add(g.GetMesh(), m, tint, g.MainTexture, g.Material, state.Clipped, state.Clip);
+            }
+            else if (drawable is CanvasRenderer r && r.HasMesh)
+            {
+                Color tint = r.Color;
+                tint.a *= state.Alpha;
+                _batcher.Add(r.Mesh, m, tint, r.Texture, r.Material, state.Clipped, state.Clip);
+            }
+        }
+
+        public void Layout(LayoutGroup group)
+        {
+        }
+    }
+}

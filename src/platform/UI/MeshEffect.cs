@@ -1,0 +1,13 @@
+namespace Vur.Engine.UI;
+
+/// <summary>Base of mesh effects: enabling, disabling or changing one asks the graphic on its object to rebuild.</summary>
+public abstract class MeshEffect : Behaviour, IMeshModifier
+{
+    public abstract void ModifyMesh(VertexHelper mesh);
+
+    protected void Refresh() => GetComponent<Graphic>()?.SetVerticesDirty();
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void OnDisable() => Refresh();
+}

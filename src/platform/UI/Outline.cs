@@ -1,0 +1,13 @@
+namespace Vur.Engine.UI;
+
+/// <summary>Four shifted copies of the graphic's mesh around it: an outline in one colour.</summary>
+public sealed class Outline : Shadow
+{
+    public override void ModifyMesh(VertexHelper mesh)
+    {
+        if (!IsActiveAndEnabled) return;
+        Vector2 d = EffectDistance;
+        AddCopies(mesh, mesh.VertexCount, mesh.IndexCount,
+            [new Vector2(d.x, d.y), new Vector2(-d.x, d.y), new Vector2(d.x, -d.y), new Vector2(-d.x, -d.y)]);
+    }
+}

@@ -1,0 +1,105 @@
+using Raylib_cs;
+
+namespace Vur.Engine.UI;
+
+/// <summary>
+/// Draws canvas batches in the window with rlgl: a screen-space canvas in pixels over the whole screen, a
+/// world-space one through its camera. Each batch is one draw call: its texture (white without one), its
+/// material's program (the default textured program without one) and its clip rectangle as the scissor.
+/// </summary>
+internal sealed unsafe class RaylibCanvasBackend : ICanvasBackend
+{
+    public void Draw(Canvas canvas, CanvasBatcher batcher)
+    {
+        if (!Window.IsOpen || batcher.Batches.Count == 0) return;
+        System.Numerics.Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        int width = Window.Width, height = Window.Height;
+        bool screen = canvas.RootCanvas.IsScreenSpace;
+        Camera? camera = canvas.EventCamera;
+        if (screen || camera == null)
+        {
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.SetMatrixProjection(GlMatrix.From(Matrix4x4.Ortho(0f, width, 0f, height, -1f, 1f)));
+            Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        }
+        else
+        {
+            Rect r = camera.PixelRect;
+            Rlgl.Viewport((int)r.x, (int)r.y, (int)r.width, (int)r.height);
+            Rlgl.SetMatrixProjection(GlMatrix.From(camera.ProjectionMatrix));
+            Rlgl.SetMatrixModelView(GlMatrix.From(camera.WorldToCameraMatrix));
+        }
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            ReadOnlySpan<UIVertex> vertices = batcher.Vertices;
+            ReadOnlySpan<int> indices = batcher.Indices;
+            foreach (CanvasBatch batch in batcher.Batches) DrawBatch(batch, vertices, indices, screen || camera == null);
+        }
+        finally
+        {
+            Rlgl.DisableScissorTest();
+            Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(modelView);
+        }
+    }
+
+    private static void DrawBatch(CanvasBatch batch, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, bool flat)
+    {
+        if (batch.Clipped)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor((int)MathF.Floor(batch.Clip.x), (int)MathF.Floor(batch.Clip.y),
+                (int)MathF.Ceiling(batch.Clip.width), (int)MathF.Ceiling(batch.Clip.height));
+        }
+        else
+        {
+            Rlgl.DisableScissorTest();
+        }
+        UseMaterial(batch.Material);
+        uint texture = batch.Texture?.GpuTexture() is { } t ? t.Id : Rlgl.GetTextureIdDefault();
+        // keep the whole batch inside one of rlgl's vertex buffers, so it stays one draw
+        Rlgl.CheckRenderBatchLimit(batch.IndexCount);
+        // a new primitive mode resets rlgl's texture, so the texture is set after beginning
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        int end = batch.IndexStart + batch.IndexCount;
+        for (int i = batch.IndexStart; i < end; i++)
+        {
+            UIVertex v = vertices[indices[i]];
+            Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
+            Rlgl.TexCoord2f(v.Uv.x, v.Uv.y);
+            if (flat) Rlgl.Vertex2f(v.Position.x, v.Position.y);
+            else Rlgl.Vertex3f(v.Position.x, v.Position.y, v.Position.z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void UseMaterial(Material? material)
+    {
+        if (material?.Shader.Program() is not { } program)
+        {
+            Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+            return;
+        }
+        Rlgl.SetShader(program.Id, program.Locs);
+        foreach ((string name, Vector4 value) in material.Vectors)
+        {
+            int location = material.Shader.Location(name);
+            if (location >= 0)
+                Raylib.SetShaderValue(program, location, new System.Numerics.Vector4(value.x, value.y, value.z, value.w), ShaderUniformDataType.Vec4);
+        }
+        foreach ((string name, float value) in material.Floats)
+        {
+            int location = material.Shader.Location(name);
+            if (location >= 0) Raylib.SetShaderValue(program, location, value, ShaderUniformDataType.Float);
+        }
+    }
+}

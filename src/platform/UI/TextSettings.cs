@@ -1,0 +1,16 @@
+namespace Vur.Engine.UI;
+
+/// <summary>What the text generator needs besides the text: font, size, style, alignment and the rectangle.</summary>
+public struct TextSettings
+{
+    public Font? Font;
+    public int FontSize;
+    public FontStyle FontStyle;
+    public float LineSpacing;
+    public bool RichText;
+    public TextAlignment Alignment;
+    public TextWrap HorizontalOverflow;
+    public Color Color;
+    /// <summary>The rectangle in the text's local space.</summary>
+    public Rect Area;
+}

@@ -1,0 +1,224 @@
+using Vur.Engine;
+
+namespace Vur.Tests.Rendering;
+
+/// <summary>Instanced draws, render texture formats, blits by pass, the temporary pool, mips and lightmaps.</summary>
+public sealed class InstancingAndTargetTests : WindowTest
+{
+    private const string FlatFragment = """
+        #version 330
+        in vec2 uv;
+        uniform vec4 _Color;
+        out vec4 fragColor;
+        void main() { fragColor = _Color; }
+        """;
+
+    private static Mesh Quad()
+    {
+        var mesh = new Mesh { Vertices = [new(-1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(1, -1, 0)] };
+        mesh.Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        mesh.Uv2 = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];
+        mesh.Normals = [Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back];
+        mesh.Triangles = [0, 1, 2, 0, 2, 3];
+        return mesh;
+    }
+
+    private static Texture2D White()
+    {
+        var white = new Texture2D(1, 1);
+        white.SetPixel(0, 0, Color.White);
+        white.Apply();
+        return white;
+    }
+
+    private static Material Unlit(Color color) => new(Shader.Find("Unlit/Color")!) { Color = color };
+
+    [WindowFact]
+    public void One_instanced_draw_places_every_instance_with_its_own_colour()
+    {
+        Camera camera = MakeCamera();
+        var material = new Material(Shader.Find("VUR/Diffuse_Instanced")!) { EnableInstancing = true };
+        RenderSettings.AmbientLight = Color.White;
+        Vector3[] places = [new(-4, 0, 0), new(0, 0, 0), new(4, 0, 0)];
+        Color[] colours = [Color.Red, Color.Green, new Color(1, 1, 0, 1)];
+        var matrices = places.Select(p => Matrix4x4.TRS(p, Quaternion.Identity, Vector3.One)).ToList();
+        var block = new MaterialPropertyBlock();
+        block.SetVectorArray("_InstanceColor", colours.Select(c => new Vector4(c.r, c.g, c.b, 1)).ToArray());
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        host.OnUpdate = () => Graphics.DrawMeshInstanced(Quad(), 0, material, matrices, 3, block);
+
+        Frame();
+        Texture2D frame = Frame();
+
+        for (int i = 0; i < 3; i++) AssertColour(colours[i], frame, camera.WorldToScreenPoint(places[i]), $"instance {i}");
+        AssertColour(Background, frame, camera.WorldToScreenPoint(new Vector3(2, 0, 0)), "between instances");
+        Assert.Equal((1, 1, 3), (RenderStatistics.DrawCalls, RenderStatistics.InstancedDrawCalls, RenderStatistics.Instances));
+    }
+
+    [WindowFact]
+    public void An_instanced_draw_for_one_camera_is_drawn_by_that_camera_only_and_without_a_colour_input_is_untinted()
+    {
+        Camera first = MakeCamera();
+        first.Rect = new Rect(0f, 0f, 0.5f, 1f);
+        Camera second = MakeCamera();
+        second.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        var material = new Material(Shader.Find("VUR/Diffuse_Instanced")!) { Color = Color.Green };
+        RenderSettings.AmbientLight = Color.White;
+        var matrices = new List<Matrix4x4> { Matrix4x4.Identity };
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        host.OnUpdate = () => Graphics.DrawMeshInstanced(Quad(), 0, material, matrices, 1, camera: second);
+
+        Frame();
+        Texture2D frame = Frame();
+
+        AssertColour(Background, frame, first.WorldToScreenPoint(Vector3.Zero), "the other camera");
+        AssertColour(Color.Green, frame, second.WorldToScreenPoint(Vector3.Zero), "its camera");
+        Assert.Equal(1, RenderStatistics.InstancedDrawCalls);
+        Assert.Throws<ArgumentOutOfRangeException>(() =>
+            Graphics.DrawMeshInstanced(Quad(), 0, material, new Matrix4x4[1024], 1024));
+    }
+
+    public static TheoryData<RenderTextureFormat> ColourFormats =>
+    [
+        RenderTextureFormat.ARGB32, RenderTextureFormat.ARGBHalf, RenderTextureFormat.ARGBFloat,
+        RenderTextureFormat.R8, RenderTextureFormat.RHalf, RenderTextureFormat.RFloat,
+    ];
+
+    [WindowTheory]
+    [MemberData(nameof(ColourFormats))]
+    public void A_blit_into_each_format_keeps_the_red_value(RenderTextureFormat format)
+    {
+        Shader.Register("Test/Flat", UvVertex, FlatFragment);
+        var target = new RenderTexture(8, 8, format);
+        var flat = new Material(Shader.Find("Test/Flat")!) { Color = new Color(0.5f, 0.25f, 0f, 1f) };
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        Texture2D? read = null;
+        host.OnUpdate = () =>
+        {
+            Graphics.Blit(White(), target, flat);
+            read = target.ReadPixels();
+        };
+        EngineLoop.Step(1f / 60f);
+
+        Assert.NotNull(read);
+        Assert.InRange(read!.GetPixel(3, 3).r, 0.48f, 0.52f);
+    }
+
+    [WindowFact]
+    public void A_blit_draws_the_pass_it_names_and_a_missing_pass_draws_nothing()
+    {
+        Shader.Register("Test/TwoPasses",
+            new ShaderPass("Red", UvVertex, FlatFragment.Replace("fragColor = _Color", "fragColor = vec4(1, 0, 0, 1)")),
+            new ShaderPass("Green", UvVertex, FlatFragment.Replace("fragColor = _Color", "fragColor = vec4(0, 1, 0, 1)")));
+        var material = new Material(Shader.Find("Test/TwoPasses")!);
+        var target = new RenderTexture(4, 4);
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        var seen = new List<Color>();
+        host.OnUpdate = () =>
+        {
+            Graphics.Blit(White(), target, material, material.FindPass("Green"));
+            seen.Add(target.ReadPixels()!.GetPixel(1, 1));
+            Graphics.Blit(White(), target, material, 7);
+            seen.Add(target.ReadPixels()!.GetPixel(1, 1));
+        };
+        EngineLoop.Step(1f / 60f);
+
+        Assert.Equal((2, 1), (material.PassCount, material.FindPass("Green")));
+        Assert.Equal([Color.Green, Color.Green], seen);
+    }
+
+    [WindowFact]
+    public void A_depth_texture_samples_near_depth_where_a_mesh_is_and_far_depth_elsewhere()
+    {
+        Camera camera = MakeCamera();
+        camera.Orthographic = true;
+        camera.FarClipPlane = 20.3f;
+        var depth = new RenderTexture(64, 64, RenderTextureFormat.Depth);
+        camera.TargetTexture = depth;
+        var square = new GameObject("square");
+        square.AddComponent<MeshFilter>().SharedMesh = Quad();
+        square.AddComponent<MeshRenderer>().SharedMaterial = Unlit(Color.White);
+        var copy = new RenderTexture(64, 64);
+        Texture2D? read = null;
+        camera.OnPostRender += _ =>
+        {
+            Graphics.Blit(depth, copy);
+            read = copy.ReadPixels();
+        };
+
+        EngineLoop.Step(1f / 60f);
+
+        // linear depth: (10 - near) / (far - near)
+        Assert.InRange(read!.GetPixel(32, 32).r, 0.47f, 0.50f);
+        Assert.True(read.GetPixel(1, 1).r > 0.99f, "the cleared depth is far");
+    }
+
+    [WindowFact]
+    public void Temporary_textures_are_reused_by_size_and_format_and_dropped_when_left_idle()
+    {
+        RenderTexture a = RenderTexture.GetTemporary(32, 16, 0, RenderTextureFormat.RHalf);
+        RenderTexture other = RenderTexture.GetTemporary(32, 16, 0, RenderTextureFormat.ARGB32);
+        RenderTexture.ReleaseTemporary(a);
+        RenderTexture again = RenderTexture.GetTemporary(32, 16, 0, RenderTextureFormat.RHalf);
+        RenderTexture second = RenderTexture.GetTemporary(32, 16, 0, RenderTextureFormat.RHalf);
+
+        Assert.Same(a, again);
+        Assert.NotSame(a, other);
+        Assert.NotSame(a, second);
+        RenderTexture.ReleaseTemporary(again);
+        RenderTexture.ReleaseTemporary(again);
+        RenderTexture.ReleaseTemporary(new RenderTexture(2, 2));
+        for (int i = 0; i < TemporaryRenderTextures.IdleFrames; i++) EngineLoop.Step(1f / 60f);
+        Assert.True(a.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        RenderTexture.ReleaseTemporary(second);
+        RenderTexture.ReleaseTemporary(other);
+    }
+
+    [WindowFact]
+    public void Mip_chains_are_built_on_upload_and_after_drawing_into_a_texture()
+    {
+        var texture = new Texture2D(64, 64, mipChain: true) { FilterMode = FilterMode.Trilinear, WrapMode = TextureWrapMode.Clamp };
+        texture.Apply();
+        var target = new RenderTexture(64, 64) { UseMipMap = true };
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        host.OnUpdate = () => Graphics.Blit(texture, target);
+        EngineLoop.Step(1f / 60f);
+
+        Assert.Equal(7, texture.MipmapCount);
+        Assert.Equal(7, target.MipmapCount);
+        Assert.Equal(1, new Texture2D(64, 64).MipmapCount);
+    }
+
+    [WindowFact]
+    public void A_lightmapped_renderer_multiplies_in_its_lightmap_entry_at_its_scale_offset()
+    {
+        Camera camera = MakeCamera();
+        var dark = new Texture2D(2, 1);
+        dark.SetPixels32([new Color32(255, 255, 255, 255), new Color32(64, 64, 64, 255)]);
+        dark.FilterMode = FilterMode.Point;
+        dark.Apply();
+        LightmapSettings.Lightmaps = [new LightmapData(), new LightmapData { LightmapColor = dark }];
+        GameObject Lit(Vector3 at, int index, Vector4 scaleOffset)
+        {
+            var o = new GameObject("lit");
+            o.Transform.Position = at;
+            o.AddComponent<MeshFilter>().SharedMesh = Quad();
+            var r = o.AddComponent<MeshRenderer>();
+            r.SharedMaterial = new Material(Shader.Find("VUR/Diffuse_Lightmap")!) { Color = Color.White };
+            r.LightmapIndex = index;
+            r.LightmapScaleOffset = scaleOffset;
+            return o;
+        }
+        Lit(new Vector3(-4, 0, 0), 1, new Vector4(0.1f, 1, 0.85f, 0));
+        Lit(new Vector3(0, 0, 0), 1, new Vector4(0.1f, 1, 0.05f, 0));
+        Lit(new Vector3(4, 0, 0), -1, new Vector4(0.1f, 1, 0.85f, 0));
+
+        Texture2D frame = Frame();
+        LightmapSettings.Lightmaps = null!;
+
+        AssertColour(new Color(0.25f, 0.25f, 0.25f, 1), frame, camera.WorldToScreenPoint(new Vector3(-4.5f, 0, 0)), "dark half");
+        AssertColour(Color.White, frame, camera.WorldToScreenPoint(new Vector3(0.5f, 0, 0)), "bright half");
+        AssertColour(Color.White, frame, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "no lightmap");
+    }
+}

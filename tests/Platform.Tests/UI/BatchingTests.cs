@@ -1,0 +1,93 @@
+using Vur.Engine;
+using Vur.Engine.UI;
+
+namespace Vur.Tests.UI;
+
+public sealed class BatchingTests : UiTest
+{
+    private sealed class Recorder : ICanvasBackend
+    {
+        public readonly List<(string Canvas, int Batches)> Draws = [];
+
+        public void Draw(Canvas canvas, CanvasBatcher batcher) => Draws.Add((canvas.Name, batcher.Batches.Count));
+    }
+
+    private static Sprite SpriteOf(string name) => new(new Texture2D(4, 4) { Name = name }, new Rect(0, 0, 4, 4));
+
+    private static Image Icon(Component parent, int i, Sprite? sprite)
+    {
+        Image image = Rect($"icon {i}", parent, i * 10 - 100, 0, 8, 8).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        return image;
+    }
+
+    private static IReadOnlyList<CanvasBatch> Batches(Canvas canvas)
+    {
+        var batcher = new CanvasBatcher();
+        CanvasSystem.Build(canvas, batcher);
+        return batcher.Batches;
+    }
+
+    [Fact]
+    public void Elements_sharing_a_texture_draw_as_one_batch_and_each_texture_change_starts_another()
+    {
+        Canvas canvas = MakeCanvas("canvas");
+        Sprite a = SpriteOf("a"), b = SpriteOf("b");
+        for (int i = 0; i < 20; i++) Icon(canvas, i, a);
+        Assert.Single(Batches(canvas));
+        Assert.Equal(20 * 6, Batches(canvas)[0].IndexCount);
+
+        for (int i = 0; i < 20; i++) Icon(canvas, 20 + i, i % 2 == 0 ? a : b);
+        // the first new icon continues the run of a; then every icon switches
+        Assert.Equal(20, Batches(canvas).Count);
+    }
+
+    [Fact]
+    public void Masks_break_batches_by_their_clip_and_cull_what_they_hide()
+    {
+        Canvas canvas = MakeCanvas("canvas");
+        Sprite a = SpriteOf("a");
+        Icon(canvas, 0, a);
+        RectTransform view = Rect("view", canvas, 0, 0, 200, 100);
+        view.GameObject.AddComponent<RectMask>();
+        Icon(view, 1, a);
+        Icon(view, 2, a);
+        RectTransform inner = Rect("inner", view, 90, 0, 40, 40);
+        inner.GameObject.AddComponent<RectMask>();
+        Icon(inner, 3, a);
+        Icon(canvas, 4, a);
+
+        IReadOnlyList<CanvasBatch> batches = Batches(canvas);
+        Assert.Equal([false, true, true, false], batches.Select(x => x.Clipped));
+        Assert.Equal(new Rect(540, 310, 200, 100), batches[1].Clip);
+        // the nested mask clips to the overlap of both
+        Assert.Equal(new Rect(710, 340, 30, 40), batches[2].Clip);
+        Assert.Equal([6, 12, 6, 6], batches.Select(x => x.IndexCount));
+
+        canvas.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Assert.Empty(Batches(canvas));
+    }
+
+    [Fact]
+    public void Text_and_images_batch_by_texture_and_a_frame_counts_every_canvas_draw()
+    {
+        var recorder = new Recorder();
+        CanvasSystem.Backend = recorder;
+        Canvas back = MakeCanvas("back", 0);
+        Canvas front = MakeCanvas("front", 1);
+        Font font = TestFont.Load();
+        for (int i = 0; i < 5; i++)
+        {
+            Icon(front, i, null);
+            Text label = Rect($"label {i}", front, 0, i * 20, 200, 20).GameObject.AddComponent<Text>();
+            label.Font = font;
+            label.Value = $"row {i}";
+        }
+        Icon(back, 0, null);
+
+        CanvasSystem.Render();
+
+        Assert.Equal([("back", 1), ("front", 10)], recorder.Draws);
+        Assert.Equal(11, CanvasSystem.DrawCalls);
+    }
+}
