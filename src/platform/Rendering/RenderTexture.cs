@@ -49,11 +49,13 @@ public sealed class RenderTexture : Texture, IGpuResource
     internal DepthTexture? Depth { get; }
 
     /// <summary>A pooled texture of that size and format, free or new; give it back with <see cref="ReleaseTemporary"/>.</summary>
+    [LuaMember]
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0,
         RenderTextureFormat format = RenderTextureFormat.Default) =>
         TemporaryRenderTextures.Get(width, height, depthBuffer, format);
 
     /// <summary>Returns a texture of <see cref="GetTemporary"/> to the pool; anything else is ignored.</summary>
+    [LuaMember]
     public static void ReleaseTemporary(RenderTexture? texture) => TemporaryRenderTextures.Release(texture);
 
     /// <summary>The framebuffer, created on first use; null without a GL context.</summary>

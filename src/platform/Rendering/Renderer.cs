@@ -13,9 +13,11 @@ public abstract class Renderer : Behaviour
     public Material? SharedMaterial { get; set; }
 
     /// <summary>The entry of <see cref="LightmapSettings.Lightmaps"/> this renderer samples; -1 for none.</summary>
+    [LuaMember("lightmapIndex")]
     public int LightmapIndex { get; set; } = -1;
 
     /// <summary>Where the renderer's second uv set lies in its lightmap: x, y scale and z, w offset.</summary>
+    [LuaMember("lightmapScaleOffset")]
     public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
 
     /// <summary>Enabled renderers in the order they were enabled.</summary>

@@ -17,6 +17,7 @@ public abstract class Texture : EngineObject
     [LuaMember("filterMode")]
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
+    [LuaMember("wrapMode")]
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
 
     /// <summary>Mip levels on the GPU (1 without a mip chain).</summary>
