@@ -54,6 +54,7 @@ public class startup_behaviour : FrameBehaviour
     protected override void FixedUpdate()
     {
         singleton<net_mgr>.instance.tick();
+        terrain_factory.tick();
         texture_pool.tick();
         object_pool_mgr.tick();
         singleton<time_mgr>.instance.tick();
@@ -68,6 +69,7 @@ public class startup_behaviour : FrameBehaviour
         singleton<net_mgr>.instance.clear();
         root_configure.clear();
         world_configure.clear();
+        terrain_factory.clear();
         landscapes.clear();
         texture_pool.destroy();
         object_pool_mgr.clear();
