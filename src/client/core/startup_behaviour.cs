@@ -56,6 +56,7 @@ public class startup_behaviour : FrameBehaviour
         object_pool_mgr.tick();
         singleton<time_mgr>.instance.tick();
         ticker_mgr.fixed_tick();
+        singleton<ui_pool_mgr>.instance.tick();
     }
 
     protected override void OnApplicationQuit()
@@ -70,6 +71,8 @@ public class startup_behaviour : FrameBehaviour
         texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
+        singleton<ui_pool_mgr>.instance.clear();
+        singleton<ui_mgr>.instance.destroy();
         io.bundle.clear_resource_pool();
         thread_pool.Instance.Dispose();
         remove_scene_hook();

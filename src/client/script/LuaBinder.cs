@@ -16,6 +16,7 @@ public static class LuaBinder
         r.BeginModule(null);
         register_global(r);
         lua_bindings_scene_util.register(r);
+        lua_bindings_ui.register(r);
         lua_bindings_engine.register(r, L);
         r.BeginModule("System");
         lua_bindings_system.value_types(r, L);
