@@ -18,6 +18,7 @@ internal sealed class ContentBuilder
         new ConfigTables(),
         new ScriptFiles(),
         new World.WorldContent(),
+        new World.ChunkContent(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null, string contentVersion = PackagedVersion)

@@ -11,6 +11,7 @@ public sealed class ContentOutput
     private const string BuildFolder = "Build";
     private readonly SortedDictionary<string, AssetBundleWriter> _bundles = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, List<string>> _dependencies = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
 
     /// <summary>The content version being built, four dotted numbers; the scripts show it.</summary>
     public string ContentVersion { get; init; } = ContentBuilder.PackagedVersion;
@@ -39,7 +40,14 @@ public sealed class ContentOutput
     public void AddGroupAsset(string group, string bundlePath, string assetName, AssetKind kind, byte[] data) =>
         Bundle(io.bundle.to_depend_find_key(io.bundle.to_physical_path(bundlePath, group))).Add(assetName, kind, data);
 
-    /// <summary>Writes every bundle, and the manifest of their dependencies; returns the paths written.</summary>
+    /// <summary>Adds a plain file (not a bundle) at <paramref name="path"/> below "Build", read by the client as it stands.</summary>
+    public void AddFile(string path, byte[] data) => _files[path] = data;
+
+    /// <summary>Adds a plain file where the client opens the data path <paramref name="path"/> (a path a record names).</summary>
+    public void AddDataFile(string path, byte[] data) =>
+        AddFile(io.bundle.to_depend_find_key(io.bundle.to_physical_path(path, false)), data);
+
+    /// <summary>Writes every bundle, the manifest of their dependencies and the plain files; returns the paths written.</summary>
     public List<string> Write(string outFolder)
     {
         var written = new List<string>();
@@ -49,6 +57,13 @@ public sealed class ContentOutput
         {
             string path = Path.Combine(outFolder, BuildFolder, name);
             writer.Save(path);
+            written.Add(path);
+        }
+        foreach ((string name, byte[] data) in _files)
+        {
+            string path = Path.Combine(outFolder, BuildFolder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, data);
             written.Add(path);
         }
         return written;

@@ -17,6 +17,7 @@ public class startup_behaviour : FrameBehaviour
         DontDestroyOnLoad(GameObject);
         io.bundle.start_resource_pool();
         gameobject_pool.default_pool_capacity = 16;
+        object_lighting.lightmapping_dynamical = true;
         script_mgr scripts = singleton<script_mgr>.instance;
         scripts.init(script_configure.script_path);
         try
@@ -47,6 +48,7 @@ public class startup_behaviour : FrameBehaviour
     protected override void Update()
     {
         ticker_mgr.tick();
+        instanced_batching.update();
     }
 
     protected override void FixedUpdate()
@@ -71,9 +73,12 @@ public class startup_behaviour : FrameBehaviour
         texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
+        instanced_batching.clear();
         singleton<ui_pool_mgr>.instance.clear();
         singleton<ui_mgr>.instance.destroy();
         io.bundle.clear_resource_pool();
+        object_lighting.lightmapping_dynamical = false;
+        object_lighting.clear();
         thread_pool.Instance.Dispose();
         remove_scene_hook();
     }

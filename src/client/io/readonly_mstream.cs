@@ -9,20 +9,34 @@ public sealed class readonly_mstream : stream
     public byte[]? buffer;
     public int ptr;
 
+    /// <summary>How many bytes of the array the stream shows: the whole array unless a shorter span is given.</summary>
+    private readonly int _limit;
+
     public readonly_mstream(byte[]? src)
     {
         buffer = src;
         ptr = 0;
+        _limit = src?.Length ?? 0;
     }
 
-    /// <summary>True when the <paramref name="n"/> bytes at the cursor all lie inside the array.</summary>
-    internal bool has(int n) => buffer != null && ptr >= 0 && buffer.Length - ptr >= n;
+    /// <summary>A cursor over the first <paramref name="length"/> bytes of a reused buffer; what lies after them is never read.</summary>
+    public readonly_mstream(byte[] src, int length)
+    {
+        buffer = src;
+        ptr = 0;
+        _limit = Math.Clamp(length, 0, src.Length);
+    }
+
+    internal int limit => _limit;
+
+    /// <summary>True when the <paramref name="n"/> bytes at the cursor all lie inside the span.</summary>
+    internal bool has(int n) => buffer != null && ptr >= 0 && _limit - ptr >= n;
 
     public Stream? native() => null;
 
     public void close() => buffer = null;
 
-    public int length() => buffer?.Length ?? 0;
+    public int length() => buffer == null ? 0 : _limit;
 
     public int position() => ptr;
 
@@ -30,13 +44,13 @@ public sealed class readonly_mstream : stream
 
     public void clear() => logger.log("readonly_mstream unsurpport clear operation!");
 
-    public byte[] to_array() => buffer ?? Array.Empty<byte>();
+    public byte[] to_array() => buffer == null ? Array.Empty<byte>() : _limit == buffer.Length ? buffer : buffer.AsSpan(0, _limit).ToArray();
 
     public byte[] read_all()
     {
         if (length() <= 0) exception_helper._throw("empty stream can not be readed");
-        ptr = buffer!.Length;
-        return buffer;
+        ptr = _limit;
+        return _limit == buffer!.Length ? buffer : buffer.AsSpan(0, _limit).ToArray();
     }
 
     public byte[]? read(int length)

@@ -41,7 +41,7 @@ public static partial class texture_pool
         if (asset is not Texture2D texture)
         {
             if (record != null && asset != null)
-                logger.log_error($"texture_pool: {asset_key} is not a texture");
+                EngineLog.Warning($"texture_pool: {asset_key} is not a texture");
             file.close_file();
             return false;
         }

@@ -14,6 +14,8 @@ public static class ComponentTypes
     {
         Register<Transform>();
         Register<Camera>();
+        Register<MeshFilter>();
+        Register<MeshRenderer>();
         UI.ToolkitComponents.Register();
     }
 

@@ -1,0 +1,46 @@
+using Vur.Engine;
+
+namespace Vur.Tests.Terrain;
+
+/// <summary>
+/// The world the terrain tests stand on: a landscape grid of the world parameters' size with every cell holding
+/// terrain except the given ones, a prototype table of static objects, and the engine log's warnings recorded.
+/// </summary>
+internal sealed class terrain_world : IDisposable
+{
+    public readonly List<string> warnings = new();
+    private readonly LogMessageHandler _capture;
+
+    public terrain_world(params int[] empty_cells)
+    {
+        world_state.defaults();
+        int rows = world_configure.vur_world_rows, cols = world_configure.vur_world_columns;
+        var grid = new landscapes { rows = rows, cols = cols, t_indeics = new byte[rows * cols] };
+        grid.t_keys.Add("terrain/cell");
+        foreach (int id in empty_cells) grid.t_indeics[id] = 255;
+        landscapes.vur_landscapes_singleton = grid;
+        rc_factory.block_proto_table = new Dictionary<int, rc_factory.rc_proto>
+        {
+            [0] = new() { id = 0, type = rc_factory.rc_type.static_object, rc_key = "models/rock.prefab" },
+            [1] = new() { id = 1, type = rc_factory.rc_type.canal, rc_key = "canal" },
+        };
+        _capture = (message, _, type) =>
+        {
+            if (type == LogType.Warning) lock (warnings) warnings.Add(message);
+        };
+        EngineLog.MessageReceived += _capture;
+    }
+
+    public static landscapes grid => landscapes.vur_landscapes;
+
+    public static int rows_per_cell => world_configure.vur_hex_rows_per_terrain;
+
+    public static int cols_per_cell => world_configure.vur_hex_cols_per_terrain;
+
+    public void Dispose()
+    {
+        EngineLog.MessageReceived -= _capture;
+        rc_factory.clear();
+        world_state.reset();
+    }
+}
