@@ -89,7 +89,7 @@ function world_map.open()
     local target = E.GameObject.New("map_look_at")
     target.transform.position = E.Vector3.New(start.x, 0, start.z)
     local eye = E.GameObject.New("map_camera")
-    camera = eye:AddComponent(E.Camera)
+    camera = eye:AddComponent(typeof(E.Camera))
     camera.farClipPlane = 3000
     camera.clearFlags = E.CameraClearFlags.SolidColor
     camera.backgroundColor = E.Color.New(0.55, 0.72, 0.88, 1)
