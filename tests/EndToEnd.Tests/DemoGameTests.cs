@@ -13,7 +13,8 @@ public sealed class DemoGameTests : IDisposable
     [Fact]
     public void The_demo_logs_in_to_the_game_server_and_logs_the_answers_it_reads()
     {
-        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "240", .. _rig.Arguments]);
+        // the first-run copy takes two frames per packaged file, and the world has one terrain bundle per cell
+        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "900", .. _rig.Arguments]);
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
         BootRig.AssertInOrder(log,
@@ -35,14 +36,15 @@ public sealed class DemoGameTests : IDisposable
     [Fact]
     public void Without_a_game_server_the_demo_waits_and_reconnects_and_still_quits_cleanly()
     {
-        // 300 frames at the 60 fps cap outlast the boot and the 2 s a lost long connection waits before it asks to reconnect
+        // 960 frames at the 60 fps cap outlast the boot (its first-run copy takes two frames per packaged file, and the
+        // world has one terrain bundle per cell) and the 2 s a lost long connection waits before it asks to reconnect
         // bound but never listening: connects are refused, and no other process can take the port meanwhile
         using var held = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork,
             System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
         held.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
         int closed = ((System.Net.IPEndPoint)held.LocalEndPoint!).Port;
         // the later --game-server wins
-        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "300", .. _rig.Arguments,
+        AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "960", .. _rig.Arguments,
             "--game-server", $"127.0.0.1:{closed}"]);
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);

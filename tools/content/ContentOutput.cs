@@ -43,6 +43,10 @@ public sealed class ContentOutput
     /// <summary>Adds a plain file (not a bundle) at <paramref name="path"/> below "Build", read by the client as it stands.</summary>
     public void AddFile(string path, byte[] data) => _files[path] = data;
 
+    /// <summary>Adds a plain file where the client opens the data path <paramref name="path"/> (a path a record names).</summary>
+    public void AddDataFile(string path, byte[] data) =>
+        AddFile(io.bundle.to_depend_find_key(io.bundle.to_physical_path(path, false)), data);
+
     /// <summary>Writes every bundle, the manifest of their dependencies and the plain files; returns the paths written.</summary>
     public List<string> Write(string outFolder)
     {

@@ -17,6 +17,7 @@ public class startup_behaviour : FrameBehaviour
         DontDestroyOnLoad(GameObject);
         io.bundle.start_resource_pool();
         gameobject_pool.default_pool_capacity = 16;
+        object_lighting.lightmapping_dynamical = true;
         script_mgr scripts = singleton<script_mgr>.instance;
         scripts.init(script_configure.script_path);
         try
@@ -74,6 +75,8 @@ public class startup_behaviour : FrameBehaviour
         u_group.clear();
         instanced_batching.clear();
         io.bundle.clear_resource_pool();
+        object_lighting.lightmapping_dynamical = false;
+        object_lighting.clear();
         thread_pool.Instance.Dispose();
         remove_scene_hook();
     }

@@ -414,6 +414,7 @@ internal static class lua_bindings_engine
         r.Enum<LoadSceneMode>();
         r.Enum<CameraClearFlags>();
         r.Enum<FilterMode>();
+        r.Enum<TextureWrapMode>();
         r.Enum<RenderTextureFormat>();
         r.Enum<RenderingPath>();
         r.Enum<DepthTextureMode>();

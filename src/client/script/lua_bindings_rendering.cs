@@ -67,6 +67,7 @@ internal static class lua_bindings_rendering
         r.Variable("width", c => c.Push(c.Self<Texture>().Width), null);
         r.Variable("height", c => c.Push(c.Self<Texture>().Height), null);
         r.Variable("filterMode", c => c.Push(c.Self<Texture>().FilterMode), c => run(() => c.Self<Texture>().FilterMode = c.Enum<FilterMode>(2)));
+        r.Variable("wrapMode", c => c.Push(c.Self<Texture>().WrapMode), c => run(() => c.Self<Texture>().WrapMode = c.Enum<TextureWrapMode>(2)));
         r.EndClass();
 
         r.BeginClass<Texture2D>(typeof(Texture));
@@ -83,6 +84,9 @@ internal static class lua_bindings_rendering
             new LuaOverload(c => c.Push(new RenderTexture(c.Int(1), c.Int(2), c.Enum<RenderTextureFormat>(3))),
                 LuaArg.Number, LuaArg.Number, LuaArg.Number));
         r.Variable("format", c => c.Push(c.Self<RenderTexture>().Format), null);
+        r.Function("GetTemporary", c => c.Push(RenderTexture.GetTemporary(c.Int(1), c.Int(2), c.Int(3),
+            c.TypeOf(4) is LuaType.None or LuaType.Nil ? RenderTextureFormat.Default : c.Enum<RenderTextureFormat>(4))));
+        r.Function("ReleaseTemporary", c => run(() => RenderTexture.ReleaseTemporary(c.Object<RenderTexture>(1))));
         r.EndClass();
     }
 
@@ -133,6 +137,9 @@ internal static class lua_bindings_rendering
         r.Function("GetPropertyBlock", c => run(() => c.Self<Renderer>().GetPropertyBlock(
             c.Object<MaterialPropertyBlock>(2) ?? throw new ArgumentNullException("destination"))));
         r.Function("IsVisibleTo", c => c.Push(c.Self<Renderer>().IsVisibleTo(c.Object<Camera>(2) ?? throw new ArgumentNullException("camera"))));
+        r.Variable("lightmapIndex", c => c.Push(c.Self<Renderer>().LightmapIndex), c => run(() => c.Self<Renderer>().LightmapIndex = c.Int(2)));
+        r.Variable("lightmapScaleOffset", c => c.Push(c.Self<Renderer>().LightmapScaleOffset),
+            c => run(() => c.Self<Renderer>().LightmapScaleOffset = c.Value<Vector4>(2)));
         r.EndClass();
         r.BeginClass<MeshRenderer>(typeof(Renderer));
         r.EndClass();
@@ -248,13 +255,15 @@ internal static class lua_bindings_rendering
         r.BeginClass(typeof(Graphics), "Graphics", null);
         r.Function("Blit",
             new LuaOverload(c => blit(c, null), LuaArg.Of<Texture>(), LuaArg.Of<RenderTexture>()),
-            new LuaOverload(c => blit(c, c.Object<Material>(3)), LuaArg.Of<Texture>(), LuaArg.Of<RenderTexture>(), LuaArg.Of<Material>()));
+            new LuaOverload(c => blit(c, c.Object<Material>(3)), LuaArg.Of<Texture>(), LuaArg.Of<RenderTexture>(), LuaArg.Of<Material>()),
+            new LuaOverload(c => blit(c, c.Object<Material>(3), c.Int(4)), LuaArg.Of<Texture>(), LuaArg.Of<RenderTexture>(),
+                LuaArg.Of<Material>(), LuaArg.Number));
         r.EndClass();
     }
 
-    private static int blit(LuaCall c, Material? material)
+    private static int blit(LuaCall c, Material? material, int pass = 0)
     {
-        Graphics.Blit(c.Object<Texture>(1) ?? throw new ArgumentNullException("source"), c.Object<RenderTexture>(2), material);
+        Graphics.Blit(c.Object<Texture>(1) ?? throw new ArgumentNullException("source"), c.Object<RenderTexture>(2), material, pass);
         return 0;
     }
 }

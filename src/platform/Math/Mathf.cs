@@ -123,4 +123,7 @@ public static class Mathf
     public static float Log(float f, float p) => MathF.Log(f, p);
     public static float Log10(float f) => MathF.Log10(f);
     public static float Exp(float power) => MathF.Exp(power);
+
+    /// <summary>The smallest power of two at or above <paramref name="value"/> (1 for values below 1).</summary>
+    public static int NextPowerOfTwo(int value) => value <= 1 ? 1 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)value);
 }

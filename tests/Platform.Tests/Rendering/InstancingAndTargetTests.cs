@@ -221,4 +221,32 @@ public sealed class InstancingAndTargetTests : WindowTest
         AssertColour(Color.White, frame, camera.WorldToScreenPoint(new Vector3(0.5f, 0, 0)), "bright half");
         AssertColour(Color.White, frame, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "no lightmap");
     }
+
+    [WindowFact]
+    public void Static_batching_draws_the_meshes_of_one_material_as_one_where_they_were()
+    {
+        Camera camera = MakeCamera();
+        var root = new GameObject("block");
+        root.Transform.Position = new Vector3(1, 0, 0);
+        Material red = Unlit(Color.Red), green = Unlit(Color.Green);
+        Vector3[] places = [new(-5, 0, 0), new(-2, 0, 0), new(2, 2, 0), new(5, -2, 0)];
+        for (int i = 0; i < places.Length; i++)
+        {
+            var part = new GameObject($"part {i}");
+            part.Transform.SetParent(root.Transform, false);
+            part.Transform.Position = places[i];
+            part.AddComponent<MeshFilter>().SharedMesh = Quad();
+            part.AddComponent<MeshRenderer>().SharedMaterial = i < 3 ? red : green;
+        }
+        Frame();
+        int before = RenderStatistics.DrawCalls;
+
+        MeshRenderer[] merged = StaticBatching.Combine(root);
+        Texture2D frame = Frame();
+
+        Assert.Equal((4, 2), (before, RenderStatistics.DrawCalls));
+        Assert.Single(merged);
+        for (int i = 0; i < places.Length; i++)
+            AssertColour(i < 3 ? Color.Red : Color.Green, frame, camera.WorldToScreenPoint(places[i]), $"part {i}");
+    }
 }

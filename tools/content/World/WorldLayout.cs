@@ -9,8 +9,8 @@ internal static class WorldLayout
     public const int Rows = 16;
     public const int Cols = 16;
 
-    /// <summary>Cells without terrain: open sea beyond the south-west coast and one off the north-east corner.</summary>
-    private static readonly (int Row, int Col)[] EmptyCells = [(15, 0), (15, 1), (14, 0), (0, 15)];
+    /// <summary>Cells without terrain: the open sea beyond the south-west coast.</summary>
+    private static readonly (int Row, int Col)[] EmptyCells = [(13, 0), (14, 0), (14, 1), (15, 0), (15, 1), (15, 2)];
 
     public static bool IsEmpty(int row, int col) => EmptyCells.Contains((row, col));
 

@@ -1,0 +1,78 @@
+using Vur.Engine;
+using Vur.Tests.resource;
+
+namespace Vur.Tests.army;
+
+public sealed class avatar_tests : resource_test
+{
+    public avatar_tests() => publish(o => avatar_files.add(o, 2,
+        avatar_files.tam(("idle", 10, 2, 1f), ("attack", 30, 2, 1.2f)), null, "units/soldier.avt", "units/soldier_b.avt"));
+
+    public override void Dispose()
+    {
+        avatar_files.clear();
+        base.Dispose();
+    }
+
+    private static avatar make(Vector3 at) => avatar.create_avatar("units/soldier.avt", Vector3.One, Quaternion.Identity, at)!;
+
+    private static Vector4[] instance_attributes(avatar a) => a.skins![0].mat_property!.mpb.GetVectorArray("_InstanceAttr") ?? [];
+
+    [Fact]
+    public void playing_a_clip_hands_the_shader_where_it_starts_its_start_frame_its_frames_and_texels_per_frame()
+    {
+        avatar a = make(Vector3.Zero);
+        Assert.Equal(2, a.skins!.Length);
+
+        Assert.Equal(0.6f, a.play("attack", 0.5f), 4);
+        // idle is 10 frames of 2 bones: 20 matrices, 80 texels before attack
+        Assert.Equal(new Vector4(80, 15, 30, 8), instance_attributes(a)[0]);
+        Assert.Equal("attack", a.anim_played);
+
+        Assert.Equal(0f, a.play("attack", 1.5f));
+        Assert.Equal(new Vector4(80, 30, 30, 8), instance_attributes(a)[0]);
+        Assert.Equal(0f, a.play("run", 0f));
+        Assert.Equal(new Vector4(80, 30, 30, 8), instance_attributes(a)[0]);
+    }
+
+    [Fact]
+    public void avatars_of_one_model_share_its_batches_and_leaving_keeps_the_others_numbers_aligned()
+    {
+        avatar first = make(new Vector3(1, 0, 0));
+        avatar second = make(new Vector3(2, 0, 0));
+        avatar third = avatar.create_avatar("units/soldier_b.avt", Vector3.One, Quaternion.Identity, new Vector3(3, 0, 0))!;
+        Assert.Same(first.skins![1].bc_ref, third.skins![1].bc_ref);
+        second.play("idle", 0f);
+        third.play("attack", 0f);
+
+        first.destroy();
+        first.destroy();
+
+        instanced_batching.batch_unit unit = second.skins![0].bc_ref!;
+        Assert.Equal([new Vector4(0, 0, 10, 8), new Vector4(80, 0, 30, 8)], instance_attributes(second));
+        Assert.Equal([2f, 3f], unit.locations.Select(m => m.m03));
+    }
+
+    [Fact]
+    public void the_model_materials_sample_the_baked_texture_and_moves_rewrite_the_instance_matrix()
+    {
+        avatar a = make(Vector3.Zero);
+        Material material = a.skins![0].material!;
+        Texture texture = a.tam_hdr!.anims_tex!;
+        Assert.Same(texture, material.GetTexture("_AnimationTex"));
+        Assert.Equal((texture.Width, texture.Height), ((int)material.GetFloat("_AnimaionTexWidth"), (int)material.GetFloat("_AnimaionTexHeight")));
+
+        a.position = new Vector3(4, 5, 6);
+        Assert.Equal(new Vector3(4, 5, 6), (Vector3)a.skins[1].bc_ref!.locations[a.skins[1].instance_id].GetColumn(3));
+        a.destroy();
+        a.position = new Vector3(7, 7, 7);
+        Assert.Equal(new Vector3(7, 7, 7), a.position);
+        Assert.Equal("units/soldier.fsm", a.afsm_path);
+    }
+
+    [Fact]
+    public void a_missing_avatar_file_makes_no_avatar()
+    {
+        Assert.Null(avatar.create_avatar("units/nobody.avt", Vector3.One, Quaternion.Identity, Vector3.Zero));
+    }
+}
