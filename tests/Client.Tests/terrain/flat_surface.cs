@@ -61,7 +61,8 @@ internal sealed class flat_surface : i_terrain_entity
 
     public GameObject[] pitch_gameobjects => [];
 
-    public ushort[]? height_samples => null;
+    /// <summary>Every sample 2.0 above the surface's height, as the height field answers too.</summary>
+    public ushort[]? height_samples { get; } = Enumerable.Repeat((ushort)2000, 33 * 33).ToArray();
 
     public int height_fields_resolution => 33;
 
@@ -93,9 +94,9 @@ internal sealed class flat_surface : i_terrain_entity
 
         public void set_pixel_error(int pe) { }
 
-        public float sample_height(float x, float z) => 0f;
+        public float sample_height(float x, float z) => 2f;
 
-        public float sample_height(Vector3 v) => 0f;
+        public float sample_height(Vector3 v) => 2f;
 
         public i_terrain? neighbor_left() => null;
 

@@ -92,8 +92,13 @@ public sealed class terrain_queries_tests : IDisposable
         mgr.end_take_sample_pool();
         for (int i = 0; i < 5; i++) mgr.update();
         Assert.NotNull(cell.terrain);
-        Assert.Equal(25f, mgr.sample_terrain_height(inside));
-        Assert.Equal(new Vector3(inside.x, 25f, inside.z), mgr.raycast(down));
+        Assert.Equal(27f, mgr.sample_terrain_height(inside));
+        mgr.begin_take_sample_pool();
+        Assert.Equal(27f, mgr.sample_terrain_height(inside), 3);
+        Assert.Same(cell, Assert.Single(mgr.sample_pool).Value);
+        Assert.Equal(390f / 32f, cell.fl_cell_width);
+        mgr.end_take_sample_pool();
+        Assert.Equal(new Vector3(inside.x, 27f, inside.z), mgr.raycast(down));
         var elsewhere = new Ray(new Vector3(0f, 500f, 0f), new Vector3(0f, -1f, 0f));
         Assert.Equal(new Vector3(0f, 4f, 0f), mgr.raycast(elsewhere));
         mgr.clear();
