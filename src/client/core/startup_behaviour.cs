@@ -70,6 +70,7 @@ public class startup_behaviour : FrameBehaviour
         root_configure.clear();
         world_configure.clear();
         landscapes.clear();
+        rc_factory.clear();
         texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
