@@ -5,8 +5,8 @@ namespace Vur.Bench.Resource;
 
 /// <summary>
 /// Taking 1,000 instances of a 100-object template through the object pool and giving them back, against
-/// instantiating and destroying them fresh; with the client's default pool capacity (16) and with one that holds
-/// them all.
+/// instantiating 1,000 fresh and destroying them; with the client's default pool capacity (16) and with one that holds
+/// them all. Each operation ends with a frame, which carries out the destroys of instances the pool does not keep.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -17,6 +17,7 @@ public class PoolBenchmarks
     private string _folder = "";
     private ObjectTemplate _template = null!;
     private readonly mgred_gameobject[] _taken = new mgred_gameobject[Instances];
+    private readonly EngineObject[] _fresh = new EngineObject[Instances];
 
     [Params(16, Instances)]
     public int Capacity { get; set; }
@@ -43,7 +44,9 @@ public class PoolBenchmarks
     [Benchmark(Baseline = true)]
     public void InstantiateFresh()
     {
-        for (int i = 0; i < Instances; i++) EngineObject.DestroyImmediate(_template.Instantiate());
+        for (int i = 0; i < Instances; i++) _fresh[i] = _template.Instantiate()!;
+        foreach (EngineObject o in _fresh) EngineObject.Destroy(o);
+        EngineLoop.Step(0.02f);
     }
 
     [Benchmark]
@@ -51,6 +54,7 @@ public class PoolBenchmarks
     {
         for (int i = 0; i < Instances; i++) _taken[i] = gameobject_pool.create_rc_gameobject(TemplateKey)!;
         foreach (mgred_gameobject o in _taken) o.destroy(false);
+        EngineLoop.Step(0.02f);
     }
 
     /// <summary>Writes the 100-object template bundle where the pool looks for it (below the persistent folder).</summary>
