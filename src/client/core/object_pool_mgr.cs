@@ -1,6 +1,8 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>Registry of the pools their owners register: trimmed once a second, cleared at tear-down.</summary>
+[LuaClass]
 public static class object_pool_mgr
 {
     /// <summary>Every pool ever attached, none ever removed, so the set keeps the order of attachment.</summary>
@@ -9,9 +11,11 @@ public static class object_pool_mgr
     /// <summary>The 1 s trim timer, made at the first tick so that it starts on the clock in use then.</summary>
     private static localtime_interval? tt_gc;
 
-    public static void attach_pool(i_pool pool) => mgred_pool_set.Add(pool);
+    [LuaMember]
+    public static void attach_pool([LuaNil(LuaNil.Refuse)] i_pool pool) => mgred_pool_set.Add(pool);
 
     /// <summary>Called every fixed step; trims every pool with the engine time when the 1 s timer fires.</summary>
+    [LuaMember]
     public static void tick()
     {
         tt_gc ??= new localtime_interval(1f);
@@ -21,6 +25,7 @@ public static class object_pool_mgr
     }
 
     /// <summary>Empties every registered pool; the pools stay registered for reuse after a reboot.</summary>
+    [LuaMember]
     public static void clear()
     {
         foreach (i_pool pool in mgred_pool_set) pool.clear();
