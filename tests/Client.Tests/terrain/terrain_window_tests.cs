@@ -27,11 +27,21 @@ public sealed class terrain_window_tests : render_window_test
         eye.BackgroundColor = clear;
         eye.FieldOfView = 40f;
         eye.FarClipPlane = 5000f;
+        // drawn offscreen: windows of other test processes on the same display cannot cover the picture
+        eye.TargetTexture = new RenderTexture(1280, 720) { Name = "terrain view" };
+    }
+
+    /// <summary>Draws one frame and reads the camera's picture back (pixel (0, 0) at the bottom-left).</summary>
+    private Texture2D view()
+    {
+        EngineLoop.Step(1f / 60f);
+        return eye.TargetTexture!.ReadPixels()!;
     }
 
     public override void Dispose()
     {
         mgr.destroy();
+        eye.TargetTexture?.ReleaseGpu();
         foreach (string name in new[] { "sun", "eye" }) EngineObject.DestroyImmediate(GameObject.Find(name));
         generated_world.io_reset();
         base.Dispose();
@@ -51,8 +61,7 @@ public sealed class terrain_window_tests : render_window_test
         generated_world.stream(mgr, generated_world.footprint(r, c, r + 1, c + 1), 4);
         Vector3 corner = mgr.data.rowcol_to_world_position(r + 1, c + 1);
         look_at(new Vector3(corner.x, 15f, corner.z + world_configure.vur_terrain_length), distance, pitch, yaw);
-        EngineLoop.Step(1f / 60f);
-        Texture2D shot = frame();
+        Texture2D shot = view();
         File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"vur-terrain-{name}.png"), PngEncoder.Encode(shot));
         return shot;
     }
@@ -120,8 +129,7 @@ public sealed class terrain_window_tests : render_window_test
         world_configure.show_hex_grid = false;
         mgr.hex_grid_shown();
         mgr.t_objects.ForEach(t => (t.entity as terrain_entity)?.hex_grid_shown());
-        EngineLoop.Step(1f / 60f);
-        Texture2D off = frame();
+        Texture2D off = view();
         int brighter = 0, total = 0;
         foreach ((Vector3 _, Vector3 s) in ground_samples(2, 12, 160))
         {
