@@ -232,6 +232,11 @@ internal static class lua_bindings_rendering
         r.Variable("particleCount", c => c.Push(Ps(c).ParticleCount), null);
         r.Function("Emit", c => run(() => Ps(c).Emit(c.Int(2))));
         r.Function("Clear", c => run(() => Ps(c).Clear()));
+        r.Function("Play", c => run(() => Ps(c).Play()));
+        r.Function("Stop", c => run(() => Ps(c).Stop()));
+        r.Variable("isPlaying", c => c.Push(Ps(c).IsPlaying), null);
+        r.Variable("isStopped", c => c.Push(Ps(c).IsStopped), null);
+        r.Variable("emissionEnabled", c => c.Push(Ps(c).Emission.Enabled), c => run(() => Ps(c).Emission.Enabled = c.Bool(2)));
         r.EndClass();
     }
 

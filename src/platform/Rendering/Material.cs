@@ -48,6 +48,9 @@ public sealed class Material : EngineObject
     public Matrix4x4 GetMatrix(string name) => _properties.GetMatrix(name);
     public void SetTexture(string name, Texture? value) => _properties.SetTexture(name, value);
     public Texture? GetTexture(string name) => _properties.GetTexture(name);
+    public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id), value);
+    public void SetVector(int id, Vector4 value) => SetVector(Shader.PropertyName(id), value);
+    public void SetTexture(int id, Texture? value) => SetTexture(Shader.PropertyName(id), value);
     public void SetVectorArray(string name, IReadOnlyList<Vector4> values) => _properties.SetVectorArray(name, values);
     public Vector4[]? GetVectorArray(string name) => _properties.GetVectorArray(name);
     public bool HasProperty(string name) => _properties.HasProperty(name);

@@ -6,6 +6,8 @@ namespace Vur.Engine;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    internal override Mesh? DrawnMesh() => GetComponent<MeshFilter>()?.SharedMesh;
+
     internal override void Draw(Camera camera)
     {
         Mesh? mesh = GetComponent<MeshFilter>()?.SharedMesh;
