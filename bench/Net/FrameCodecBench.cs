@@ -70,6 +70,8 @@ public class FrameCodecBench
 
         public override void start() { }
 
+        protected override void process() { }
+
         public override void close() { }
 
         public override void on_connect_deniend() { }

@@ -10,7 +10,7 @@ namespace Vur.Generators;
 /// </summary>
 internal static class ArgumentReader
 {
-    public const int NilAccept = 0, NilRefuse = 1, NilEmpty = 2, NilDefault = 3;
+    public const int NilAccept = 0, NilRefuse = 1, NilEmpty = 2, NilDefault = 3, NilBadArgument = 4;
 
     private const string I = ParameterModel.IndexMark;
 
@@ -34,6 +34,7 @@ internal static class ArgumentReader
         string? fallback = nil switch
         {
             NilRefuse => $"throw new global::System.ArgumentNullException(\"{name}\")",
+            NilBadArgument => $"throw new global::Vur.Lua.LuaArgumentException({I}, \"{Expected(type)}\", c.TypeName({I}))",
             NilEmpty => Empty(type, full),
             _ => parameter is { HasExplicitDefaultValue: true } p ? Literal(p.ExplicitDefaultValue) : null,
         };
@@ -95,6 +96,16 @@ internal static class ArgumentReader
         return new($"c.Object<{full}>({I})", $"global::Vur.Lua.LuaArg.Of<{full}>()");
     }
 
+    /// <summary>What a refused nil's message says was expected, as the typed readers say it.</summary>
+    private static string Expected(ITypeSymbol type) => type.SpecialType == SpecialType.System_String || type is IArrayTypeSymbol
+        ? "string"
+        : type.ToDisplayString() switch
+        {
+            "Vur.Lua.LuaFunctionRef" => "function",
+            "Vur.Lua.LuaTableRef" => "table",
+            _ => type.Name,
+        };
+
     private static ParameterModel Number(string read) => new(read, "global::Vur.Lua.LuaArg.Number");
 
     /// <summary>A type's own reader, named by its [LuaReader].</summary>
@@ -114,6 +125,8 @@ internal static class ArgumentReader
         if (type.SpecialType == SpecialType.System_String) return "\"\"";
         if (type is IArrayTypeSymbol array)
             return $"global::System.Array.Empty<{array.ElementType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)}>()";
+        if (type is INamedTypeSymbol { TypeKind: TypeKind.Delegate, DelegateInvokeMethod: { ReturnsVoid: true } invoke })
+            return $"new {full}(({string.Join(", ", invoke.Parameters.Select((_, i) => $"a{i}"))}) => {{ }})";
         if (type is INamedTypeSymbol { TypeKind: TypeKind.Class, IsAbstract: false } named &&
             named.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility is Accessibility.Public or Accessibility.Internal))
             return $"new {full}()";

@@ -1,6 +1,7 @@
 namespace Vur.Generators;
 
-/// <summary>A registered type as the emitter needs it: names only, no symbols, so the model caches.</summary>
+/// <summary>A registered type as the emitter needs it: names only, no symbols, so the model caches. An enumeration
+/// registers as a table of its values.</summary>
 internal sealed record ClassModel(
     string FullName,
     string FileName,
@@ -9,4 +10,5 @@ internal sealed record ClassModel(
     string? BaseFullName,
     bool IsValueType,
     EquatableArray<MemberModel> Members,
-    EquatableArray<string> Extras);
+    EquatableArray<string> Extras,
+    bool IsEnum = false);

@@ -22,8 +22,18 @@ internal sealed class ClassReader
         _diagnostics = diagnostics;
     }
 
-    public static ClassModel? Read(INamedTypeSymbol type, AttributeData attribute, LocationInfo? location, List<DiagnosticInfo> diagnostics)
+    /// <summary>The model of <paramref name="type"/>; an assembly-level declaration (of <paramref name="assembly"/>)
+    /// takes its hand-written extras from assembly-level [LuaExtra(..., For = type)].</summary>
+    public static ClassModel? Read(INamedTypeSymbol type, AttributeData attribute, IAssemblySymbol assembly, LocationInfo? location,
+        List<DiagnosticInfo> diagnostics)
     {
+        if (type.TypeKind == TypeKind.Enum)
+        {
+            string enumName = Named(attribute, "Name") as string ?? LuaTypeNames.Of(type);
+            string enumFull = type.ToDisplayString(Full);
+            return new ClassModel(enumFull, FileName(enumFull), enumName, Named(attribute, "Module") as string ?? "", null, true,
+                EquatableArray<MemberModel>.Empty, EquatableArray<string>.Empty, IsEnum: true);
+        }
         if (type.IsUnboundGenericType || type.TypeArguments.Any(t => t is ITypeParameterSymbol))
         {
             diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.OpenGenericType, location, type.ToDisplayString()));
@@ -41,7 +51,11 @@ internal sealed class ClassReader
                 if (entry.Value is string text) reader.ReadListed(text, location, ref sequence);
 
         var extras = new List<string>();
-        foreach (AttributeData extra in type.GetAttributes().Where(a => Is(a, Names.Extra)))
+        IEnumerable<AttributeData> extraDeclarations = attribute.ConstructorArguments.Length == 1
+            ? assembly.GetAttributes().Where(a => Is(a, Names.Extra) &&
+                SymbolEqualityComparer.Default.Equals(Named(a, "For") as ITypeSymbol, type))
+            : type.GetAttributes().Where(a => Is(a, Names.Extra));
+        foreach (AttributeData extra in extraDeclarations)
             if (reader.Extra(extra, location) is { } call) extras.Add(call);
 
         string fullName = type.ToDisplayString(Full);
@@ -80,31 +94,45 @@ internal sealed class ClassReader
         }
     }
 
-    /// <summary>An entry of <c>Members</c>: "Name", "Name:lua1,lua2", "New" (constructors) or "this" (the indexer).</summary>
+    /// <summary>An entry of <c>Members</c>: "Name", "Name:lua1,lua2", "New" (constructors) or "this" (the indexer);
+    /// "Name(int,string)" picks the overload of those parameter types; a "readonly " prefix leaves the setter out.</summary>
     private void ReadListed(string entry, LocationInfo? location, ref int sequence)
     {
+        bool readOnly = entry.StartsWith("readonly ");
+        if (readOnly) entry = entry.Substring("readonly ".Length);
         int colon = entry.IndexOf(':');
         string csName = (colon < 0 ? entry : entry.Substring(0, colon)).Trim();
         string[] names = colon < 0 ? [] : entry.Substring(colon + 1).Split(',').Select(n => n.Trim()).ToArray();
+        string? signature = null;
+        int paren = csName.IndexOf('(');
+        if (paren >= 0)
+        {
+            signature = string.Join(",", csName.Substring(paren + 1).TrimEnd(')').Split(',').Select(t => t.Trim()).Where(t => t.Length > 0));
+            csName = csName.Substring(0, paren).Trim();
+        }
         if (csName == "this")
         {
             ISymbol? indexer = Members(_type).FirstOrDefault(m => m is IPropertySymbol { IsIndexer: true });
             if (indexer == null) Missing(csName, location);
-            else Indexer(indexer, false, sequence++);
+            else Indexer(indexer, readOnly, sequence++);
             return;
         }
         IEnumerable<ISymbol> found = csName == "New"
             ? _type.InstanceConstructors
             : Members(_type).Where(m => m.Name == csName && m is IMethodSymbol { MethodKind: MethodKind.Ordinary } or IPropertySymbol or IFieldSymbol);
         bool any = false;
+        if (signature != null) found = found.Where(m => m is IMethodSymbol method && Signature(method) == signature);
         foreach (ISymbol member in found)
         {
             if (!_seen.Add(member)) continue;
             any = true;
-            Add(member, names, 0, false, sequence++);
+            Add(member, names, 0, readOnly, sequence++);
         }
-        if (!any) Missing(csName, location);
+        if (!any) Missing(signature == null ? csName : $"{csName}({signature})", location);
     }
+
+    private static string Signature(IMethodSymbol method) =>
+        string.Join(",", method.Parameters.Select(p => p.Type.ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat)));
 
     private void Missing(string name, LocationInfo? location) =>
         _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.MissingMember, location, _typeName, name));
@@ -127,6 +155,10 @@ internal sealed class ClassReader
         {
             case IMethodSymbol { MethodKind: MethodKind.Constructor } ctor:
                 Method(ctor, names.Length > 0 ? names : ["New"], MemberKind.Constructor, _type.ToDisplayString(Full), order, sequence, location);
+                break;
+            case IMethodSymbol { MethodKind: not MethodKind.Ordinary } other:
+                _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedMember, location, display,
+                    $"a {other.MethodKind.ToString().ToLowerInvariant()}"));
                 break;
             case IMethodSymbol method:
                 Method(method, names.Length > 0 ? names : [method.Name], MemberKind.Method, method.Name, order, sequence, location);
@@ -158,6 +190,11 @@ internal sealed class ClassReader
         foreach (IParameterSymbol p in method.Parameters)
         {
             LocationInfo? at = LocationInfo.From(p) ?? location;
+            if (p.RefKind == RefKind.Out && kind == MemberKind.Method)
+            {
+                parameters.Add(new ParameterModel("", "", IsOut: true));
+                continue;
+            }
             if (p.RefKind is RefKind.Ref or RefKind.Out)
             {
                 _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.UnsupportedParameter, at, p.Name, display,
@@ -171,7 +208,7 @@ internal sealed class ClassReader
                 _diagnostics.Add(error!);
                 ok = false;
             }
-            else parameters.Add(read);
+            else parameters.Add(p.IsOptional ? read with { Optional = true } : read);
         }
         bool returnsVoid = kind != MemberKind.Constructor && method.ReturnsVoid;
         if (kind == MemberKind.Method && !returnsVoid && !Pushable(method.ReturnType, method.ReturnsByRef || method.ReturnsByRefReadonly))

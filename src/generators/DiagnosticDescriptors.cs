@@ -51,6 +51,9 @@ internal static class DiagnosticDescriptors
     public static readonly DiagnosticDescriptor IndexerMismatch = Error("VLG0109",
         "Indexer declaration", "'{0}': {1}");
 
+    public static readonly DiagnosticDescriptor UnsupportedMember = Error("VLG0110",
+        "Member kind not registrable", "'{0}' is {1}; scripts reach methods, constructors, properties, fields and indexers only");
+
     public static readonly DiagnosticDescriptor NotADelegate = Error("VLG0201",
         "Callback type is not a delegate", "'{0}' is not a delegate type; a callback constructor needs one");
 
@@ -61,6 +64,7 @@ internal static class DiagnosticDescriptors
     {
         OpenGenericType, MissingMember, UnregisteredOwner, MissingExtra, UnsupportedParameter, UnsupportedResult,
         InaccessibleMember, GenericMethod, NilRuleOnValue, NoEmptyValue, NoDefaultValue, NotAConstant, IndexerMismatch,
+        UnsupportedMember,
         NotADelegate, UnsupportedCallback,
     }.ToDictionary(d => d.Id);
 

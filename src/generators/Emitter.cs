@@ -16,6 +16,7 @@ internal static class Emitter
 
     public static string Class(ClassModel model, string assembly)
     {
+        if (model.IsEnum) return Enum(model, assembly);
         var s = new StringBuilder(Header);
         s.Append("namespace ").Append(AssemblyNamespace(assembly)).Append("\n{\n");
         s.Append("    [global::System.ComponentModel.EditorBrowsable(global::System.ComponentModel.EditorBrowsableState.Never)]\n");
@@ -28,6 +29,13 @@ internal static class Emitter
         s.Append("            r.EndClass();\n        }\n    }\n}\n");
         return s.ToString();
     }
+
+    private static string Enum(ClassModel model, string assembly) => Header +
+        $"namespace {AssemblyNamespace(assembly)}\n{{\n" +
+        "    [global::System.ComponentModel.EditorBrowsable(global::System.ComponentModel.EditorBrowsableState.Never)]\n" +
+        $"    internal static class {model.FileName}\n    {{\n" +
+        $"        public static void Register(global::Vur.Lua.LuaRegistrar r) => r.Enum<{model.FullName}>({Quote(model.LuaName)});\n" +
+        "    }\n}\n";
 
     private static IEnumerable<string> Members(ClassModel model)
     {
@@ -64,26 +72,55 @@ internal static class Emitter
 
     private static string Function(ClassModel model, string name, List<MemberModel> group)
     {
-        if (group.Count == 1) return $"r.Function({Quote(name)}, static c => {Body(model, group[0])});";
-        var s = new StringBuilder($"r.Function({Quote(name)}");
-        foreach (MemberModel m in group.OrderBy(m => m.Order).ThenBy(m => m.Sequence))
+        var entries = group.OrderBy(m => m.Order).ThenBy(m => m.Sequence).SelectMany(m => Arities(m).Select(n => (m, n))).ToList();
+        bool multi = group.Any(m => m.Parameters.Any(p => p.IsOut));
+        string register = multi ? "MultiResultFunction" : "Function";
+        if (entries.Count == 1) return $"r.{register}({Quote(name)}, static c => {Body(model, entries[0].m, entries[0].n)});";
+        var s = new StringBuilder($"r.{register}({Quote(name)}");
+        foreach ((MemberModel m, int n) in entries)
         {
-            s.Append(",\n                new global::Vur.Lua.LuaOverload(static c => ").Append(Body(model, m));
+            s.Append(",\n                new global::Vur.Lua.LuaOverload(static c => ").Append(Body(model, m, n));
             if (!m.IsStatic) s.Append($", global::Vur.Lua.LuaArg.Of<{model.FullName}>()");
-            foreach (ParameterModel p in m.Parameters) s.Append(", ").Append(p.Arg);
+            foreach (ParameterModel p in m.Parameters.Where(p => !p.IsOut).Take(n)) s.Append(", ").Append(p.Arg);
             s.Append(')');
         }
         return s.Append(");").ToString();
     }
 
-    private static string Body(ClassModel model, MemberModel m)
+    /// <summary>The numbers of script arguments a member takes: all required ones, then one more per optional one.</summary>
+    private static IEnumerable<int> Arities(MemberModel m)
     {
-        int first = m.IsStatic ? 1 : 2;
-        string args = string.Join(", ", m.Parameters.Select((p, i) => p.ReadAt(first + i)));
+        int all = m.Parameters.Count(p => !p.IsOut);
+        int required = m.Parameters.Count(p => !p.IsOut && !p.Optional);
+        for (int n = required; n <= all; n++) yield return n;
+    }
+
+    /// <summary>The call of a member with its first <paramref name="luaArgs"/> script arguments; out parameters
+    /// become further results after the member's own.</summary>
+    private static string Body(ClassModel model, MemberModel m, int luaArgs)
+    {
+        int index = m.IsStatic ? 1 : 2, used = 0;
+        var args = new List<string>();
+        var outs = new List<string>();
+        foreach (ParameterModel p in m.Parameters)
+        {
+            if (p.IsOut)
+            {
+                string local = $"o{outs.Count}";
+                outs.Add(local);
+                args.Add($"out var {local}");
+                continue;
+            }
+            if (used++ == luaArgs) break;
+            args.Add(p.ReadAt(index++));
+        }
+        string joined = string.Join(", ", args);
         string call = m.Kind == MemberKind.Constructor
-            ? $"new {m.Access}({args})"
-            : $"{Target(model, m.IsStatic)}.{m.Access}({args})";
-        return m.ReturnsVoid ? $"{{ {call}; return 0; }}" : $"c.Push({call})";
+            ? $"new {m.Access}({joined})"
+            : $"{Target(model, m.IsStatic)}.{m.Access}({joined})";
+        if (outs.Count == 0) return m.ReturnsVoid ? $"{{ {call}; return 0; }}" : $"c.Push({call})";
+        string pushes = string.Join(" + ", outs.Select(o => $"c.Push({o})"));
+        return m.ReturnsVoid ? $"{{ {call}; return {pushes}; }}" : $"{{ var result = {call}; return c.Push(result) + {pushes}; }}";
     }
 
     private static string Variable(ClassModel model, MemberModel m, string name)

@@ -21,7 +21,7 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         IncrementalValuesProvider<DeclarationModel> classes = context.SyntaxProvider.ForAttributeWithMetadataName(Names.Class,
-                static (node, _) => node is TypeDeclarationSyntax or CompilationUnitSyntax,
+                static (node, _) => node is BaseTypeDeclarationSyntax or CompilationUnitSyntax,
                 static (ctx, _) => Classes(ctx))
             .WithTrackingName(ClassStep);
         IncrementalValuesProvider<DeclarationModel> callbacks = context.SyntaxProvider.ForAttributeWithMetadataName(Names.Callback,
@@ -66,7 +66,7 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
             if (ctx.TargetSymbol is IAssemblySymbol)
                 type = attribute.ConstructorArguments.FirstOrDefault().Value as INamedTypeSymbol;
             if (type == null) continue;
-            if (ClassReader.Read(type, attribute, location, diagnostics) is { } model) classes.Add(model);
+            if (ClassReader.Read(type, attribute, ctx.SemanticModel.Compilation.Assembly, location, diagnostics) is { } model) classes.Add(model);
         }
         return new DeclarationModel(classes.ToEquatable(), EquatableArray<CallbackModel>.Empty, diagnostics.ToEquatable());
     }

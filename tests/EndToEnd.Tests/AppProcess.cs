@@ -9,6 +9,20 @@ internal static class AppProcess
 
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "vur.dll");
 
+    /// <summary>Starts the executable without waiting; the caller kills it or waits for it.</summary>
+    public static Process Start(IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(AppPath);
+        foreach (string a in arguments) start.ArgumentList.Add(a);
+        Process process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
     public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")

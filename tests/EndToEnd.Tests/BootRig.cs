@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
 using Vur.Servers.Game;
 using Vur.Servers.Web;
 
@@ -44,6 +47,54 @@ internal sealed class BootRig : IDisposable
         Game.Dispose();
         Web.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(_dir, recursive: true);
+    }
+
+    /// <summary>
+    /// Makes the built patch bigger by an entry of <paramref name="extraBytes"/> incompressible bytes and cuts it
+    /// into <paramref name="parts"/> parts again, as the service's new offer; returns the part names.
+    /// </summary>
+    public string[] Repack(int extraBytes, int parts)
+    {
+        JsonObject reply = Web.Patches.Hotfix!;
+        var zip = new MemoryStream();
+        foreach (JsonNode? part in reply["zip_list"]!.AsArray())
+        {
+            string file = Path.Combine(Patches, (string)part!["zip"]!);
+            zip.Write(File.ReadAllBytes(file));
+            File.Delete(file);
+        }
+        using (var archive = new ZipArchive(zip, ZipArchiveMode.Update, leaveOpen: true))
+        {
+            using Stream noise = archive.CreateEntry("extra/noise.bin", CompressionLevel.NoCompression).Open();
+            noise.Write(new Random(14).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), extraBytes));
+        }
+        byte[] bytes = zip.ToArray();
+        long origin = (long)reply["origin_size"]! + extraBytes;
+        var list = new JsonArray();
+        var names = new string[parts];
+        int size = (bytes.Length + parts - 1) / parts;
+        for (int i = 0; i < parts; i++)
+        {
+            byte[] part = bytes.AsSpan(i * size, Math.Min(size, bytes.Length - i * size)).ToArray();
+            names[i] = $"1.0.0.1.zip.{i + 1:D3}";
+            File.WriteAllBytes(Path.Combine(Patches, names[i]), part);
+            list.Add(new JsonObject { ["zip"] = names[i], ["md5"] = Convert.ToHexStringLower(MD5.HashData(part)), ["size"] = part.Length });
+        }
+        Web.Patches.Hotfix = new JsonObject
+        {
+            ["version"] = "1.0.0.1",
+            ["zip_list"] = list,
+            ["origin_size"] = origin,
+            ["compress_size"] = bytes.Length,
+        };
+        return names;
+    }
+
+    /// <summary>The content version the persistent settings file records.</summary>
+    public string RecordedVersion()
+    {
+        string path = Path.Combine(Persistent, "setting.ini");
+        return File.Exists(path) ? io.ini_file.load(path).get_string("GLOBAL_v3", "resource_version_key", "") : "";
     }
 
     public static void AssertInOrder(string log, params string[] lines)

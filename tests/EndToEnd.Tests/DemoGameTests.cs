@@ -13,7 +13,7 @@ public sealed class DemoGameTests : IDisposable
     [Fact]
     public void The_demo_logs_in_to_the_game_server_and_logs_the_answers_it_reads()
     {
-        // the first-run copy takes two frames per packaged file, and the world has one terrain bundle per cell
+        // the first-run copy takes a frame per packaged file, and the world has one terrain bundle per cell
         AppProcess.Result result = AppProcess.Run(["--headless", "--frames", "900", .. _rig.Arguments]);
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
@@ -36,7 +36,7 @@ public sealed class DemoGameTests : IDisposable
     [Fact]
     public void Without_a_game_server_the_demo_waits_and_reconnects_and_still_quits_cleanly()
     {
-        // 960 frames at the 60 fps cap outlast the boot (its first-run copy takes two frames per packaged file, and the
+        // 960 frames at the 60 fps cap outlast the boot (its first-run copy takes a frame per packaged file, and the
         // world has one terrain bundle per cell) and the 2 s a lost long connection waits before it asks to reconnect
         // bound but never listening: connects are refused, and no other process can take the port meanwhile
         using var held = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork,

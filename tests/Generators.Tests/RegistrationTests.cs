@@ -41,6 +41,7 @@ public class RegistrationTests
             [LuaMember] public string describe(item_store other) => "store " + other.owner;
             [LuaMember] public string describe(double a, double b) => "pair " + (a + b);
 
+            [LuaMember] public string describe_store([LuaNil(LuaNil.BadArgument)] item_store other) => other.owner;
             [LuaMember] public static string greet([LuaNil(LuaNil.Refuse)] string who) => "hello " + who;
             [LuaMember] public static string label([LuaNil(LuaNil.Empty)] string text) => "[" + text + "]";
             [LuaMember] public static string tag([LuaNil(LuaNil.Default)] string text = "none") => text;
@@ -49,6 +50,19 @@ public class RegistrationTests
 
             [LuaMember] public static bool offer(accept_item check, string name) => check(name, 2);
             [LuaMember] public static void tell(Action<string> sink, string text) => sink(text);
+            [LuaMember] public static string pad(string text, int width = 3, string fill = ".") => text.PadRight(width, fill[0]);
+            [LuaMember] public static bool try_find(string key, out int slot) { slot = key.Length; return key.Length > 0; }
+        }
+
+        [LuaClass(Module = "shop")]
+        public enum grade { low = 1, high = 2 }
+
+        [LuaClass(Module = "shop")]
+        public struct point
+        {
+            [LuaMember] public float x;
+            [LuaMember] public point(float x) { this.x = x; }
+            [LuaMember] public void grow(float d) => x += d;
         }
         """;
 
@@ -81,6 +95,14 @@ public class RegistrationTests
     [InlineData("return shop.store.offer(function(name, n) return name == 'gem' and n == 2 end, 'gem')", true)]
     [InlineData("return shop.store.offer(accept_item(function(name) return false end), 'gem')", false)]
     [InlineData("local got shop.store.tell(System.Action_string(function(t) got = t end), 'hi') return got", "hi")]
+    [InlineData("return shop.store.pad('a')", "a..")]
+    [InlineData("return shop.store.pad('a', 2)", "a.")]
+    [InlineData("return shop.store.pad('a', 2, '-')", "a-")]
+    [InlineData("return select(2, shop.store.try_find('abc'))", 3.0)]
+    [InlineData("return shop.store.try_find('')", false)]
+    [InlineData("return shop.grade.high", 2.0)]
+    [InlineData("local p = shop.point.New(1) p:grow(2) p.x = p.x + 1 return p.x", 4.0)]
+    [InlineData("local p = shop.point.New(1) local q = shop.point.New(1) p:grow(5) return q.x", 1.0)]
     public void members_reach_the_host_from_lua(string chunk, object expected)
     {
         using LuaState state = Load();
@@ -90,7 +112,9 @@ public class RegistrationTests
     [Theory]
     [InlineData("shop.store.New().count = 1", "count")]
     [InlineData("shop.store.New().title = 'x'", "title")]
-    [InlineData("shop.store.greet(nil)", "who")]
+    [InlineData("shop.store.greet(nil)", "(Parameter 'who')")]
+    [InlineData("shop.store.New():describe_store(nil)", "bad argument #2 to 'store.describe_store' (item_store expected, got nil)")]
+    [InlineData("shop.store.pad()", "no overload")]
     [InlineData("shop.store.New():add('many')", "number expected")]
     [InlineData("shop.store.New():describe(true)", "describe")]
     public void what_the_declaration_refuses_is_an_error_in_the_script(string chunk, string part)

@@ -1,34 +1,42 @@
 using Vur.Engine;
 using Vur.Engine.UI;
+using Vur.Lua;
 
 /// <summary>
 /// Conversions between screen points (y from the top edge), camera rays, world positions, planes and interface
 /// rectangles; the world box of an object's meshes; ray casts by layer name.
 /// </summary>
+[LuaClass]
 public static class coordination
 {
     /// <summary>What a plane projection answers when the ray misses: finite, so it passes the legality check.</summary>
     private static readonly Vector3 miss = new(float.MinValue, float.MinValue, float.MinValue);
 
+    [LuaMember]
     public static bool legal_vector3_check(Vector3 v) =>
         !float.IsInfinity(v.x) && !float.IsInfinity(v.y) && !float.IsInfinity(v.z);
 
-    public static Ray screen_point_to_ray(Vector3 pt, Camera camera)
+    [LuaMember]
+    public static Ray screen_point_to_ray(Vector3 pt, [LuaNil(LuaNil.Refuse)] Camera camera)
     {
         Vector3 viewport = camera.ScreenToViewportPoint(pt);
         viewport.y = 1f - viewport.y;
         return camera.ViewportPointToRay(viewport);
     }
 
-    public static Vector3 project_to_plane(Vector3 pt, Vector3 pn, float pd, Camera camera) =>
+    [LuaMember]
+    public static Vector3 project_to_plane(Vector3 pt, Vector3 pn, float pd, [LuaNil(LuaNil.Refuse)] Camera camera) =>
         hit(screen_point_to_ray(pt, camera), new Plane(normalize(pn), pd));
 
-    public static Vector3 project_to_plane(Vector3 pt, Vector3 pn, Vector3 pq, Camera camera) =>
+    [LuaMember]
+    public static Vector3 project_to_plane(Vector3 pt, Vector3 pn, Vector3 pq, [LuaNil(LuaNil.Refuse)] Camera camera) =>
         hit(screen_point_to_ray(pt, camera), new Plane(pn, pq));
 
+    [LuaMember]
     public static Vector3 raycast_point(Ray ray, Vector3 pn, Vector3 pq) => hit(ray, new Plane(pn, pq));
 
     /// <summary>Where the line through the two points meets the plane, also behind the start; the start when parallel.</summary>
+    [LuaMember]
     public static Vector3 raycast_point(Vector3 ray_start, Vector3 ray_end, Vector3 pn, Vector3 pq)
     {
         Vector3 direction = normalize(ray_end - ray_start);
@@ -39,7 +47,8 @@ public static class coordination
         return ray_start + direction * t;
     }
 
-    public static Vector3 lookat_position_at_plane(Vector3 pn, float pd, Camera camera)
+    [LuaMember]
+    public static Vector3 lookat_position_at_plane(Vector3 pn, float pd, [LuaNil(LuaNil.Refuse)] Camera camera)
     {
         Transform t = camera.Transform;
         return hit(new Ray(t.Position, t.Forward), new Plane(normalize(pn), pd));
@@ -87,7 +96,8 @@ public static class coordination
     }
 
     /// <summary>The world box around every mesh under the object, from all eight corners of each local box.</summary>
-    public static Bounds calculate_gameobject_aabb(GameObject obj)
+    [LuaMember]
+    public static Bounds calculate_gameobject_aabb([LuaNil(LuaNil.BadArgument)] GameObject obj)
     {
         var min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
         var max = new Vector3(float.MinValue, float.MinValue, float.MinValue);
@@ -99,7 +109,8 @@ public static class coordination
         return new Bounds { center = min * 0.5f + max * 0.5f, extents = max * 0.5f - min * 0.5f };
     }
 
-    public static GameObject? raycast_object(Ray ray, string layer)
+    [LuaMember]
+    public static GameObject? raycast_object(Ray ray, [LuaNil(LuaNil.Empty)] string layer)
     {
         if (!Physics.Raycast(ray, out RaycastHit hit, float.MaxValue, u_hierarchy_helper.to_layer_mask(layer))) return null;
         return hit.Transform?.GameObject;

@@ -1,19 +1,25 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>The interval timer on the engine's frame clock.</summary>
+[LuaClass]
 public class frame_interval
 {
+    [LuaMember]
     public float interval;
     public float time;
 
+    [LuaMember]
     public frame_interval(float inv)
     {
         interval = inv;
         time = Time.CurrentTime;
     }
 
+    [LuaMember]
     public void reset() => time = Time.CurrentTime;
 
+    [LuaMember]
     public bool tick()
     {
         float t = Time.CurrentTime;

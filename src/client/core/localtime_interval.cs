@@ -1,14 +1,18 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// A polled interval timer on the device's wall clock: it fires when at least the interval has passed since it
 /// last fired (or was reset) and restarts from the moment it fired.
 /// </summary>
+[LuaClass]
 public class localtime_interval
 {
+    [LuaMember]
     public float interval;
     public DateTime time;
 
+    [LuaMember]
     public localtime_interval(float inv)
     {
         interval = inv;
@@ -18,8 +22,10 @@ public class localtime_interval
     /// <summary>This timer's clock.</summary>
     public virtual DateTime now => Clock.Current.UtcNow.ToLocalTime();
 
+    [LuaMember]
     public void reset() => time = now;
 
+    [LuaMember]
     public bool tick()
     {
         DateTime t = now;

@@ -1,29 +1,33 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>Registry of the pools their owners register: trimmed once a second, cleared at tear-down.</summary>
+[LuaClass]
 public static class object_pool_mgr
 {
-    private static readonly List<i_pool> pools = new();
-    private static readonly HashSet<i_pool> registered = new(ReferenceEqualityComparer.Instance);
-    private static localtime_interval? trim_interval;
+    /// <summary>Every pool ever attached, none ever removed, so the set keeps the order of attachment.</summary>
+    private static readonly HashSet<i_pool> mgred_pool_set = new(ReferenceEqualityComparer.Instance);
 
-    public static void attach_pool(i_pool pool)
-    {
-        if (registered.Add(pool)) pools.Add(pool);
-    }
+    /// <summary>The 1 s trim timer, made at the first tick so that it starts on the clock in use then.</summary>
+    private static localtime_interval? tt_gc;
+
+    [LuaMember]
+    public static void attach_pool([LuaNil(LuaNil.Refuse)] i_pool pool) => mgred_pool_set.Add(pool);
 
     /// <summary>Called every fixed step; trims every pool with the engine time when the 1 s timer fires.</summary>
+    [LuaMember]
     public static void tick()
     {
-        trim_interval ??= new localtime_interval(1f);
-        if (!trim_interval.tick()) return;
+        tt_gc ??= new localtime_interval(1f);
+        if (!tt_gc.tick()) return;
         float t = Time.CurrentTime;
-        foreach (i_pool pool in pools) pool.trim(t);
+        foreach (i_pool pool in mgred_pool_set) pool.trim(t);
     }
 
     /// <summary>Empties every registered pool; the pools stay registered for reuse after a reboot.</summary>
+    [LuaMember]
     public static void clear()
     {
-        foreach (i_pool pool in pools) pool.clear();
+        foreach (i_pool pool in mgred_pool_set) pool.clear();
     }
 }

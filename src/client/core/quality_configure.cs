@@ -1,10 +1,12 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The graphics quality level (medium until the scripts choose), the 60-fps mode and the per-level and
 /// per-memory budgets of the renderer and terrain. A change applies the engine settings and a render
 /// resolution, then tells the listening components and the scripts.
 /// </summary>
+[LuaClass]
 public static class quality_configure
 {
     public enum level
@@ -22,7 +24,9 @@ public static class quality_configure
     public static bool init_resolution;
     private static level _quality_level = level.medium;
     private static bool _beast_mode;
+    [LuaMember(ReadOnly = true)]
     public static int resolution_x;
+    [LuaMember(ReadOnly = true)]
     public static int resolution_y;
 
     /// <summary>The device's system memory in MB, asked through a replaceable probe.</summary>
@@ -39,6 +43,7 @@ public static class quality_configure
         }
     }
 
+    [LuaMember]
     public static int int_level
     {
         get => (int)_quality_level;
@@ -54,6 +59,7 @@ public static class quality_configure
         }
     }
 
+    [LuaMember]
     public static bool beast_mode
     {
         get => _beast_mode;
@@ -72,12 +78,14 @@ public static class quality_configure
 
     public static void remove_level_change(object owner) => level_change.RemoveAll(l => ReferenceEquals(l.owner, owner));
 
+    [LuaMember]
     public static void set_level_change_callback(i_script_function? callback)
     {
         level_change_ftr?.release();
         level_change_ftr = callback;
     }
 
+    [LuaMember]
     public static void clear_level_change_callback()
     {
         level_change_ftr?.release();
@@ -86,6 +94,7 @@ public static class quality_configure
     }
 
     /// <summary>Chooses the level from the device's memory class; no callbacks.</summary>
+    [LuaMember]
     public static void evalution()
     {
         int m = memory_class();
@@ -172,6 +181,7 @@ public static class quality_configure
         return supports_format(f) ? f : RenderTextureFormat.Default;
     }
 
+    [LuaMember]
     public static int terrain_pixel_error() => _quality_level switch
     {
         level.low => 10,
@@ -180,10 +190,13 @@ public static class quality_configure
         _ => 0,
     };
 
+    [LuaMember]
     public static int shadow_texture_resolution() => _quality_level == level.low ? 512 : 1024;
 
+    [LuaMember]
     public static bool shadow_received_on_terrain_material() => _quality_level is not (level.low or level.medium);
 
+    [LuaMember]
     public static int total_block_culling_perframe() => memory_class() switch
     {
         <= 2048 => 5,
@@ -191,6 +204,7 @@ public static class quality_configure
         _ => 10,
     };
 
+    [LuaMember]
     public static int total_pitch_posting_perframe() => memory_class() switch
     {
         <= 2048 => 2,
@@ -198,6 +212,7 @@ public static class quality_configure
         _ => 64,
     };
 
+    [LuaMember]
     public static float render_texture_basic_scale() => memory_class() switch
     {
         <= 2048 => 0.7f,
@@ -214,6 +229,7 @@ public static class quality_configure
 
     public static bool use_pitch_voilent_culling() => true;
 
+    [LuaMember]
     public static bool mobile_platform() => true;
 
     /// <summary>System memory in MB rounded up to a whole multiple of 1024.</summary>

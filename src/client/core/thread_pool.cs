@@ -14,6 +14,9 @@ public sealed partial class thread_pool : IDisposable
     private readonly List<worker> active_workers = new();
     private readonly List<worker> workers_pool = new();
     private readonly object locker = new();
+    /// <summary>Set by a dispose, cleared when a job is queued: a dispose with nothing run since the last one
+    /// does nothing.</summary>
+    private bool disposed;
 
     /// <summary>The one runner, made on first request (from the main thread, so no lock).</summary>
     public static thread_pool Instance => _instance ??= new thread_pool();
@@ -29,6 +32,7 @@ public sealed partial class thread_pool : IDisposable
         if (work == null) return;
         lock (locker)
         {
+            disposed = false;
             tasks.Enqueue(work);
             run_task();
         }
@@ -39,6 +43,7 @@ public sealed partial class thread_pool : IDisposable
         if (ls == null) return;
         lock (locker)
         {
+            disposed = false;
             foreach (task? work in ls)
                 if (work != null) tasks.Enqueue(work);
             for (int i = active_workers.Count; i < max_thread_count; i++) run_task();
@@ -50,20 +55,31 @@ public sealed partial class thread_pool : IDisposable
         lock (locker) tasks.Clear();
     }
 
+    ~thread_pool() => Dispose(false);
+
     /// <summary>
     /// Drops the queued jobs and stops every worker. A running job is asked to stop through its
     /// <see cref="task.cancel_token"/> and is not waited for (it may itself be waiting for the main thread).
-    /// Every call does this; the runner accepts new jobs afterwards on a new worker.
+    /// The runner accepts new jobs afterwards on a new worker, and a later dispose stops those too.
     /// </summary>
     public void Dispose()
     {
+        Dispose(true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The queue is emptied only on an explicit dispose; the finalizer only stops the workers.</summary>
+    private void Dispose(bool disposing)
+    {
         lock (locker)
         {
-            tasks.Clear();
+            if (disposed) return;
+            if (disposing) tasks.Clear();
             foreach (worker w in workers_pool) w.Dispose();
             workers_pool.Clear();
             foreach (worker w in active_workers) w.Dispose();
             active_workers.Clear();
+            disposed = true;
         }
     }
 

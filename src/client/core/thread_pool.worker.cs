@@ -9,13 +9,16 @@ public sealed partial class thread_pool
         private readonly ManualResetEventSlim mre = new(false);
         private readonly CancellationTokenSource stop = new();
         private task? task;
+        private Thread? thread;
         private bool disposed;
 
         public worker(thread_pool owner)
         {
             this.owner = owner;
-            MainThread.StartThread(loop, "thread_pool.worker");
+            thread = MainThread.StartThread(loop, "thread_pool.worker");
         }
+
+        ~worker() => Dispose(false);
 
         /// <summary>Called only by <see cref="run_task"/>, under the runner's lock.</summary>
         public void exec_task(task t)
@@ -25,12 +28,22 @@ public sealed partial class thread_pool
             mre.Set();
         }
 
-        /// <summary>Stops the thread cooperatively: it ends at its next wait or when its job gives up.</summary>
         public void Dispose()
         {
+            Dispose(true);
+            GC.SuppressFinalize(this);
+        }
+
+        /// <summary>Stops the thread cooperatively and forgets it: it ends at its next wait or when its job gives up.</summary>
+        private void Dispose(bool disposing)
+        {
             if (disposed) return;
+            if (thread != null)
+            {
+                stop.Cancel();
+                thread = null;
+            }
             disposed = true;
-            stop.Cancel();
         }
 
         private void loop()

@@ -1,15 +1,20 @@
 using System.Globalization;
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The server clock: a Unix stamp told by the server and advanced in whole seconds against the local wall
 /// clock, plus the server's time zone in hours.
 /// </summary>
+[LuaClass(Base = typeof(singleton<time_mgr>), Members = ["New"])]
 public class time_mgr : singleton<time_mgr>
 {
+    [LuaMember(ReadOnly = true)]
     public bool server_time_inited;
     public int server_init_stamp_time;
+    [LuaMember(ReadOnly = true)]
     public int server_stamp_time;
+    [LuaMember(ReadOnly = true)]
     public int time_zone;
     public int time_interval = 1;
     public DateTime century_begin;
@@ -19,6 +24,7 @@ public class time_mgr : singleton<time_mgr>
 
     private static DateTime local_now => Clock.Current.UtcNow.ToLocalTime();
 
+    [LuaMember]
     public void init_server_time(int stamp, int zone)
     {
         server_time_inited = false;
@@ -36,6 +42,7 @@ public class time_mgr : singleton<time_mgr>
     /// Adds the whole seconds accumulated since the last init; measuring from its start carries the
     /// fraction over, so the stamp never drifts from the local clock and never goes back.
     /// </summary>
+    [LuaMember]
     public void tick()
     {
         if (!server_time_inited) return;

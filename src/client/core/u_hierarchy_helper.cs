@@ -1,11 +1,14 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The scene-graph vocabulary of the game: creation, destruction, resets, searches, layers and per-renderer
 /// property overrides. Every destroy ignores a null argument.
 /// </summary>
+[LuaClass]
 public static class u_hierarchy_helper
 {
+    [LuaMember]
     public static GameObject create_immortal_gameobject()
     {
         var obj = new GameObject();
@@ -13,7 +16,8 @@ public static class u_hierarchy_helper
         return obj;
     }
 
-    public static GameObject create_child_in_same_layer(GameObject? parent, string name)
+    [LuaMember]
+    public static GameObject create_child_in_same_layer(GameObject? parent, [LuaNil(LuaNil.Empty)] string name)
     {
         var obj = new GameObject(name);
         if (parent != null)
@@ -24,9 +28,11 @@ public static class u_hierarchy_helper
         return obj;
     }
 
-    public static void set_object_name(EngineObject obj, string name) => obj.Name = name;
+    [LuaMember]
+    public static void set_object_name([LuaNil(LuaNil.BadArgument)] EngineObject obj, [LuaNil(LuaNil.Empty)] string name) => obj.Name = name;
 
-    public static void make_zero_in_world(GameObject obj)
+    [LuaMember]
+    public static void make_zero_in_world([LuaNil(LuaNil.BadArgument)] GameObject obj)
     {
         Transform t = obj.Transform;
         t.LocalScale = Vector3.One;
@@ -34,7 +40,8 @@ public static class u_hierarchy_helper
         t.Position = Vector3.Zero;
     }
 
-    public static void make_zero_in_local(GameObject obj)
+    [LuaMember]
+    public static void make_zero_in_local([LuaNil(LuaNil.BadArgument)] GameObject obj)
     {
         Transform t = obj.Transform;
         t.LocalScale = Vector3.One;
@@ -43,7 +50,8 @@ public static class u_hierarchy_helper
     }
 
     /// <summary>Puts <paramref name="dst"/> in <paramref name="src"/>'s place and destroys src at the end of the frame.</summary>
-    public static void replace_object(GameObject src, GameObject dst)
+    [LuaMember]
+    public static void replace_object([LuaNil(LuaNil.BadArgument)] GameObject src, [LuaNil(LuaNil.Refuse)] GameObject dst)
     {
         Transform s = src.Transform;
         Vector3 position = s.LocalPosition;
@@ -57,28 +65,35 @@ public static class u_hierarchy_helper
         destroy_gameobject(src);
     }
 
-    public static GameObject? find_child_object(GameObject obj, string path) => obj.Transform.Find(path)?.GameObject;
+    [LuaMember]
+    public static GameObject? find_child_object([LuaNil(LuaNil.BadArgument)] GameObject obj, [LuaNil(LuaNil.Empty)] string path) => obj.Transform.Find(path)?.GameObject;
 
     /// <summary>A component by type name on <paramref name="p"/> or below it; null when no type has that name.</summary>
-    public static Component? find_first_child_component(Transform p, string type_name)
+    [LuaMember]
+    public static Component? find_first_child_component([LuaNil(LuaNil.BadArgument)] Transform p, [LuaNil(LuaNil.Empty)] string type_name)
     {
         Type? type = ComponentTypes.Find(type_name);
         if (type == null) return null;
         return p.GetComponent(type) ?? p.GameObject.GetComponentInChildren(type);
     }
 
+    [LuaMember]
     public static Camera? find_main_camera() => GameObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
 
+    [LuaMember]
     public static void destroy_selvik_object(EngineObject? obj)
     {
         if (obj != null) EngineObject.Destroy(obj);
     }
 
+    [LuaMember]
     public static void destroy_gameobject(GameObject? obj) => destroy_selvik_object(obj);
 
+    [LuaMember]
     public static void destroy_component(Component? component) => destroy_selvik_object(component);
 
     /// <summary>Destroys every direct child at once; the list is taken first because each destroy changes it.</summary>
+    [LuaMember]
     public static void destroy_child_gameobject(GameObject? root)
     {
         if (root == null) return;
@@ -92,28 +107,36 @@ public static class u_hierarchy_helper
     public static void unload_asset(EngineObject asset) => Resources.UnloadAsset(asset);
 
     /// <summary>Editor operation; nothing in the game.</summary>
+    [LuaMember]
     public static void clear_activity_scene() { }
 
     /// <summary>Editor operation; nothing in the game.</summary>
+    [LuaMember]
     public static void save_current_scene() { }
 
     /// <summary>Sets the layer depth first: the object, then each child with its whole subtree.</summary>
-    public static void set_layer_recursively(GameObject obj, int layer)
+    [LuaMember]
+    public static void set_layer_recursively([LuaNil(LuaNil.BadArgument)] GameObject obj, int layer)
     {
         obj.Layer = layer;
         Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++) set_layer_recursively(t.GetChild(i).GameObject, layer);
     }
 
-    public static void set_layer_recursively(GameObject obj, string layer_name) => set_layer_recursively(obj, to_layer(layer_name));
+    [LuaMember]
+    public static void set_layer_recursively([LuaNil(LuaNil.BadArgument)] GameObject obj, string layer_name) => set_layer_recursively(obj, to_layer(layer_name));
 
-    public static void set_layer_recursively(Component c, int layer) => set_layer_recursively(c.GameObject, layer);
+    [LuaMember]
+    public static void set_layer_recursively([LuaNil(LuaNil.BadArgument)] Component c, int layer) => set_layer_recursively(c.GameObject, layer);
 
-    public static void set_layer_recursively(Component c, string layer_name) => set_layer_recursively(c.GameObject, layer_name);
+    [LuaMember]
+    public static void set_layer_recursively([LuaNil(LuaNil.BadArgument)] Component c, string layer_name) => set_layer_recursively(c.GameObject, layer_name);
 
-    public static int to_layer(string layer) => Layers.NameToLayer(layer);
+    [LuaMember]
+    public static int to_layer([LuaNil(LuaNil.Empty)] string layer) => Layers.NameToLayer(layer);
 
-    public static int to_layer_mask(string layer) => 1 << (to_layer(layer) & 31);
+    [LuaMember]
+    public static int to_layer_mask([LuaNil(LuaNil.Empty)] string layer) => 1 << (to_layer(layer) & 31);
 
     public static int combine_layer_mask(string[] layers)
     {

@@ -98,187 +98,75 @@ public sealed partial class binary_io_context : io_context
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override int read_int32() => try_take(out int v) ? v : read_int32_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private int read_int32_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(int32_sync_buffer);
-        return s.IsEmpty ? 0 : BinaryPrimitives.ReadInt32LittleEndian(s);
-    }
+    public override int read_int32() => try_take(out int v) ? v : read_slow<int>(int32_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_int32(int v)
     {
-        if (!try_put(v)) write_int32_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_int32_slow(int v)
-    {
-        BinaryPrimitives.WriteInt32LittleEndian(out_span(4), v);
-        flush(4);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override uint read_uint32() => try_take(out uint v) ? v : read_uint32_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private uint read_uint32_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(uint32_sync_buffer);
-        return s.IsEmpty ? 0 : BinaryPrimitives.ReadUInt32LittleEndian(s);
-    }
+    public override uint read_uint32() => try_take(out uint v) ? v : read_slow<uint>(uint32_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_uint32(uint v)
     {
-        if (!try_put(v)) write_uint32_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_uint32_slow(uint v)
-    {
-        BinaryPrimitives.WriteUInt32LittleEndian(out_span(4), v);
-        flush(4);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override short read_short() => try_take(out short v) ? v : read_short_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private short read_short_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(int16_sync_buffer);
-        return s.IsEmpty ? (short)0 : BinaryPrimitives.ReadInt16LittleEndian(s);
-    }
+    public override short read_short() => try_take(out short v) ? v : read_slow<short>(int16_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_short(short v)
     {
-        if (!try_put(v)) write_short_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_short_slow(short v)
-    {
-        BinaryPrimitives.WriteInt16LittleEndian(out_span(2), v);
-        flush(2);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override ushort read_ushort() => try_take(out ushort v) ? v : read_ushort_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private ushort read_ushort_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(uint16_sync_buffer);
-        return s.IsEmpty ? (ushort)0 : BinaryPrimitives.ReadUInt16LittleEndian(s);
-    }
+    public override ushort read_ushort() => try_take(out ushort v) ? v : read_slow<ushort>(uint16_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_ushort(ushort v)
     {
-        if (!try_put(v)) write_ushort_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_ushort_slow(ushort v)
-    {
-        BinaryPrimitives.WriteUInt16LittleEndian(out_span(2), v);
-        flush(2);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override long read_long() => try_take(out long v) ? v : read_long_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private long read_long_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(int64_sync_buffer);
-        return s.IsEmpty ? 0 : BinaryPrimitives.ReadInt64LittleEndian(s);
-    }
+    public override long read_long() => try_take(out long v) ? v : read_slow<long>(int64_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_long(long v)
     {
-        if (!try_put(v)) write_long_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_long_slow(long v)
-    {
-        BinaryPrimitives.WriteInt64LittleEndian(out_span(8), v);
-        flush(8);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override ulong read_ulong() => try_take(out ulong v) ? v : read_ulong_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private ulong read_ulong_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(uint64_sync_buffer);
-        return s.IsEmpty ? 0 : BinaryPrimitives.ReadUInt64LittleEndian(s);
-    }
+    public override ulong read_ulong() => try_take(out ulong v) ? v : read_slow<ulong>(uint64_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_ulong(ulong v)
     {
-        if (!try_put(v)) write_ulong_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_ulong_slow(ulong v)
-    {
-        BinaryPrimitives.WriteUInt64LittleEndian(out_span(8), v);
-        flush(8);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override float read_float() => try_take(out float v) ? v : read_float_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private float read_float_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(single_sync_buffer);
-        return s.IsEmpty ? 0f : BinaryPrimitives.ReadSingleLittleEndian(s);
-    }
+    public override float read_float() => try_take(out float v) ? v : read_slow<float>(single_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_float(float v)
     {
-        if (!try_put(v)) write_float_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_float_slow(float v)
-    {
-        BinaryPrimitives.WriteSingleLittleEndian(out_span(4), v);
-        flush(4);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public override double read_double() => try_take(out double v) ? v : read_double_slow();
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private double read_double_slow()
-    {
-        ReadOnlySpan<byte> s = in_span(double_sync_buffer);
-        return s.IsEmpty ? 0d : BinaryPrimitives.ReadDoubleLittleEndian(s);
-    }
+    public override double read_double() => try_take(out double v) ? v : read_slow<double>(double_sync_buffer);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_double(double v)
     {
-        if (!try_put(v)) write_double_slow(v);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void write_double_slow(double v)
-    {
-        BinaryPrimitives.WriteDoubleLittleEndian(out_span(8), v);
-        flush(8);
+        if (!try_put(v)) write_slow(v);
     }
 
     /// <summary>A count of 0 or less is the empty string; past the end, what is left is decoded (or it raises).</summary>
@@ -344,6 +232,32 @@ public sealed partial class binary_io_context : io_context
         }
         write_int32(v.Length);
         stream_ptr.write(v);
+    }
+
+    /// <summary>
+    /// A fixed-width value the fast path could not take: through the stream's own buffer or the scratch of its
+    /// type. Missing bytes read as the type's zero.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T read_slow<T>(byte[] scratch) where T : unmanaged
+    {
+        ReadOnlySpan<byte> s = in_span(scratch);
+        if (s.IsEmpty) return default;
+        if (BitConverter.IsLittleEndian) return MemoryMarshal.Read<T>(s);
+        Span<byte> swapped = stackalloc byte[Unsafe.SizeOf<T>()];
+        s.CopyTo(swapped);
+        swapped.Reverse();
+        return MemoryMarshal.Read<T>(swapped);
+    }
+
+    /// <summary>A fixed-width value the fast path could not place, encoded little-endian where out_span says.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void write_slow<T>(T v) where T : unmanaged
+    {
+        Span<byte> dst = out_span(Unsafe.SizeOf<T>());
+        MemoryMarshal.Write(dst, in v);
+        if (!BitConverter.IsLittleEndian) dst.Reverse();
+        flush(Unsafe.SizeOf<T>());
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vur.Engine;
+using Vur.Lua;
 
 namespace io;
 
@@ -8,10 +9,12 @@ namespace io;
 /// Sections and keys keep the order they were first added in, so an unchanged table saves to the same bytes.
 /// Number texts use the invariant culture, so a file reads back the same on every device.
 /// </summary>
+[LuaClass(Module = "io", Members = ["New"])]
 public sealed partial class ini_file
 {
     public readonly Dictionary<string, section> sec_table = new();
 
+    [LuaMember]
     public static ini_file load(string path)
     {
         var stm = new fstream(path);
@@ -54,6 +57,7 @@ public sealed partial class ini_file
     }
 
     /// <summary>Writes a temporary file next to the target and moves it over the old one.</summary>
+    [LuaMember]
     public void save(string path) => atomic_file.save(path, save, from_current: false);
 
     public void save(io_context io)
@@ -80,20 +84,26 @@ public sealed partial class ini_file
         s.table[key] = val;
     }
 
-    public string get_string(string sec, string key, string def)
+    [LuaMember]
+    public string get_string(string sec, string key, [LuaNil(LuaNil.Empty)] string def)
     {
         string v = get_string_value(sec, key);
         return v.Length == 0 ? def : v;
     }
 
+    [LuaMember]
     public void set_string(string sec, string key, string? val) => set_string_value(sec, key, val);
 
+    [LuaMember]
     public int get_int32(string sec, string key, int def) => get_value(sec, key, def);
 
+    [LuaMember]
     public void set_int32(string sec, string key, int val) => set_value(sec, key, val);
 
+    [LuaMember]
     public float get_single(string sec, string key, float def) => get_value(sec, key, def);
 
+    [LuaMember]
     public void set_single(string sec, string key, float val) => set_value(sec, key, val);
 
     /// <summary>The value split at every "|"; an empty or missing value is one empty item.</summary>

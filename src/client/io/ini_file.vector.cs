@@ -1,11 +1,13 @@
 using System.Globalization;
 using Vur.Engine;
+using Vur.Lua;
 
 namespace io;
 
 public sealed partial class ini_file
 {
     /// <summary>Reads "(x,y,z)": the brackets are dropped unchecked; anything but three parts gives def.</summary>
+    [LuaMember]
     public Vector3 get_vector3(string sec, string key, Vector3 def)
     {
         string v = get_string_value(sec, key);
@@ -15,6 +17,7 @@ public sealed partial class ini_file
         return new Vector3(parse_float(parts[0]), parse_float(parts[1]), parse_float(parts[2]));
     }
 
+    [LuaMember]
     public void set_vector3(string sec, string key, Vector3 v) =>
         set_string_value(sec, key, "(" + text_of(v.x) + "," + text_of(v.y) + "," + text_of(v.z) + ")");
 

@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
+using Vur.Lua;
 
 /// <summary>MD5 digests as 32 lower-case hexadecimal digits.</summary>
+[LuaClass]
 public static class md5_utility
 {
     /// <summary>Null when no file exists; the file is read shared and closed again whatever happens.</summary>
@@ -19,11 +21,14 @@ public static class md5_utility
         return convert_md5_str_from_bytes(MD5.HashData(stream));
     }
 
+    [LuaMember]
     public static string? calculate_md5(byte[]? data) => data == null ? null : convert_md5_str_from_bytes(MD5.HashData(data));
 
+    [LuaMember]
     public static string? calculate_md5(byte[]? data, int offset, int count) =>
         data == null ? null : convert_md5_str_from_bytes(MD5.HashData(data.AsSpan(offset, count)));
 
+    [LuaMember]
     public static string convert_md5_str_from_bytes(byte[]? bytes)
     {
         try

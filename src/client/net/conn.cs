@@ -37,6 +37,9 @@ public abstract class conn
     protected readonly object sig_mutex = new();
     protected int sig_conn;
     protected volatile int sig_close_channel;
+    /// <summary>The copy of the receive buffer being unpacked, read through a binary context.</summary>
+    protected readonly io.io_context unpak_context;
+    private readonly io.mstream unpak_stream = new();
     public readonly circle_buffer recv_buffer = new();
     private readonly byte[] volite_buffer = new byte[circle_buffer.buffer_max_size];
     private pak_header unpak_header;
@@ -44,10 +47,19 @@ public abstract class conn
     public readonly vur_version version = new();
     protected readonly ipv6 v6 = new();
     public readonly msg_queue send_queue = new();
+    /// <summary>Guards <see cref="conn_status"/> and the timers the connection kinds read on two threads.</summary>
+    protected readonly object conn_mutex = new();
+    /// <summary>The state of the connection kind's state machine, as the number of its status enum.</summary>
+    protected int conn_status;
+    /// <summary>Time-out of the connect attempt in flight.</summary>
+    protected readonly localtime_interval lt_reconnect = new(socket_connect_timeout);
+    private Thread? thread;
     public readonly msg_queue recv_queue = new();
     private byte[] pak_context = new byte[1024];
     private readonly byte[] lzo_work = new byte[Lzo.CompressWorkMemory];
     private byte[] unpak_buffer = [];
+
+    protected conn() => unpak_context = new io.binary_io_context(unpak_stream);
 
     /// <summary>The channel number; written on the main thread, read by the connection thread.</summary>
     public int channel
@@ -56,9 +68,17 @@ public abstract class conn
         set => Volatile.Write(ref _channel, value);
     }
 
-    public abstract void start();
+    /// <summary>Starts the connection kind's state machine on its own background thread.</summary>
+    public virtual void start() => thread = start_thread(process, GetType().Name);
 
-    public abstract void close();
+    /// <summary>Sets the stop flag, closes the socket and waits for the thread to leave its loop.</summary>
+    public virtual void close()
+    {
+        signal_close();
+        wake_thread();
+        stop_thread(thread);
+        thread = null;
+    }
 
     public virtual void tick()
     {
@@ -90,6 +110,17 @@ public abstract class conn
     public bool check_server_addres()
     {
         lock (sig_mutex) return !string.IsNullOrEmpty(ip) && port > 0;
+    }
+
+    /// <summary>False without a socket; otherwise whether the socket's address family is the one the current
+    /// address asks for. Every attempt makes a new socket here (see <see cref="create_new_connection"/>), so a
+    /// family change after a redirect never reaches a connect.</summary>
+    public bool check_address_family()
+    {
+        Socket? s = socket;
+        if (s == null) return false;
+        v6.getIPType(current_ip(), out _, out AddressFamily family);
+        return s.AddressFamily == family;
     }
 
     /// <summary>Makes a new socket for the current address and starts a connect attempt. A socket whose
@@ -235,11 +266,13 @@ public abstract class conn
 
     /// <summary>Unpacks every complete frame in the receive buffer and hands each to
     /// <see cref="on_receive_message"/>. A frame that can never be unpacked gives <see cref="message_status.unpak_error"/>;
-    /// the connection kinds then break the connection down. Frames are parsed in place: each handled frame is
-    /// shrunk off the front, so the next one always starts at offset 0.</summary>
+    /// the connection kinds then break the connection down. The buffer is copied into <see cref="unpak_context"/> once
+    /// per pass and walked frame by frame; each handled frame is shrunk off the front of the buffer.</summary>
     public message_status unpak_message()
     {
-        byte[] data = recv_buffer.data;
+        unpak_context.clear();
+        unpak_context.write_directly(recv_buffer.data, 0, recv_buffer.length);
+        unpak_context.seek_to_begin();
         int count = 0;
         while (true)
         {
@@ -250,20 +283,20 @@ public abstract class conn
             {
                 unpak_header.reset();
                 if (recv_buffer.length < pak_header_size) return message_status.nothing;
-                for (int i = 3; i >= 0; i--) version.pak_version[i] = data[3 - i];
-                unpak_header.option = data[4];
-                unpak_header.size = size = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(5));
-                unpak_header.op = op = BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(9));
+                version.set_pak_version(unpak_context);
+                unpak_header.option = unpak_context.read_byte();
+                unpak_header.size = size = unpak_context.read_int32();
+                unpak_header.op = op = unpak_context.read_short();
                 if (size < pak_header_size || size > circle_buffer.buffer_max_size)
                     return bad_frame($"frame size {size} out of range, op:{op}");
                 if (recv_buffer.length < size) return message_status.nothing;
                 if ((unpak_header.option & 1) != 0)
                 {
-                    if (!decompress(data, size, op, out payload)) return message_status.unpak_error;
+                    if (!decompress(size, op, out payload)) return message_status.unpak_error;
                 }
                 else
                 {
-                    payload = data.AsSpan(pak_header_size, size - pak_header_size).ToArray();
+                    payload = unpak_context.read_directly(size - pak_header_size) ?? [];
                 }
             }
             if (on_receive_message(op, payload) == message_status.resend) return message_status.resend;
@@ -275,6 +308,21 @@ public abstract class conn
             if (recv_buffer.length <= 0) break;
         }
         return count >= 1 ? message_status.unpak_ok : message_status.nothing;
+    }
+
+    /// <summary>The connection kind's state machine, run on the connection's thread until the stop flag is set.</summary>
+    protected abstract void process();
+
+    /// <summary>Wakes a thread that waits for work, so that it sees the stop flag.</summary>
+    protected virtual void wake_thread()
+    {
+    }
+
+    /// <summary>The status under <see cref="conn_mutex"/>.</summary>
+    protected int status
+    {
+        get { lock (conn_mutex) return conn_status; }
+        set { lock (conn_mutex) conn_status = value; }
     }
 
     /// <summary>Runs a connection kind's loop on its own background thread.</summary>
@@ -324,10 +372,10 @@ public abstract class conn
     /// receiver keeps. The buffer grows only as far as the output really reaches, so a frame announcing more than
     /// its body holds costs nothing; a body that does not decompress to exactly the announced length is a broken frame.
     /// </summary>
-    private bool decompress(byte[] data, int size, short op, out byte[] payload)
+    private bool decompress(int size, short op, out byte[] payload)
     {
         payload = [];
-        int length = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(pak_header_size));
+        int length = unpak_context.read_int32();
         if (size - compressed_header_size <= 0)
         {
             logger.log_error(string.Format("error msg decompress_size:{0} , size:{1} , option:{2} , op:{3}", length, size, unpak_header.option, op));
@@ -338,7 +386,11 @@ public abstract class conn
             bad_frame($"decompressed length {length} out of range, op:{op}");
             return false;
         }
-        ReadOnlySpan<byte> body = data.AsSpan(compressed_header_size, size - compressed_header_size);
+        // the body is decompressed straight from the copy, then skipped
+        io.mstream.memory copy = unpak_stream.live;
+        int at = copy.pos, body_length = size - compressed_header_size;
+        ReadOnlySpan<byte> body = copy.data.AsSpan(at, body_length);
+        unpak_stream.seek(at + body_length);
         int room = Math.Min(length, Math.Max(unpak_buffer.Length, first_unpak_room));
         int rc;
         while (true)

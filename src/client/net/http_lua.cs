@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Text;
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// The scripts' own HTTP GET: each request is a routine of the one "http_lua_obj" component, polled once a frame;
 /// the script's function gets the answer's text, or "" when the transfer failed or took longer than the time-out.
 /// </summary>
+[LuaClass(Base = typeof(FrameBehaviour))]
 public sealed class http_lua : FrameBehaviour
 {
     private static http_lua? _instance;
@@ -14,6 +16,7 @@ public sealed class http_lua : FrameBehaviour
     internal static TimeSpan time_out = http_request.client.Timeout;
 
     /// <summary>The one instance; made again on a new "http_lua_obj" after its object was destroyed.</summary>
+    [LuaMember]
     public static http_lua instance
     {
         get
@@ -28,7 +31,8 @@ public sealed class http_lua : FrameBehaviour
         }
     }
 
-    public void request(string url, lua_function callback) => StartRoutine(start(url, callback));
+    [LuaMember]
+    public void request([LuaNil(LuaNil.Refuse)] string url, [LuaNil(LuaNil.Refuse)] lua_function callback) => StartRoutine(start(url, callback));
 
     public IEnumerator start(string url, lua_function callback)
     {

@@ -25,28 +25,20 @@ public sealed class long_conn : conn
     public short opcode_heart_beat;
     public i_script_function? ftr_reconnect;
     public i_script_function? ftr_login;
-    private Thread? thread;
     private readonly localtime_interval tt_heart_beat = new(heart_beat_interval);
-    private readonly localtime_interval lt_reconnect = new(socket_connect_timeout);
     private readonly localtime_interval lt_redirect = new(redirect_delay);
-    private readonly object conn_mutex = new();
-    private long_conn_status conn_status = long_conn_status.off_line;
     private volatile int reconnect_times;
     private msg_queue.msg? msg_sending;
 
     public long_conn_status connection_status
     {
-        get { lock (conn_mutex) return conn_status; }
-        set { lock (conn_mutex) conn_status = value; }
+        get => (long_conn_status)status;
+        set => status = (int)value;
     }
-
-    public override void start() => thread = start_thread(process, "long_conn");
 
     public override void close()
     {
-        signal_close();
-        stop_thread(thread);
-        thread = null;
+        base.close();
         ftr_reconnect?.release();
         ftr_login?.release();
         ftr_reconnect = null;
@@ -82,12 +74,12 @@ public sealed class long_conn : conn
         {
             if (!valid)
             {
-                conn_status = long_conn_status.connect_timeout;
+                conn_status = (int)long_conn_status.connect_timeout;
                 lt_redirect.reset();
             }
-            else if (conn_status == long_conn_status.redirecting)
+            else if (conn_status == (int)long_conn_status.redirecting)
             {
-                conn_status = long_conn_status.reconnect;
+                conn_status = (int)long_conn_status.reconnect;
             }
         }
     }
@@ -115,7 +107,7 @@ public sealed class long_conn : conn
     {
         lock (conn_mutex)
         {
-            conn_status = long_conn_status.login;
+            conn_status = (int)long_conn_status.login;
             tt_heart_beat.reset();
         }
         lt_reconnect.reset();
@@ -130,7 +122,7 @@ public sealed class long_conn : conn
         return message_status.unpak_ok;
     }
 
-    private void process()
+    protected override void process()
     {
         while (sig_close_channel <= 0)
         {
@@ -145,7 +137,7 @@ public sealed class long_conn : conn
                     {
                         lock (conn_mutex)
                         {
-                            conn_status = long_conn_status.connect_timeout;
+                            conn_status = (int)long_conn_status.connect_timeout;
                             lt_redirect.reset();
                         }
                     }
@@ -228,7 +220,7 @@ public sealed class long_conn : conn
         kill_connection();
         lock (conn_mutex)
         {
-            conn_status = long_conn_status.connect_timeout;
+            conn_status = (int)long_conn_status.connect_timeout;
             lt_redirect.reset();
         }
         net_mgr.instance.wait_connectting(channel);

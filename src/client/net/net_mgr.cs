@@ -1,11 +1,13 @@
 using System.Buffers.Binary;
 using Vur.Engine;
 using net;
+using Vur.Lua;
 
 /// <summary>
 /// The scripts' interface to the game servers: owns the connections by channel, routes outgoing messages and,
 /// once per fixed step, delivers one connection-status callback and then one received message per connection.
 /// </summary>
+[LuaClass(Base = typeof(singleton<net_mgr>), Members = ["New"])]
 public sealed class net_mgr : singleton<net_mgr>
 {
     /// <summary>Handler record of one opcode: a script function called with the shared payload stream, or a
@@ -78,6 +80,7 @@ public sealed class net_mgr : singleton<net_mgr>
     internal IReadOnlyList<conn> connections => conn_list;
 
     /// <summary>Compression threshold of outgoing frames; read by the connection threads.</summary>
+    [LuaMember]
     public int msg_compress_min_size
     {
         get => Volatile.Read(ref _msg_compress_min_size);
@@ -85,33 +88,40 @@ public sealed class net_mgr : singleton<net_mgr>
     }
 
     /// <summary>Reply codes that make a short connection send its request again (a snapshot when read).</summary>
+    [LuaMember]
+    [LuaNil(LuaNil.Empty)]
     public List<int> ops_queried
     {
         get { lock (exception_mutex) return new List<int>(_ops_queried); }
         set { lock (exception_mutex) { _ops_queried.Clear(); _ops_queried.AddRange(value); } }
     }
 
+    [LuaMember]
     public i_script_function? ftr_on_connect_waiting
     {
         get { lock (exception_mutex) return _ftr_on_connect_waiting; }
         set { lock (exception_mutex) _ftr_on_connect_waiting = value; }
     }
 
+    [LuaMember]
     public i_script_function? ftr_on_connect_resumed
     {
         get { lock (exception_mutex) return _ftr_on_connect_resumed; }
         set { lock (exception_mutex) _ftr_on_connect_resumed = value; }
     }
 
+    [LuaMember]
     public i_script_function? ftr_on_connect_failed
     {
         get { lock (exception_mutex) return _ftr_on_connect_failed; }
         set { lock (exception_mutex) _ftr_on_connect_failed = value; }
     }
 
-    public int start_short_client(string ip, int port) => start_client<short_conn>(ip, port);
+    [LuaMember]
+    public int start_short_client([LuaNil(LuaNil.Refuse)] string ip, int port) => start_client<short_conn>(ip, port);
 
-    public int start_long_client(string ip, int port, short op_heart_beat, i_script_function? ftr_reconnect, i_script_function? ftr_login)
+    [LuaMember]
+    public int start_long_client([LuaNil(LuaNil.Refuse)] string ip, int port, short op_heart_beat, i_script_function? ftr_reconnect, i_script_function? ftr_login)
     {
         int channel = start_client<long_conn>(ip, port);
         if (ensure_client(channel) && conn_list[channel] is long_conn c)
@@ -131,11 +141,13 @@ public sealed class net_mgr : singleton<net_mgr>
         return c.channel;
     }
 
-    public void redirect(int channel, string ip, int port)
+    [LuaMember]
+    public void redirect(int channel, [LuaNil(LuaNil.Refuse)] string ip, int port)
     {
         if (ensure_client(channel)) conn_list[channel].redirect(ip, port);
     }
 
+    [LuaMember]
     public void kill(int channel)
     {
         if (!ensure_client(channel)) return;
@@ -144,8 +156,10 @@ public sealed class net_mgr : singleton<net_mgr>
         for (int i = channel; i < conn_list.Count; i++) conn_list[i].channel = i;
     }
 
+    [LuaMember]
     public bool ensure_client(int channel) => channel >= 0 && channel < conn_list.Count;
 
+    [LuaMember]
     public void clear()
     {
         foreach (conn c in conn_list.ToArray()) c.close();
@@ -159,6 +173,7 @@ public sealed class net_mgr : singleton<net_mgr>
         msg_handle_table.Clear();
     }
 
+    [LuaMember]
     public void tick()
     {
         exception_handler? status;
@@ -167,38 +182,46 @@ public sealed class net_mgr : singleton<net_mgr>
         for (int i = 0; i < conn_list.Count; i++) conn_list[i].tick();
     }
 
-    public void send(short op, byte[] msg, int channel)
+    [LuaMember]
+    public void send(short op, [LuaNil(LuaNil.Empty)] byte[] msg, int channel)
     {
         if (ensure_client(channel)) conn_list[channel].send_msg(op, msg);
     }
 
+    [LuaMember]
     public void send_stream(short op, net_stream? stm, int channel)
     {
         if (stm != null) send(op, stm.all_bytes(), channel);
     }
 
+    [LuaMember]
     public void register_message_handler(short op, i_script_function func) => add_handler(new msg_handler(op, func, null));
 
+    [LuaMember]
     public void register_message_handler(short op, Action<byte[]> func) => add_handler(new msg_handler(op, null, func));
 
-    public void register_newbie_handler(short op, i_script_function func)
+    [LuaMember]
+    public void register_newbie_handler(short op, [LuaNil(LuaNil.Refuse)] i_script_function func)
     {
         if (!newbie_handle_table.TryAdd(op, func))
             throw new InvalidOperationException($"a one-shot handler for op {op} is already registered");
     }
 
+    [LuaMember]
     public void logoutr_newbie_handler()
     {
         foreach (i_script_function f in newbie_handle_table.Values) f.release();
         newbie_handle_table.Clear();
     }
 
+    [LuaMember]
     public void register_queried_opcode(short op)
     {
         lock (exception_mutex) _ops_queried.Add(op);
     }
 
-    public void on_message(short op, byte[] msg, int channel)
+    [LuaMember]
+    public void on_message(short op, [LuaNil(LuaNil.Empty)] byte[] msg, int channel)
     {
         if (!ensure_client(channel)) throw new ArgumentOutOfRangeException(nameof(channel), channel, "no such channel");
         // the bytes are copied under the unpack lock; the update prompt runs outside it
@@ -225,6 +248,7 @@ public sealed class net_mgr : singleton<net_mgr>
         }
     }
 
+    [LuaMember]
     public bool confirm_queried_message(short op, byte[]? data)
     {
         if (data == null || data.Length < 4) return false;
@@ -238,10 +262,13 @@ public sealed class net_mgr : singleton<net_mgr>
         lock (exception_mutex) exception_queue.Enqueue(new exception_handler { channel = channel, lua_ftr = callback });
     }
 
+    [LuaMember]
     public void wait_connectting(int channel) => net_status_response(channel, ftr_on_connect_waiting);
 
+    [LuaMember]
     public void end_waiting(int channel) => net_status_response(channel, ftr_on_connect_resumed);
 
+    [LuaMember]
     public void failed_connecting(int channel) => net_status_response(channel, ftr_on_connect_failed);
 
     private void add_handler(msg_handler h)

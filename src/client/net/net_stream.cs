@@ -1,125 +1,146 @@
-using System.Buffers.Binary;
 using System.Text;
+using io;
+using Vur.Lua;
 
 /// <summary>
-/// Little-endian reader and writer of a message payload over a growable memory stream; reads and writes share
-/// one position. Reading past the end gives 0 for numbers, 255 for a byte (true for a bool) and the bytes that
-/// remain for a string.
+/// Little-endian reader and writer of a message payload over a growable memory stream; every read and write goes
+/// through the binary context <see cref="io_ptr"/>, and reads and writes share one position. Reading past the end
+/// gives 0 for numbers, 255 for a byte (true for a bool) and the bytes that remain for a string.
 /// </summary>
+[LuaClass]
 public sealed class net_stream
 {
     public const int max_string_bytes = ushort.MaxValue;
 
-    private MemoryStream? stm = new();
-    private readonly byte[] scratch = new byte[8];
+    private mstream? stm = new();
+    public readonly io_context io_ptr;
 
-    public net_stream() { }
+    [LuaMember]
+    public net_stream() => io_ptr = new binary_io_context(stm!);
 
-    public net_stream(byte[] s) => set_buffer(s);
+    [LuaMember]
+    public net_stream([LuaNil(LuaNil.Empty)] byte[] s) : this() => set_buffer(s);
 
-    public void alloc_buffer(int size) => live.Capacity = size;
+    [LuaMember]
+    public void alloc_buffer(int size) => live.capacity = size;
 
+    [LuaMember]
     public void reset()
     {
-        live.SetLength(0);
-        live.Position = 0;
+        _ = live;
+        io_ptr.clear();
     }
 
+    [LuaMember]
     public void close()
     {
-        stm?.Dispose();
+        stm?.close();
         stm = null;
     }
 
+    [LuaMember]
     public void set_buffer(byte[]? buffer)
     {
         reset();
-        if (buffer is { Length: > 0 }) live.Write(buffer, 0, buffer.Length);
-        live.Position = 0;
+        io_ptr.write_directly(buffer);
+        io_ptr.seek_to_begin();
     }
 
+    [LuaMember]
     public byte[] all_bytes()
     {
-        MemoryStream s = live;
-        s.Position = 0;
-        if (s.Length == 0) throw new InvalidOperationException("empty stream can not be readed");
-        return s.ToArray();
+        mstream s = live;
+        s.seek(0);
+        if (s.length() == 0) throw new InvalidOperationException("empty stream can not be readed");
+        return s.to_array();
     }
 
-    public bool read_boolean() => read_byte() != 0;
+    [LuaMember]
+    public bool read_boolean() => io_ptr.read_boolean();
 
-    public byte read_byte()
-    {
-        int b = live.ReadByte();
-        return b < 0 ? (byte)255 : (byte)b;
-    }
+    [LuaMember]
+    public byte read_byte() => io_ptr.read_byte();
 
-    public short read_int16() => fill(2) ? BinaryPrimitives.ReadInt16LittleEndian(scratch) : (short)0;
+    [LuaMember]
+    public short read_int16() => io_ptr.read_short();
 
-    public ushort read_uint16() => fill(2) ? BinaryPrimitives.ReadUInt16LittleEndian(scratch) : (ushort)0;
+    [LuaMember]
+    public ushort read_uint16() => io_ptr.read_ushort();
 
-    public int read_int32() => fill(4) ? BinaryPrimitives.ReadInt32LittleEndian(scratch) : 0;
+    [LuaMember]
+    public int read_int32() => io_ptr.read_int32();
 
-    public uint read_uint32() => fill(4) ? BinaryPrimitives.ReadUInt32LittleEndian(scratch) : 0u;
+    [LuaMember]
+    public uint read_uint32() => io_ptr.read_uint32();
 
-    public long read_int64() => fill(8) ? BinaryPrimitives.ReadInt64LittleEndian(scratch) : 0L;
+    [LuaMember]
+    public long read_int64() => io_ptr.read_long();
 
-    public ulong read_uint64() => fill(8) ? BinaryPrimitives.ReadUInt64LittleEndian(scratch) : 0UL;
+    [LuaMember]
+    public ulong read_uint64() => io_ptr.read_ulong();
 
-    public float read_float() => fill(4) ? BinaryPrimitives.ReadSingleLittleEndian(scratch) : 0f;
+    [LuaMember]
+    public float read_float() => io_ptr.read_float();
 
-    public double read_double() => fill(8) ? BinaryPrimitives.ReadDoubleLittleEndian(scratch) : 0d;
+    [LuaMember]
+    public double read_double() => io_ptr.read_double();
 
+    /// <summary>A 16-bit count, then that many UTF-8 bytes, or those that remain.</summary>
+    [LuaMember]
     public string read_string()
     {
-        ushort n = read_uint16();
+        ushort n = io_ptr.read_ushort();
         if (n == 0) return "";
-        byte[] bytes = new byte[n];
-        int got = live.Read(bytes, 0, n);
-        return Encoding.UTF8.GetString(bytes, 0, got);
+        byte[]? bytes = io_ptr.read_directly(n);
+        return bytes == null ? "" : Encoding.UTF8.GetString(bytes);
     }
 
-    public void write_boolean(bool v) => write_byte(v ? (byte)1 : (byte)0);
+    [LuaMember]
+    public void write_boolean(bool v) => io_ptr.write_boolean(v);
 
-    public void write_byte(byte v) => live.WriteByte(v);
+    [LuaMember]
+    public void write_byte(byte v) => io_ptr.write_byte(v);
 
-    public void write_int16(short v) { BinaryPrimitives.WriteInt16LittleEndian(scratch, v); put(2); }
+    [LuaMember]
+    public void write_int16(short v) => io_ptr.write_short(v);
 
-    public void write_uint16(ushort v) { BinaryPrimitives.WriteUInt16LittleEndian(scratch, v); put(2); }
+    [LuaMember]
+    public void write_uint16(ushort v) => io_ptr.write_ushort(v);
 
-    public void write_int32(int v) { BinaryPrimitives.WriteInt32LittleEndian(scratch, v); put(4); }
+    [LuaMember]
+    public void write_int32(int v) => io_ptr.write_int32(v);
 
-    public void write_uint32(uint v) { BinaryPrimitives.WriteUInt32LittleEndian(scratch, v); put(4); }
+    [LuaMember]
+    public void write_uint32(uint v) => io_ptr.write_uint32(v);
 
-    public void write_int64(long v) { BinaryPrimitives.WriteInt64LittleEndian(scratch, v); put(8); }
+    [LuaMember]
+    public void write_int64(long v) => io_ptr.write_long(v);
 
-    public void write_uint64(ulong v) { BinaryPrimitives.WriteUInt64LittleEndian(scratch, v); put(8); }
+    [LuaMember]
+    public void write_uint64(ulong v) => io_ptr.write_ulong(v);
 
-    public void write_float(float v) { BinaryPrimitives.WriteSingleLittleEndian(scratch, v); put(4); }
+    [LuaMember]
+    public void write_float(float v) => io_ptr.write_float(v);
 
-    public void write_double(double v) { BinaryPrimitives.WriteDoubleLittleEndian(scratch, v); put(8); }
+    [LuaMember]
+    public void write_double(double v) => io_ptr.write_double(v);
 
     /// <summary>Writes a 16-bit UTF-8 byte count and the bytes; a text whose count does not fit is refused
     /// before anything is written.</summary>
+    [LuaMember]
     public void write_string(string? v)
     {
         if (string.IsNullOrEmpty(v))
         {
-            write_uint16(0);
+            io_ptr.write_ushort(0);
             return;
         }
         byte[] bytes = Encoding.UTF8.GetBytes(v);
         if (bytes.Length > max_string_bytes)
             throw new ArgumentException($"string of {bytes.Length} UTF-8 bytes exceeds the {max_string_bytes}-byte limit of a payload string", nameof(v));
-        write_uint16((ushort)bytes.Length);
-        live.Write(bytes, 0, bytes.Length);
+        io_ptr.write_ushort((ushort)bytes.Length);
+        io_ptr.write_directly(bytes);
     }
 
-    private MemoryStream live => stm ?? throw new ObjectDisposedException(nameof(net_stream), "stream closed");
-
-    /// <summary>Reads <paramref name="n"/> bytes into the scratch buffer; false (the bytes still consumed) when
-    /// fewer remain.</summary>
-    private bool fill(int n) => live.Read(scratch, 0, n) == n;
-
-    private void put(int n) => live.Write(scratch, 0, n);
+    private mstream live => stm ?? throw new ObjectDisposedException(nameof(net_stream), "stream closed");
 }

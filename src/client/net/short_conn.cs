@@ -24,10 +24,6 @@ public sealed class short_conn : conn
 
     private volatile int connect_timeout_times;
     private readonly localtime_interval lt_conn_activity = new(socket_connect_activity);
-    private Thread? thread;
-    private readonly object conn_mutex = new();
-    private short_conn_status conn_status = short_conn_status.idle;
-    private readonly localtime_interval lt_reconnect = new(socket_connect_timeout);
     private readonly localtime_interval lt_watting = new(socket_connect_watting_time);
     /// <summary>Time-out of the request in flight, from its send.</summary>
     private readonly localtime_interval lt_reply = new(socket_connect_activity);
@@ -37,18 +33,13 @@ public sealed class short_conn : conn
 
     public short_conn_status connection_status
     {
-        get { lock (conn_mutex) return conn_status; }
-        set { lock (conn_mutex) conn_status = value; }
+        get => (short_conn_status)status;
+        set => status = (int)value;
     }
 
-    public override void start() => thread = start_thread(process, "short_conn");
-
-    public override void close()
+    protected override void wake_thread()
     {
-        signal_close();
         lock (wake_mutex) Monitor.PulseAll(wake_mutex);
-        stop_thread(thread);
-        thread = null;
     }
 
     public override void send_msg(short op, byte[] msg)
@@ -116,7 +107,7 @@ public sealed class short_conn : conn
             if (send_queue.empty() && sig_close_channel <= 0) Monitor.Wait(wake_mutex);
     }
 
-    private void process()
+    protected override void process()
     {
         while (sig_close_channel <= 0)
         {

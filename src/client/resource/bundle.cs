@@ -1,5 +1,6 @@
 using System.Text;
 using Vur.Engine;
+using Vur.Lua;
 
 namespace io;
 
@@ -7,6 +8,7 @@ namespace io;
 /// One open bundle file with its opener count, the bundles opened on its behalf and its asset records; the static
 /// members are the manager of all of them. Main thread only.
 /// </summary>
+[LuaClass(Module = "io", Members = ["New"])]
 public sealed partial class bundle
 {
     public int ref_count;
@@ -28,7 +30,9 @@ public sealed partial class bundle
     /// <summary>A closed bundle is dead; further closes of it are ignored.</summary>
     private bool closed;
 
+    [LuaMember]
     public static bool IS_EDITOR_LOAD => is_editor_load;
+    [LuaMember]
     public static bool IS_PC_LOAD => is_pc_load;
 
     /// <summary>Bundle root in PC-load and editor-load mode; follows the application's folder if it is moved.</summary>
@@ -37,6 +41,7 @@ public sealed partial class bundle
     /// <summary>Bundle root on the device, where the patcher unpacks the content.</summary>
     public static string _cache_device_streaming_assets_path => Application.PersistentDataPath + "/Build";
 
+    [LuaMember]
     public static string to_physical_path(string path, bool change_spot)
     {
         if (archive_path_map.TryGetValue((path, change_spot), out string? cached)) return cached;
@@ -50,6 +55,7 @@ public sealed partial class bundle
         return result;
     }
 
+    [LuaMember]
     public static string to_physical_path(string path, string type)
     {
         string short_key = directory.assets_short_key(path).ToLowerInvariant();
@@ -60,12 +66,14 @@ public sealed partial class bundle
         return $"{root}/{type}/{short_key}";
     }
 
+    [LuaMember]
     public static string to_depend_find_key(string path)
     {
         int i = path.IndexOf("/Build/", StringComparison.Ordinal);
         return i < 0 ? path : path[(i + "/Build/".Length)..];
     }
 
+    [LuaMember]
     public static string to_manifest_path(string path)
     {
         string parent = directory.asset_parent_path(path);
@@ -73,6 +81,7 @@ public sealed partial class bundle
         return $"{parent}/{folder}_manifest";
     }
 
+    [LuaMember]
     public static string to_manifest_key(string path)
     {
         int i = path.IndexOf("/Build/", StringComparison.Ordinal);
@@ -82,6 +91,7 @@ public sealed partial class bundle
         return $"assets{part}/manifest.asset".ToLowerInvariant();
     }
 
+    [LuaMember]
     public static bundle? open_file(string path, bool load_deps)
     {
         if (!File.Exists(path))
@@ -129,6 +139,7 @@ public sealed partial class bundle
         return record?.ptr as AssetBundleManifest;
     }
 
+    [LuaMember]
     public void close_file()
     {
         if (closed) return;
@@ -146,6 +157,7 @@ public sealed partial class bundle
         foreach (bundle dep in dependencies) dep.close_file();
     }
 
+    [LuaMember]
     public static void clear_resource_pool()
     {
         asset_object_pool.Clear();
@@ -159,12 +171,14 @@ public sealed partial class bundle
         bundle_activities.Clear();
     }
 
+    [LuaMember]
     public static void clear_unreference_resources()
     {
         Resources.UnloadUnusedAssets();
         GC.Collect();
     }
 
+    [LuaMember]
     public static void clear_scene_gameobject()
     {
         foreach (GameObject root in SceneManager.GetAllRootGameObjects())
@@ -175,6 +189,7 @@ public sealed partial class bundle
         }
     }
 
+    [LuaMember]
     public static void dump()
     {
         var text = new StringBuilder();

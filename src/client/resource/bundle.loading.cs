@@ -1,10 +1,12 @@
 using System.Collections;
 using Vur.Engine;
+using Vur.Lua;
 
 namespace io;
 
 public sealed partial class bundle
 {
+    [LuaMember]
     public asset_object? load_asset(string key)
     {
         if (!obj_pool.TryGetValue(key, out asset_object? record))
@@ -51,6 +53,7 @@ public sealed partial class bundle
         }
     }
 
+    [LuaMember]
     public asset_object? load_asset_async(string key, Action<EngineObject?>? callback)
     {
         if (string.IsNullOrEmpty(key)) return null;
@@ -67,6 +70,7 @@ public sealed partial class bundle
         return record;
     }
 
+    [LuaMember]
     public static void unload_asset(EngineObject? ptr)
     {
         if (ptr is null || !asset_object_pool.TryGetValue(ptr, out asset_object? record)) return;
@@ -82,6 +86,7 @@ public sealed partial class bundle
         record.file?.close_file();
     }
 
+    [LuaMember]
     public static EngineObject? load_resource(string key) =>
         is_editor_load ? editor_load<EngineObject>(key) : asset_bundle_load(key);
 
@@ -108,15 +113,19 @@ public sealed partial class bundle
     }
 
     /// <summary>A sprite over the whole texture, pivot at its bottom-left corner.</summary>
-    public static Sprite create_sprite(Texture2D tex) =>
+    [LuaMember]
+    public static Sprite create_sprite([LuaNil(LuaNil.Refuse)] Texture2D tex) =>
         new(tex, new Rect(0, 0, tex.Width, tex.Height), Vector2.Zero, Sprite.DefaultPixelsPerUnit);
 
+    [LuaMember]
     public static Texture? load_texture(string key) =>
         is_editor_load ? editor_load<Texture>(key) : asset_bundle_load(key) as Texture;
 
+    [LuaMember]
     public static AsyncOperation? load_scene(string key) => SceneManager.LoadSceneAsync(key, LoadSceneMode.Single);
 
-    public static void load_resource_async(string key, Action<EngineObject?> callback) =>
+    [LuaMember]
+    public static void load_resource_async(string key, [LuaNil(LuaNil.Empty)] Action<EngineObject?> callback) =>
         core.coroutine_agent<bundle>.start(coroutine_load_asset(key, callback));
 
     private static IEnumerator coroutine_load_asset(string key, Action<EngineObject?> callback)
@@ -125,12 +134,14 @@ public sealed partial class bundle
         callback(load_resource(key));
     }
 
+    [LuaMember]
     public static void start_resource_pool()
     {
         stop_resource_pool();
         coroutine = core.coroutine_agent<bundle>.start(coroutine_check_async_loading());
     }
 
+    [LuaMember]
     public static void stop_resource_pool()
     {
         if (coroutine == null) return;

@@ -1,12 +1,14 @@
 using System.Collections;
 using System.Text;
 using Vur.Engine;
+using Vur.Lua;
 
 namespace io;
 
 public sealed partial class bundle
 {
     /// <summary>The bytes of a packaged file; null when it is missing, empty, or its key leaves the folder.</summary>
+    [LuaMember]
     public static byte[]? load_streaming_asset(string key)
     {
         key = key.Replace(' ', '_');
@@ -18,6 +20,7 @@ public sealed partial class bundle
     }
 
     /// <summary>Reads a packaged file off the main thread, checking once per frame; the caller runs the routine.</summary>
+    [LuaMember]
     public static IEnumerator async_load_streaming_asset(string key, Action<byte[]?>? callback)
     {
         string path = $"{Application.PackagedContentPath}/{key}";
@@ -58,6 +61,7 @@ public sealed partial class bundle
     }
 
     /// <summary>The whole UTF-8 text of a file under the content root; empty when it is missing. Read-only.</summary>
+    [LuaMember]
     public static string load_asset_string(string path)
     {
         string root = is_editor_load ? Application.DataPath
@@ -67,12 +71,15 @@ public sealed partial class bundle
         return File.Exists(file) ? File.ReadAllText(file, Encoding.UTF8) : "";
     }
 
+    [LuaMember]
     public static readonly_mstream? conver_to_binary_stream(EngineObject? obj) =>
         obj is TextAsset text && obj != null ? new readonly_mstream(text.Bytes) : null;
 
+    [LuaMember]
     public static byte[]? convert_to_binary_array(EngineObject? obj) =>
         obj is TextAsset text && obj != null ? text.Bytes : null;
 
+    [LuaMember]
     public static string resource_absolute_path(string asset)
     {
         int i = asset.IndexOf("Assets/", StringComparison.Ordinal);
@@ -80,9 +87,11 @@ public sealed partial class bundle
         return $"{Application.DataPath}/{part}";
     }
 
+    [LuaMember]
     public static bool is_resource_path(string asset) =>
         asset.Contains("Resources/", StringComparison.Ordinal) || asset.Contains("/Resources", StringComparison.Ordinal);
 
+    [LuaMember]
     public static string to_resource_path(string asset)
     {
         foreach (string marker in new[] { "Resources/", "Resources" })

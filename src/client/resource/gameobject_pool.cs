@@ -1,12 +1,17 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// One pool of template instances per resource key: the template is loaded once, cloned for every new instance,
 /// released instances are parked, and the template is given back at the first trim after its last instance went.
 /// </summary>
+[LuaClass]
 public static partial class gameobject_pool
 {
+    [LuaMember]
+    [LuaNil(LuaNil.Empty)]
     public static string default_prefab = "Assets/Arts/effect/empty.prefab";
+    [LuaMember]
     public static int default_pool_capacity = 16;
     public static readonly Dictionary<string, internal_pool> ks_pool = new();
 
@@ -40,14 +45,16 @@ public static partial class gameobject_pool
         return false;
     }
 
+    [LuaMember]
     public static mgred_gameobject? create_rc_gameobject(string rc_key)
     {
         create_rc_gameobject(rc_key, out mgred_gameobject? obj);
         return obj;
     }
 
+    [LuaMember]
     public static mgred_gameobject? create_rc_gameobject(string rc_key, float pos_x, float pos_y, float pos_z,
-        float rot_x, float rot_y, float rot_z, float rot_w, float scale_x, float scale_y, float scale_z, string layer)
+        float rot_x, float rot_y, float rot_z, float rot_w, float scale_x, float scale_y, float scale_z, [LuaNil(LuaNil.Default)] string layer = "Default")
     {
         bool reused = create_rc_gameobject(rc_key, out mgred_gameobject? obj);
         if (obj?.obj_ptr == null) return null;
@@ -64,5 +71,6 @@ public static partial class gameobject_pool
     }
 
     /// <summary>Forgets every key pool; they stay attached to the pool manager, which keeps trimming and clearing them.</summary>
+    [LuaMember]
     public static void clear() => ks_pool.Clear();
 }

@@ -1,17 +1,25 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>A pooled instance of an object template by resource key, parked out of sight while idle.</summary>
+[LuaClass(Base = typeof(managed_object), Members = ["New"])]
 public class mgred_gameobject : managed_object
 {
+    [LuaMember]
+    [LuaNil(LuaNil.Empty)]
     public string rc_key = "";
+    [LuaMember]
     public bool culling_dynamic_aabb;
+    [LuaMember]
     public GameObject? obj_ptr;
+    [LuaMember]
     public EngineObject? rc_ptr;
 
     /// <summary>Whether this instance is counted in its key pool's live instances; cleared when it is destroyed.</summary>
     private bool counted;
 
-    public bool clone_from_proto(EngineObject? rc_proto, string rc_key, bool culling_aabb)
+    [LuaMember]
+    public bool clone_from_proto(EngineObject? rc_proto, [LuaNil(LuaNil.Empty)] string rc_key, bool culling_aabb)
     {
         obj_ptr = ObjectTemplate.Instantiate(rc_proto) as GameObject;
         // only a made instance is counted: one that failed is never given back and would hold the template forever
@@ -25,7 +33,8 @@ public class mgred_gameobject : managed_object
         return obj_ptr != null;
     }
 
-    public bool load_from_resource(string rc_key)
+    [LuaMember]
+    public bool load_from_resource([LuaNil(LuaNil.Empty)] string rc_key)
     {
         rc_ptr = io.bundle.load_resource(rc_key);
         if (rc_ptr == null) return false;
@@ -41,19 +50,22 @@ public class mgred_gameobject : managed_object
     private static bool has_dynamic_bounds(ObjectTemplate template) =>
         template.Nodes.Any(n => n.Components.Any(c => c.Kind is "SkinnedMeshRenderer" or "ParticleSystem"));
 
-    public void set_group(string group)
+    [LuaMember]
+    public void set_group([LuaNil(LuaNil.Empty)] string group)
     {
         if (obj_ptr == null) return;
         obj_ptr.Transform.SetParent(u_group.get(group).Transform);
     }
 
-    public void set_layer(string layer)
+    [LuaMember]
+    public void set_layer([LuaNil(LuaNil.Empty)] string layer)
     {
         if (obj_ptr == null) return;
         obj_ptr.Layer = u_hierarchy_helper.to_layer(layer);
     }
 
-    public void set_layer_recursively(string layer)
+    [LuaMember]
+    public void set_layer_recursively([LuaNil(LuaNil.Empty)] string layer)
     {
         if (obj_ptr == null) return;
         u_hierarchy_helper.set_layer_recursively(obj_ptr, layer);

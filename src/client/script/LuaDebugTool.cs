@@ -1,7 +1,9 @@
 using System.Reflection;
+using Vur.Lua;
 
 /// <summary>Lists the fields, properties or elements of a host object as text records.</summary>
 [lua_export]
+[LuaClass(Members = ["New"])]
 public class LuaDebugTool
 {
     private static readonly HashSet<Type> plain_types =
@@ -10,7 +12,8 @@ public class LuaDebugTool
         typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(short), typeof(ushort), typeof(string),
     ];
 
-    public static List<LuaValueInfo> getUserDataInfo(object obj)
+    [LuaMember]
+    public static List<LuaValueInfo> getUserDataInfo([LuaNil(LuaNil.Refuse)] object obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
         var list = new List<LuaValueInfo>();

@@ -1,6 +1,9 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>Base of components created for script modules; records the module that created it.</summary>
+[LuaClass]
+[LuaExtra(typeof(lua_bindings_global), nameof(lua_bindings_global.lua_behaviour))]
 public class lua_behaviour : FrameBehaviour
 {
     /// <summary>The module name handed to the next lua_behaviour created; the creator sets it just before adding one.</summary>

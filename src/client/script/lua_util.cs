@@ -1,8 +1,11 @@
 using System.Text;
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>Scene-object utilities for scripts and a text scrambler.</summary>
 [lua_export]
+[LuaClass(Members = ["New"])]
+[LuaExtra(typeof(lua_bindings_global), nameof(lua_bindings_global.lua_util))]
 public class lua_util
 {
     internal const int XOR_KEY_LENGTH = 10;
@@ -23,7 +26,8 @@ public class lua_util
 
     /// <summary>Strips the skinned meshes on <paramref name="obj"/> and its active descendants of their mesh and
     /// material. The engine has no cloth simulation, so there are no cloth components to destroy.</summary>
-    public static void clear_cloth(GameObject obj)
+    [LuaMember]
+    public static void clear_cloth([LuaNil(LuaNil.Refuse)] GameObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
         foreach (SkinnedMeshRenderer skin in obj.GetComponentsInChildren<SkinnedMeshRenderer>())
@@ -34,6 +38,7 @@ public class lua_util
     }
 
     /// <summary>Scrambles <paramref name="msg"/>'s UTF-8 bytes; applying it twice gives an ASCII text back.</summary>
+    [LuaMember]
     public static string encrypt(string msg)
     {
         ArgumentNullException.ThrowIfNull(msg);

@@ -1,7 +1,11 @@
+using Vur.Lua;
+
 /// <summary>Iteration over 0..n-1 in shuffled order, for scripts.</summary>
 [lua_export]
+[LuaClass(Members = ["New"])]
 public class random_4lua
 {
+    [LuaMember]
     public static void random_shuffle_generator(int count, Action<int>? iter)
     {
         if (count <= 0 || iter == null) return;

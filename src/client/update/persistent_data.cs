@@ -95,11 +95,14 @@ public static class persistent_data
             ftr_total?.Invoke(asset_list.Length);
             foreach (string entry in asset_list)
             {
+                // polled once per frame while pending; the next file starts in the frame this one arrived
+                bool delivered = false;
                 IEnumerator load = io.bundle.async_load_streaming_asset(entry, bytes =>
                 {
+                    delivered = true;
                     if (bytes is { Length: > 0 }) complete &= copy_entry(entry, bytes);
                 });
-                while (load.MoveNext()) yield return load.Current;
+                while (load.MoveNext() && !delivered) yield return load.Current;
                 ftr_step?.Invoke();
             }
         }

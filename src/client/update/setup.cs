@@ -63,10 +63,14 @@ public class setup : FrameBehaviour
         root_configure.clear();
         world_configure.clear();
         landscapes.clear();
+        rc_factory.clear();
         texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
+        instanced_batching.clear();
         io.bundle.clear_resource_pool();
+        object_lighting.lightmapping_dynamical = false;
+        object_lighting.clear();
         io.bundle.clear_unreference_resources();
         thread_pool.Instance.Dispose();
     }

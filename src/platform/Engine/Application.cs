@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -9,6 +10,7 @@ namespace Vur.Engine;
 /// set (the command line overrides them); by default the packaged data sits next to the executable and the
 /// persistent folder under the user's data folder.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class Application
 {
     private static readonly HookList QuittingHooks = new();
@@ -24,6 +26,7 @@ public static class Application
     }
 
     /// <summary>The folder of the executable and its data.</summary>
+    [LuaMember("dataPath", ReadOnly = true)]
     public static string DataPath
     {
         get => _dataPath ?? Trim(AppContext.BaseDirectory);
@@ -31,6 +34,7 @@ public static class Application
     }
 
     /// <summary>The packaged, read-only content folder.</summary>
+    [LuaMember("packagedContentPath", ReadOnly = true)]
     public static string PackagedContentPath
     {
         get => _packagedContentPath ?? Path.Combine(DataPath, "packaged");
@@ -38,6 +42,7 @@ public static class Application
     }
 
     /// <summary>The writable folder that survives updates: $XDG_DATA_HOME/vur, else ~/.local/share/vur.</summary>
+    [LuaMember("persistentDataPath", ReadOnly = true)]
     public static string PersistentDataPath
     {
         get => _persistentDataPath ?? DefaultPersistentDataPath();
@@ -45,31 +50,38 @@ public static class Application
     }
 
     /// <summary>Four dotted numbers: the entry assembly's version.</summary>
+    [LuaMember("version", ReadOnly = true)]
     public static string Version { get; set; } = DefaultVersion();
 
+    [LuaMember("platform", ReadOnly = true)]
     public static RuntimePlatform Platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
 
+    [LuaMember("isEditor", ReadOnly = true)]
     public static bool IsEditor => false;
 
+    [LuaMember("isMobilePlatform", ReadOnly = true)]
     public static bool IsMobilePlatform => false;
 
     /// <summary>The device language, from the current user-interface culture.</summary>
+    [LuaMember("systemLanguage", ReadOnly = true)]
     public static SystemLanguage SystemLanguage => SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
 
     /// <summary>Starts the process of a validated address; replaceable so a launch can be observed without a browser.</summary>
     internal static Func<ProcessStartInfo, Process?> StartProcess { get; set; } = Process.Start;
 
     /// <summary>Quits at the end of the current frame.</summary>
+    [LuaMember]
     public static void Quit() => EngineLoop.RequestQuit();
 
     /// <summary>
     /// Opens an absolute http or https address in the desktop's browser (xdg-open, the address as its one argument,
     /// no shell). Any other address is refused with a warning; false then.
     /// </summary>
-    public static bool OpenURL(string url)
+    [LuaMember]
+    public static bool OpenURL([LuaNil(LuaNil.Empty)] string url)
     {
         if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {

@@ -1,12 +1,17 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>Progress of work that finishes in a later frame; routines can yield it to wait for it.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public class AsyncOperation
 {
     private Action<AsyncOperation>? _completed;
 
+    [LuaMember("isDone", ReadOnly = true)]
     public bool IsDone { get; private set; }
 
+    [LuaMember("progress", ReadOnly = true)]
     public float Progress { get; private set; }
 
     /// <summary>Raised once when the work is done; a handler added afterwards runs at once.</summary>

@@ -1,10 +1,14 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>A component that can be switched on and off; it hears OnEnable and OnDisable.</summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Component))]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;
 
+    [LuaMember("enabled")]
     public bool Enabled
     {
         get => _enabled;
@@ -16,6 +20,7 @@ public abstract class Behaviour : Component
         }
     }
 
+    [LuaMember("isActiveAndEnabled", ReadOnly = true)]
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject is not null && GameObject.ActiveInHierarchy;
 
     /// <summary>True while OnEnable has been delivered without a matching OnDisable.</summary>

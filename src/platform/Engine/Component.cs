@@ -1,10 +1,15 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>A part of a scene object. Created only through <see cref="GameObject.AddComponent{T}"/>.</summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(EngineObject))]
 public abstract class Component : EngineObject
 {
+    [LuaMember("gameObject", ReadOnly = true)]
     public GameObject GameObject { get; private set; } = null!;
 
+    [LuaMember("transform", ReadOnly = true)]
     public Transform Transform => GameObject.Transform;
 
     /// <summary>A component carries its object's name.</summary>
@@ -18,6 +23,8 @@ public abstract class Component : EngineObject
         }
     }
 
+    [LuaMember("tag")]
+    [LuaNil(LuaNil.Empty)]
     public string Tag
     {
         get => GameObject.Tag;
@@ -31,11 +38,13 @@ public abstract class Component : EngineObject
 
     private bool _dying;
 
-    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+    [LuaMember]
+    public bool CompareTag([LuaNil(LuaNil.Empty)] string tag) => GameObject.CompareTag(tag);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
 
-    public Component? GetComponent(Type type) => GameObject.GetComponent(type);
+    [LuaMember]
+    public Component? GetComponent([LuaNil(LuaNil.BadArgument)] Type type) => GameObject.GetComponent(type);
 
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
 

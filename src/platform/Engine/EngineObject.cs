@@ -1,9 +1,13 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// Base of every engine object (scene objects, components, meshes, materials, textures). A destroyed object
 /// compares equal to null through <c>==</c>; note that <c>is null</c> and <c>?.</c> bypass that check.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
+[LuaExtra(typeof(EngineScriptGlue), nameof(EngineScriptGlue.EngineObject))]
 public abstract class EngineObject
 {
     private static int _nextId;
@@ -11,6 +15,8 @@ public abstract class EngineObject
 
     protected EngineObject() => InstanceId = Interlocked.Increment(ref _nextId);
 
+    [LuaMember("name", "Name")]
+    [LuaNil(LuaNil.Empty)]
     public virtual string Name
     {
         get => _name;
@@ -22,6 +28,7 @@ public abstract class EngineObject
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Destroys the object at the end of the current frame, or <paramref name="delay"/> scaled seconds later.</summary>
+    [LuaMember]
     public static void Destroy(EngineObject? o, float delay = 0f)
     {
         if (o == null) return;
@@ -29,6 +36,7 @@ public abstract class EngineObject
     }
 
     /// <summary>Destroys the object before returning.</summary>
+    [LuaMember]
     public static void DestroyImmediate(EngineObject? o)
     {
         if (o == null) return;
@@ -36,6 +44,7 @@ public abstract class EngineObject
     }
 
     /// <summary>Keeps the object's root across single-mode scene loads.</summary>
+    [LuaMember]
     public static void DontDestroyOnLoad(GameObject? o)
     {
         if (o == null) return;

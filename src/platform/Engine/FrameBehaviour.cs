@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -7,6 +8,7 @@ namespace Vur.Engine;
 /// A scripted behaviour. The loop calls only the per-frame callbacks a type overrides; Start runs once before the
 /// first Update (or FixedUpdate) after the behaviour is first enabled.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Behaviour))]
 public abstract class FrameBehaviour : Behaviour
 {
     private List<Routine>? _routines;
@@ -65,6 +67,7 @@ public abstract class FrameBehaviour : Behaviour
         routine.Finish();
     }
 
+    [LuaMember]
     public void StopAllRoutines()
     {
         if (_routines is null) return;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -6,13 +7,15 @@ namespace Vur.Engine;
 /// A scene object: a transform plus components, in a fixed order (the transform first, then in the order added).
 /// A new object is a root of the active scene.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(EngineObject))]
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> _components = new(2);
     private bool _activeSelf = true;
     private int _layer;
 
-    public GameObject(string name = "GameObject")
+    [LuaMember]
+    public GameObject([LuaNil(LuaNil.Default)] string name = "GameObject")
     {
         Name = name;
         Transform = new Transform();
@@ -22,11 +25,15 @@ public sealed class GameObject : EngineObject
         SceneManager.SceneForNewObjects.AddRoot(this);
     }
 
+    [LuaMember("transform", ReadOnly = true)]
     public Transform Transform { get; }
 
+    [LuaMember("tag")]
+    [LuaNil(LuaNil.Empty)]
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer index 0..31; other values are refused with an error.</summary>
+    [LuaMember("layer")]
     public int Layer
     {
         get => _layer;
@@ -41,11 +48,14 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    [LuaMember("activeSelf", ReadOnly = true)]
     public bool ActiveSelf => _activeSelf;
 
+    [LuaMember("activeInHierarchy", ReadOnly = true)]
     public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>The scene this object's root belongs to.</summary>
+    [LuaMember("scene", ReadOnly = true)]
     public Scene Scene => Transform.Root.GameObject.OwnScene!;
 
     /// <summary>Scene of a root object; children take their root's.</summary>
@@ -53,13 +63,15 @@ public sealed class GameObject : EngineObject
 
     internal bool IsDestroying { get; private set; }
 
-    public bool CompareTag(string tag) => Tag == tag;
+    [LuaMember]
+    public bool CompareTag([LuaNil(LuaNil.Empty)] string tag) => Tag == tag;
 
     /// <summary>Components by position (the transform is 0), for walks that must not allocate.</summary>
     internal int ComponentCount => _components.Count;
 
     internal Component ComponentAt(int index) => _components[index];
 
+    [LuaMember]
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -75,7 +87,8 @@ public sealed class GameObject : EngineObject
         return component;
     }
 
-    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
+    [LuaMember]
+    public Component AddComponent([LuaNil(LuaNil.BadArgument)] [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
@@ -95,7 +108,8 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public Component? GetComponent(Type type)
+    [LuaMember]
+    public Component? GetComponent([LuaNil(LuaNil.BadArgument)] Type type)
     {
         foreach (Component c in _components)
         {
@@ -115,7 +129,8 @@ public sealed class GameObject : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         GetComponentInChildren(typeof(T), includeInactive) as T;
 
-    public Component? GetComponentInChildren(Type type, bool includeInactive = false)
+    [LuaMember]
+    public Component? GetComponentInChildren([LuaNil(LuaNil.BadArgument)] Type type, bool includeInactive = false)
     {
         if (!includeInactive && !ActiveInHierarchy) return null;
         Component? own = GetComponent(type);
@@ -153,7 +168,8 @@ public sealed class GameObject : EngineObject
     /// An active object by name, or by slash-separated path whose first name may sit anywhere in the loaded
     /// scenes ("/a/b" anchors it at a root). Null when none matches.
     /// </summary>
-    public static GameObject? Find(string path)
+    [LuaMember]
+    public static GameObject? Find([LuaNil(LuaNil.Empty)] string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         bool anchored = path.StartsWith('/');
@@ -169,7 +185,8 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with the tag, searching the loaded scenes in order.</summary>
-    public static GameObject? FindWithTag(string tag)
+    [LuaMember]
+    public static GameObject? FindWithTag([LuaNil(LuaNil.Empty)] string tag)
     {
         foreach (GameObject root in SceneManager.GetAllRootGameObjects())
         {

@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>Engine-wide asset housekeeping; the asset layer listens for the unload request.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class Resources
 {
     private static readonly HookList UnloadHooks = new();
@@ -13,6 +16,7 @@ public static class Resources
     }
 
     /// <summary>Asks the asset layer to free unreferenced assets; the operation is done when the handlers return.</summary>
+    [LuaMember]
     public static AsyncOperation UnloadUnusedAssets()
     {
         var operation = new AsyncOperation();
@@ -25,7 +29,8 @@ public static class Resources
     /// Frees the GPU copy of a texture or mesh; the object stays usable and is uploaded again when next drawn.
     /// A material holds nothing on the GPU of its own. Scene objects and components are destroyed, not unloaded.
     /// </summary>
-    public static void UnloadAsset(EngineObject asset)
+    [LuaMember]
+    public static void UnloadAsset([LuaNil(LuaNil.Refuse)] EngineObject asset)
     {
         switch (asset)
         {

@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>The platform the player runs on.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public enum RuntimePlatform
 {
     LinuxPlayer,

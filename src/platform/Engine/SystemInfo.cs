@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -7,6 +8,7 @@ namespace Vur.Engine;
 /// Device information. Processor and memory figures come from /proc; the graphics fields are set by the renderer;
 /// the unique identifier is made once and kept in the persistent data folder.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class SystemInfo
 {
     private const string DeviceIdFile = "device_id";
@@ -14,34 +16,44 @@ public static class SystemInfo
     private static readonly Lazy<Dictionary<string, string>> CpuInfo = new(() => ReadFields("/proc/cpuinfo", ':'));
     private static string? _deviceId;
 
+    [LuaMember("processorCount", ReadOnly = true)]
     public static int ProcessorCount => Environment.ProcessorCount;
 
     /// <summary>Processor clock in MHz; 0 when the system does not say.</summary>
+    [LuaMember("processorFrequency", ReadOnly = true)]
     public static int ProcessorFrequency => ParseCpuMhz(CpuInfo.Value);
 
+    [LuaMember("processorType", ReadOnly = true)]
     public static string ProcessorType =>
         CpuInfo.Value.TryGetValue("model name", out string? name) ? name : RuntimeInformation.ProcessArchitecture.ToString();
 
     /// <summary>Installed memory in MB; 0 when the system does not say.</summary>
+    [LuaMember("systemMemorySize", ReadOnly = true)]
     public static int SystemMemorySize => ParseMemTotalMb(ReadFields("/proc/meminfo", ':'));
 
+    [LuaMember("graphicsDeviceName", ReadOnly = true)]
     public static string GraphicsDeviceName { get; set; } = "Null Device";
 
     /// <summary>Video memory in MB, as the renderer reports it.</summary>
+    [LuaMember("graphicsMemorySize", ReadOnly = true)]
     public static int GraphicsMemorySize { get; set; }
 
     /// <summary>
     /// Whether a render texture of <paramref name="format"/> can be drawn into: the colour-renderable formats every
     /// GL 3.3 core context has. 5-6-5 and 4-4-4-4 colour are not among them.
     /// </summary>
+    [LuaMember]
     public static bool SupportsRenderTextureFormat(RenderTextureFormat format) =>
         format is not (RenderTextureFormat.RGB565 or RenderTextureFormat.ARGB4444) && Enum.IsDefined(format);
 
+    [LuaMember("deviceModel", ReadOnly = true)]
     public static string DeviceModel => ReadFirstLine("/sys/devices/virtual/dmi/id/product_name") ?? "PC";
 
+    [LuaMember("operatingSystem", ReadOnly = true)]
     public static string OperatingSystem => RuntimeInformation.OSDescription;
 
     /// <summary>A stable identifier of this installation: read from the persistent folder, made there on first use.</summary>
+    [LuaMember("deviceUniqueIdentifier", ReadOnly = true)]
     public static string DeviceUniqueIdentifier
     {
         get

@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>Device languages with the numbers the platform reports for them.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public enum SystemLanguage
 {
     Afrikaans = 0,

@@ -1,9 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// Engine time. Inside a fixed step <see cref="CurrentTime"/> and <see cref="DeltaTime"/> report the fixed clock.
 /// Times accumulate in double precision and are reported as float.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class Time
 {
     private const float SmoothingFactor = 0.2f;
@@ -17,19 +20,26 @@ public static class Time
     private static float _maximumDeltaTime = 1f / 3f;
     private static float _timeScale = 1f;
 
+    [LuaMember("time", ReadOnly = true)]
     public static float CurrentTime => (float)(InFixedTimeStep ? _fixedTime : _time);
 
+    [LuaMember("deltaTime", ReadOnly = true)]
     public static float DeltaTime => InFixedTimeStep ? _fixedDeltaTime : _deltaTime;
 
+    [LuaMember("unscaledDeltaTime", ReadOnly = true)]
     public static float UnscaledDeltaTime => _unscaledDeltaTime;
 
+    [LuaMember("unscaledTime", ReadOnly = true)]
     public static float UnscaledTime => (float)_unscaledTime;
 
+    [LuaMember("smoothDeltaTime", ReadOnly = true)]
     public static float SmoothDeltaTime => _smoothDeltaTime;
 
+    [LuaMember("fixedTime", ReadOnly = true)]
     public static float FixedTime => (float)_fixedTime;
 
     /// <summary>Length of one fixed step in scaled seconds (0.02 by default).</summary>
+    [LuaMember("fixedDeltaTime")]
     public static float FixedDeltaTime
     {
         get => _fixedDeltaTime;
@@ -37,16 +47,20 @@ public static class Time
     }
 
     /// <summary>The longest frame the scaled clock accounts for; bounds how many fixed steps one frame catches up.</summary>
+    [LuaMember("maximumDeltaTime")]
     public static float MaximumDeltaTime
     {
         get => _maximumDeltaTime;
         set => _maximumDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
 
+    [LuaMember("realtimeSinceStartup", ReadOnly = true)]
     public static float RealtimeSinceStartup => (float)Clock.Current.RealtimeSinceStartup;
 
+    [LuaMember("frameCount", ReadOnly = true)]
     public static int FrameCount { get; private set; }
 
+    [LuaMember("timeScale")]
     public static float TimeScale
     {
         get => _timeScale;
@@ -54,8 +68,10 @@ public static class Time
     }
 
     /// <summary>Frames per second the windowed loop paces itself to; zero or less runs unpaced.</summary>
+    [LuaMember("targetFrameRate")]
     public static int TargetFrameRate { get; set; } = -1;
 
+    [LuaMember("inFixedTimeStep", ReadOnly = true)]
     public static bool InFixedTimeStep { get; private set; }
 
     /// <summary>Scaled frame time at full precision, for timers of the engine itself.</summary>

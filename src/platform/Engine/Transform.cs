@@ -1,9 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent, children in sibling
 /// order. The local-to-world matrix is cached and recomputed after a change to this transform or an ancestor.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Component))]
 public sealed class Transform : Component
 {
     private readonly List<Transform> _children = new();
@@ -14,14 +17,17 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    [LuaMember("parent")]
     public Transform? Parent
     {
         get => _parent;
         set => SetParent(value);
     }
 
+    [LuaMember("childCount", ReadOnly = true)]
     public int ChildCount => _children.Count;
 
+    [LuaMember("root", ReadOnly = true)]
     public Transform Root
     {
         get
@@ -32,6 +38,7 @@ public sealed class Transform : Component
         }
     }
 
+    [LuaMember("localPosition")]
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -42,6 +49,7 @@ public sealed class Transform : Component
         }
     }
 
+    [LuaMember("localRotation")]
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -52,6 +60,7 @@ public sealed class Transform : Component
         }
     }
 
+    [LuaMember("localScale")]
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -62,6 +71,7 @@ public sealed class Transform : Component
         }
     }
 
+    [LuaMember("position")]
     public Vector3 Position
     {
         get
@@ -73,6 +83,7 @@ public sealed class Transform : Component
         set => LocalPosition = _parent is null ? value : _parent.WorldToLocalMatrix.MultiplyPoint3x4(value);
     }
 
+    [LuaMember("rotation")]
     public Quaternion Rotation
     {
         get => _parent is null ? _localRotation : _parent.Rotation * _localRotation;
@@ -80,24 +91,30 @@ public sealed class Transform : Component
     }
 
     /// <summary>World scale as the product of the local scales up the chain (exact without rotated, skewed parents).</summary>
+    [LuaMember("lossyScale", ReadOnly = true)]
     public Vector3 LossyScale => _parent is null ? _localScale : Vector3.Scale(_parent.LossyScale, _localScale);
 
+    [LuaMember("eulerAngles")]
     public Vector3 EulerAngles
     {
         get => Rotation.EulerAngles;
         set => Rotation = Quaternion.Euler(value);
     }
 
+    [LuaMember("localEulerAngles")]
     public Vector3 LocalEulerAngles
     {
         get => _localRotation.EulerAngles;
         set => LocalRotation = Quaternion.Euler(value);
     }
 
+    [LuaMember("forward", ReadOnly = true)]
     public Vector3 Forward => Rotation * Vector3.Forward;
 
+    [LuaMember("right", ReadOnly = true)]
     public Vector3 Right => Rotation * Vector3.Right;
 
+    [LuaMember("up", ReadOnly = true)]
     public Vector3 Up => Rotation * Vector3.Up;
 
     public Matrix4x4 LocalToWorldMatrix
@@ -121,6 +138,7 @@ public sealed class Transform : Component
     /// With <paramref name="worldPositionStays"/> the world position, rotation and scale are kept; otherwise the local
     /// values are. A parent that is this transform or one of its descendants is refused.
     /// </summary>
+    [LuaMember]
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (IsDestroyed || GameObject.IsDestroying) return;
@@ -151,10 +169,13 @@ public sealed class Transform : Component
         GameObject.RefreshActive();
     }
 
+    [LuaMember]
     public Transform GetChild(int index) => _children[index];
 
+    [LuaMember]
     public int GetSiblingIndex() => Siblings().IndexOf(this);
 
+    [LuaMember]
     public void SetSiblingIndex(int index)
     {
         IList<Transform> siblings = Siblings();
@@ -165,12 +186,15 @@ public sealed class Transform : Component
         siblings.Insert(index, this);
     }
 
+    [LuaMember]
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    [LuaMember]
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     /// <summary>The descendant at a name or slash-separated path of child names (inactive ones included), or null.</summary>
-    public Transform? Find(string path)
+    [LuaMember]
+    public Transform? Find([LuaNil(LuaNil.Empty)] string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         Transform? current = this;
@@ -183,6 +207,7 @@ public sealed class Transform : Component
     }
 
     /// <summary>True when this is <paramref name="parent"/> or lies below it.</summary>
+    [LuaMember]
     public bool IsChildOf(Transform? parent)
     {
         if (parent is null) return false;
@@ -193,25 +218,35 @@ public sealed class Transform : Component
         return false;
     }
 
+    [LuaMember]
     public Vector3 TransformPoint(Vector3 point) => LocalToWorldMatrix.MultiplyPoint3x4(point);
 
+    [LuaMember]
     public Vector3 InverseTransformPoint(Vector3 point) => WorldToLocalMatrix.MultiplyPoint3x4(point);
 
+    [LuaMember]
     public Vector3 TransformDirection(Vector3 direction) => Rotation * direction;
 
+    [LuaMember]
     public Vector3 InverseTransformDirection(Vector3 direction) => Quaternion.Inverse(Rotation) * direction;
 
+    [LuaMember]
     public Vector3 TransformVector(Vector3 vector) => LocalToWorldMatrix.MultiplyVector(vector);
 
+    [LuaMember]
     public Vector3 InverseTransformVector(Vector3 vector) => WorldToLocalMatrix.MultiplyVector(vector);
 
+    [LuaMember]
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.Up);
 
+    [LuaMember]
     public void LookAt(Transform target, Vector3 worldUp) => LookAt(target.Position, worldUp);
 
+    [LuaMember]
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.Up);
 
     /// <summary>Turns the forward axis towards the point; nothing when the point is this transform's position.</summary>
+    [LuaMember]
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
         Vector3 forward = worldPosition - Position;
@@ -219,17 +254,22 @@ public sealed class Transform : Component
         Rotation = Quaternion.LookRotation(forward, worldUp);
     }
 
+    [LuaMember]
     public void Rotate(Vector3 eulers, Space relativeTo = Space.Self) => Apply(Quaternion.Euler(eulers), relativeTo);
 
+    [LuaMember]
     public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) =>
         Apply(Quaternion.Euler(x, y, z), relativeTo);
 
+    [LuaMember]
     public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self) =>
         Apply(Quaternion.AngleAxis(angle, axis), relativeTo);
 
+    [LuaMember]
     public void Translate(Vector3 translation, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.Self ? TransformDirection(translation) : translation;
 
+    [LuaMember]
     public void Translate(float x, float y, float z, Space relativeTo = Space.Self) =>
         Translate(new Vector3(x, y, z), relativeTo);
 

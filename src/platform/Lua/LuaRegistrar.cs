@@ -127,6 +127,15 @@ public sealed class LuaRegistrar
         lua_rawset(L, -3);
     }
 
+    /// <summary>Overloads whose results (any number, out parameters included) all reach Lua.</summary>
+    public void MultiResultFunction(string name, params LuaOverload[] overloads)
+    {
+        RequireTable();
+        lua_pushstring(L, name);
+        _state.PushFunction(L, QualifiedName(name), overloads, multipleResults: true);
+        lua_rawset(L, -3);
+    }
+
     /// <summary>A function with overloads, chosen in order by the Lua types of the arguments.</summary>
     public void Function(string name, params LuaOverload[] overloads)
     {

@@ -1,39 +1,54 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>Axis-aligned box given by its centre and half size.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public struct Bounds : IEquatable<Bounds>
 {
+    [LuaMember]
     public Vector3 center;
+    [LuaMember]
     public Vector3 extents;
 
+    [LuaMember]
     public Bounds(Vector3 center, Vector3 size)
     {
         this.center = center;
         extents = size * 0.5f;
     }
 
+    [LuaMember]
     public Vector3 size { readonly get => extents * 2f; set => extents = value * 0.5f; }
+    [LuaMember]
     public Vector3 min { readonly get => center - extents; set => SetMinMax(value, max); }
+    [LuaMember]
     public Vector3 max { readonly get => center + extents; set => SetMinMax(min, value); }
 
+    [LuaMember]
     public void SetMinMax(Vector3 newMin, Vector3 newMax)
     {
         extents = (newMax - newMin) * 0.5f;
         center = newMin + extents;
     }
 
+    [LuaMember]
     public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
 
+    [LuaMember]
     public void Encapsulate(Bounds other)
     {
         Encapsulate(other.min);
         Encapsulate(other.max);
     }
 
+    [LuaMember]
     public void Expand(float amount) => extents += new Vector3(amount, amount, amount) * 0.5f;
+    [LuaMember]
     public void Expand(Vector3 amount) => extents += amount * 0.5f;
 
     /// <summary>Inside or on the surface.</summary>
+    [LuaMember]
     public readonly bool Contains(Vector3 point)
     {
         Vector3 lo = min, hi = max;
@@ -42,6 +57,7 @@ public struct Bounds : IEquatable<Bounds>
     }
 
     /// <summary>True when the boxes overlap or touch.</summary>
+    [LuaMember]
     public readonly bool Intersects(Bounds other)
     {
         Vector3 lo = min, hi = max, olo = other.min, ohi = other.max;
@@ -54,6 +70,7 @@ public struct Bounds : IEquatable<Bounds>
     /// Slab test. On a hit distance is how far along the ray the box is entered, 0 when the origin is inside;
     /// on a miss (including a box wholly behind the origin) it is 0.
     /// </summary>
+    [LuaMember]
     public readonly bool IntersectRay(Ray ray, out float distance)
     {
         distance = 0f;
@@ -90,8 +107,10 @@ public struct Bounds : IEquatable<Bounds>
         return true;
     }
 
+    [LuaMember]
     public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Min(Vector3.Max(point, min), max);
 
+    [LuaMember]
     public readonly float SqrDistance(Vector3 point) => (ClosestPoint(point) - point).SqrMagnitude;
 
     public static bool operator ==(Bounds a, Bounds b) => a.center == b.center && a.extents == b.extents;

@@ -1,25 +1,39 @@
 using System.Globalization;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
 /// <summary>Linear RGBA colour with float channels nominally in 0..1.</summary>
+[LuaClass(Module = "Vur.Engine", Members = ["New()"])]
 public struct Color : IEquatable<Color>
 {
+    [LuaMember]
     public float r, g, b, a;
 
+    [LuaMember]
     public Color(float r, float g, float b, float a) { this.r = r; this.g = g; this.b = b; this.a = a; }
+    [LuaMember]
     public Color(float r, float g, float b) : this(r, g, b, 1f) { }
 
+    [LuaMember("white")]
     public static Color White => new(1f, 1f, 1f, 1f);
+    [LuaMember("black")]
     public static Color Black => new(0f, 0f, 0f, 1f);
+    [LuaMember("red")]
     public static Color Red => new(1f, 0f, 0f, 1f);
+    [LuaMember("green")]
     public static Color Green => new(0f, 1f, 0f, 1f);
+    [LuaMember("blue")]
     public static Color Blue => new(0f, 0f, 1f, 1f);
+    [LuaMember("clear")]
     public static Color Clear => new(0f, 0f, 0f, 0f);
+    [LuaMember("gray")]
     public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
     /// <summary>The engine's customary yellow, slightly orange.</summary>
+    [LuaMember("yellow")]
     public static Color Yellow => new(1f, 0.921568632f, 0.0156862754f, 1f);
 
+    [LuaIndexer]
     public float this[int index]
     {
         readonly get => index switch
@@ -40,7 +54,9 @@ public struct Color : IEquatable<Color>
         }
     }
 
+    [LuaMember]
     public static Color Lerp(Color x, Color y, float t) => LerpUnclamped(x, y, Mathf.Clamp01(t));
+    [LuaMember]
     public static Color LerpUnclamped(Color x, Color y, float t) =>
         new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -7,8 +8,11 @@ namespace Vur.Engine;
 /// for a left-handed y-up world: a positive y turn moves forward (+z) towards right (+x), a positive x turn pitches
 /// forward down.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
+[LuaExtra(typeof(MathScriptGlue), nameof(MathScriptGlue.Quaternion))]
 public struct Quaternion : IEquatable<Quaternion>
 {
+    [LuaMember]
     public float x, y, z, w;
 
     public Quaternion(float x, float y, float z, float w) { this.x = x; this.y = y; this.z = z; this.w = w; }
@@ -33,11 +37,14 @@ public struct Quaternion : IEquatable<Quaternion>
         }
     }
 
+    [LuaMember("identity")]
     public static Quaternion Identity => new(0f, 0f, 0f, 1f);
 
+    [LuaMember]
     public static float Dot(Quaternion a, Quaternion b) => a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;
 
     /// <summary>Rotation by angle degrees about axis; identity for a zero axis.</summary>
+    [LuaMember]
     public static Quaternion AngleAxis(float angle, Vector3 axis)
     {
         Vector3 n = axis.Normalized;
@@ -47,12 +54,15 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(n.x * s, n.y * s, n.z * s, MathF.Cos(half));
     }
 
+    [LuaMember]
     public static Quaternion Euler(float x, float y, float z) =>
         AngleAxis(y, Vector3.Up) * AngleAxis(x, Vector3.Right) * AngleAxis(z, Vector3.Forward);
 
+    [LuaMember]
     public static Quaternion Euler(Vector3 euler) => Euler(euler.x, euler.y, euler.z);
 
     /// <summary>Euler angles in degrees, each in [0,360); at a ±90° pitch the roll is folded into the yaw.</summary>
+    [LuaMember("eulerAngles")]
     public Vector3 EulerAngles
     {
         readonly get => ToEuler(Normalize(this));
@@ -89,6 +99,7 @@ public struct Quaternion : IEquatable<Quaternion>
     /// Rotation whose forward (+z) points along forward and whose up is as close to up as possible. A zero forward gives
     /// identity; an up parallel to forward falls back to the shortest turn from +z.
     /// </summary>
+    [LuaMember]
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
         Vector3 f = forward.Normalized;
@@ -99,6 +110,7 @@ public struct Quaternion : IEquatable<Quaternion>
         return FromBasis(r, u, f);
     }
 
+    [LuaMember]
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.Up);
 
     /// <summary>Quaternion of the orthonormal rotation matrix with columns right, up, forward.</summary>
@@ -133,6 +145,7 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     /// <summary>Shortest rotation taking direction from onto direction to; identity when either is zero.</summary>
+    [LuaMember]
     public static Quaternion FromToRotation(Vector3 from, Vector3 to)
     {
         Vector3 a = from.Normalized, b = to.Normalized;
@@ -150,6 +163,7 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(new Quaternion(c.x, c.y, c.z, 1f + d));
     }
 
+    [LuaMember]
     public static Quaternion Inverse(Quaternion q)
     {
         float n = Dot(q, q);
@@ -157,6 +171,7 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     /// <summary>Unit quaternion; a zero quaternion normalizes to identity.</summary>
+    [LuaMember]
     public static Quaternion Normalize(Quaternion q)
     {
         float m = MathF.Sqrt(Dot(q, q));
@@ -164,17 +179,21 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     public void Normalize() => this = Normalize(this);
+    [LuaMember("normalized")]
     public readonly Quaternion Normalized => Normalize(this);
 
     /// <summary>Angle in degrees between two rotations.</summary>
+    [LuaMember]
     public static float Angle(Quaternion a, Quaternion b)
     {
         float d = MathF.Min(MathF.Abs(Dot(a, b)), 1f);
         return d > 1f - 1e-6f ? 0f : MathF.Acos(d) * 2f * Mathf.Rad2Deg;
     }
 
+    [LuaMember]
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => SlerpUnclamped(a, b, Mathf.Clamp01(t));
 
+    [LuaMember]
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t)
     {
         float cos = Dot(a, b);
@@ -196,8 +215,10 @@ public struct Quaternion : IEquatable<Quaternion>
     }
 
     /// <summary>Normalized linear blend along the shorter arc (cheaper than Slerp).</summary>
+    [LuaMember]
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
 
+    [LuaMember]
     public static Quaternion LerpUnclamped(Quaternion a, Quaternion b, float t)
     {
         float sign = Dot(a, b) < 0f ? -1f : 1f;
@@ -205,6 +226,7 @@ public struct Quaternion : IEquatable<Quaternion>
         return Normalize(new Quaternion(a.x * u + b.x * v, a.y * u + b.y * v, a.z * u + b.z * v, a.w * u + b.w * v));
     }
 
+    [LuaMember]
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegreesDelta)
     {
         float angle = Angle(from, to);

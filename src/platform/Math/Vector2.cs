@@ -1,14 +1,19 @@
 using System.Globalization;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
 /// <summary>2D vector (screen and map plane coordinates).</summary>
+[LuaClass(Module = "Vur.Engine", Members = ["New()"])]
 public struct Vector2 : IEquatable<Vector2>
 {
+    [LuaMember]
     public float x, y;
 
+    [LuaMember]
     public Vector2(float x, float y) { this.x = x; this.y = y; }
 
+    [LuaIndexer]
     public float this[int index]
     {
         readonly get => index switch { 0 => x, 1 => y, _ => throw new IndexOutOfRangeException("Vector2 index") };
@@ -23,13 +28,20 @@ public struct Vector2 : IEquatable<Vector2>
         }
     }
 
+    [LuaMember("zero")]
     public static Vector2 Zero => new(0f, 0f);
+    [LuaMember("one")]
     public static Vector2 One => new(1f, 1f);
+    [LuaMember("up")]
     public static Vector2 Up => new(0f, 1f);
+    [LuaMember("right")]
     public static Vector2 Right => new(1f, 0f);
 
+    [LuaMember("sqrMagnitude")]
     public readonly float SqrMagnitude => x * x + y * y;
+    [LuaMember("magnitude")]
     public readonly float Magnitude => MathF.Sqrt(SqrMagnitude);
+    [LuaMember("normalized")]
     public readonly Vector2 Normalized
     {
         get
@@ -39,18 +51,28 @@ public struct Vector2 : IEquatable<Vector2>
         }
     }
 
+    [LuaMember]
     public void Normalize() => this = Normalized;
+    [LuaMember]
     public void Set(float newX, float newY) { x = newX; y = newY; }
 
+    [LuaMember]
     public static float Dot(Vector2 a, Vector2 b) => a.x * b.x + a.y * b.y;
+    [LuaMember]
     public static float Distance(Vector2 a, Vector2 b) => (a - b).Magnitude;
+    [LuaMember]
     public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
+    [LuaMember]
     public static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t) => new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t);
+    [LuaMember]
     public static Vector2 Min(Vector2 a, Vector2 b) => new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y));
+    [LuaMember]
     public static Vector2 Max(Vector2 a, Vector2 b) => new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y));
+    [LuaMember]
     public static Vector2 Scale(Vector2 a, Vector2 b) => new(a.x * b.x, a.y * b.y);
 
     /// <summary>Unsigned angle in degrees, 0 when either vector is (near) zero.</summary>
+    [LuaMember]
     public static float Angle(Vector2 from, Vector2 to)
     {
         float denom = MathF.Sqrt(from.SqrMagnitude * to.SqrMagnitude);
@@ -59,9 +81,11 @@ public struct Vector2 : IEquatable<Vector2>
     }
 
     /// <summary>Angle in degrees, positive counter-clockwise.</summary>
+    [LuaMember]
     public static float SignedAngle(Vector2 from, Vector2 to) =>
         Angle(from, to) * Mathf.Sign(from.x * to.y - from.y * to.x);
 
+    [LuaMember]
     public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistanceDelta)
     {
         Vector2 d = target - current;
@@ -70,6 +94,7 @@ public struct Vector2 : IEquatable<Vector2>
         return current + d / dist * maxDistanceDelta;
     }
 
+    [LuaMember]
     public static Vector2 ClampMagnitude(Vector2 v, float maxLength) =>
         v.SqrMagnitude > maxLength * maxLength ? v.Normalized * maxLength : v;
 
@@ -88,7 +113,9 @@ public struct Vector2 : IEquatable<Vector2>
     public override readonly bool Equals(object? obj) => obj is Vector2 v && Equals(v);
     public override readonly int GetHashCode() => HashCode.Combine(x, y);
 
+    [LuaMember]
     public override readonly string ToString() => ToString("F2");
+    [LuaMember]
     public readonly string ToString(string format) =>
         string.Format(CultureInfo.InvariantCulture, "({0}, {1})",
             x.ToString(format, CultureInfo.InvariantCulture), y.ToString(format, CultureInfo.InvariantCulture));

@@ -1,15 +1,21 @@
 using System.Globalization;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
 /// <summary>4D vector (homogeneous points, shader parameters).</summary>
+[LuaClass(Module = "Vur.Engine", Members = ["New()"])]
 public struct Vector4 : IEquatable<Vector4>
 {
+    [LuaMember]
     public float x, y, z, w;
 
+    [LuaMember]
     public Vector4(float x, float y, float z, float w) { this.x = x; this.y = y; this.z = z; this.w = w; }
+    [LuaMember]
     public Vector4(float x, float y, float z) : this(x, y, z, 0f) { }
 
+    [LuaIndexer]
     public float this[int index]
     {
         readonly get => index switch
@@ -30,11 +36,16 @@ public struct Vector4 : IEquatable<Vector4>
         }
     }
 
+    [LuaMember("zero")]
     public static Vector4 Zero => new(0f, 0f, 0f, 0f);
+    [LuaMember("one")]
     public static Vector4 One => new(1f, 1f, 1f, 1f);
 
+    [LuaMember("sqrMagnitude")]
     public readonly float SqrMagnitude => Dot(this, this);
+    [LuaMember("magnitude")]
     public readonly float Magnitude => MathF.Sqrt(SqrMagnitude);
+    [LuaMember("normalized")]
     public readonly Vector4 Normalized
     {
         get
@@ -44,19 +55,28 @@ public struct Vector4 : IEquatable<Vector4>
         }
     }
 
+    [LuaMember]
     public void Normalize() => this = Normalized;
 
+    [LuaMember]
     public static float Dot(Vector4 a, Vector4 b) => a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;
+    [LuaMember]
     public static float Distance(Vector4 a, Vector4 b) => (a - b).Magnitude;
+    [LuaMember]
     public static Vector4 Lerp(Vector4 a, Vector4 b, float t) => LerpUnclamped(a, b, Mathf.Clamp01(t));
+    [LuaMember]
     public static Vector4 LerpUnclamped(Vector4 a, Vector4 b, float t) =>
         new(a.x + (b.x - a.x) * t, a.y + (b.y - a.y) * t, a.z + (b.z - a.z) * t, a.w + (b.w - a.w) * t);
+    [LuaMember]
     public static Vector4 Min(Vector4 a, Vector4 b) =>
         new(MathF.Min(a.x, b.x), MathF.Min(a.y, b.y), MathF.Min(a.z, b.z), MathF.Min(a.w, b.w));
+    [LuaMember]
     public static Vector4 Max(Vector4 a, Vector4 b) =>
         new(MathF.Max(a.x, b.x), MathF.Max(a.y, b.y), MathF.Max(a.z, b.z), MathF.Max(a.w, b.w));
+    [LuaMember]
     public static Vector4 Scale(Vector4 a, Vector4 b) => new(a.x * b.x, a.y * b.y, a.z * b.z, a.w * b.w);
 
+    [LuaMember]
     public static Vector4 MoveTowards(Vector4 current, Vector4 target, float maxDistanceDelta)
     {
         Vector4 d = target - current;

@@ -1,9 +1,14 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>An axis-aligned box in its object's local space.</summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Collider))]
 public class BoxCollider : Collider
 {
+    [LuaMember("center")]
     public Vector3 Center = Vector3.Zero;
+    [LuaMember("size")]
     public Vector3 Size = Vector3.One;
 
     protected override bool IntersectLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)

@@ -1,9 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// A shape that physics ray casts can hit. Shapes intersect in their object's local space, so position,
 /// rotation and scale of the object all apply.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Behaviour))]
 public abstract class Collider : Behaviour
 {
     internal override void AfterEnable() => Physics.Attach(this);
@@ -11,6 +14,7 @@ public abstract class Collider : Behaviour
     internal override void AfterDisable() => Physics.Detach(this);
 
     /// <summary>The nearest hit within <paramref name="maxDistance"/> along the ray, in world units.</summary>
+    [LuaMember]
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
         hit = default;

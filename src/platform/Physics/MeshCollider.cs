@@ -1,8 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>The triangles of a mesh; only their front faces (clockwise as seen) are hit.</summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Collider))]
 public class MeshCollider : Collider
 {
+    [LuaMember("sharedMesh")]
     public Mesh? SharedMesh;
 
     protected override bool IntersectLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)

@@ -1,8 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>Ray casts against every enabled collider on an active object. Main thread only.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class Physics
 {
+    [LuaConstant]
     public const int AllLayers = -1;
 
     private static readonly List<Collider> Live = new();
@@ -12,6 +16,7 @@ public static class Physics
     internal static void Detach(Collider collider) => Live.Remove(collider);
 
     /// <summary>The nearest hit on an active, enabled collider whose object's layer is in <paramref name="layerMask"/>.</summary>
+    [LuaMember]
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         hitInfo = default;

@@ -1,9 +1,14 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>A sphere in its object's local space (an ellipsoid when the object is scaled unevenly).</summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Collider))]
 public class SphereCollider : Collider
 {
+    [LuaMember("center")]
     public Vector3 Center = Vector3.Zero;
+    [LuaMember("radius")]
     public float Radius = 0.5f;
 
     protected override bool IntersectLocal(Vector3 origin, Vector3 direction, out float t, out Vector3 normal)

@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
@@ -6,40 +8,56 @@ namespace Vur.Engine;
 /// Screen points have their origin at the bottom-left pixel of the target; a point's z is its distance in front of
 /// the camera in world units.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Behaviour))]
 public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> Live = [];
     private readonly Dictionary<CameraEvent, List<CommandBuffer>> _commandBuffers = [];
     private float? _aspect;
 
+    [LuaMember("orthographic")]
     public bool Orthographic { get; set; }
+    [LuaMember("fieldOfView")]
     public float FieldOfView { get; set; } = 60f;
+    [LuaMember("orthographicSize")]
     public float OrthographicSize { get; set; } = 5f;
+    [LuaMember("nearClipPlane")]
     public float NearClipPlane { get; set; } = 0.3f;
+    [LuaMember("farClipPlane")]
     public float FarClipPlane { get; set; } = 1000f;
+    [LuaMember("depth")]
     public float Depth { get; set; }
+    [LuaMember("cullingMask")]
     public int CullingMask { get; set; } = -1;
+    [LuaMember("clearFlags")]
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    [LuaMember("backgroundColor")]
     public Color BackgroundColor { get; set; } = new(0.192f, 0.302f, 0.475f, 0f);
 
     /// <summary>Extra textures requested for the shaders and post effects of this camera.</summary>
+    [LuaMember("depthTextureMode")]
     public DepthTextureMode DepthTextureMode { get; set; }
 
     /// <summary>
     /// With <see cref="DepthTextureMode.Depth"/> requested: the depth of the camera's drawing (0 near to 1 far, in
     /// red), from its post-render hooks on until another camera asking for depth draws; null otherwise.
     /// </summary>
+    [LuaMember("depthTexture", ReadOnly = true)]
     public Texture? DepthTexture { get; internal set; }
 
+    [LuaMember("renderingPath")]
     public RenderingPath RenderingPath { get; set; } = RenderingPath.UsePlayerSettings;
 
     /// <summary>The path the camera is drawn with, the application's default resolved.</summary>
+    [LuaMember("actualRenderingPath", ReadOnly = true)]
     public RenderingPath ActualRenderingPath => RenderingPath.Forward;
 
     /// <summary>Normalised viewport rectangle on the target (0..1 in each direction).</summary>
+    [LuaMember("rect")]
     public Rect Rect { get; set; } = new(0f, 0f, 1f, 1f);
 
     /// <summary>Draw into this texture instead of the screen.</summary>
+    [LuaMember("targetTexture")]
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Raised first in the camera's render, before its target is chosen: the place to swap the target.</summary>
@@ -69,9 +87,11 @@ public sealed class Camera : Behaviour
     public event RenderImageHandler? OnRenderImage;
 
     /// <summary>The enabled camera tagged "MainCamera", or null.</summary>
+    [LuaMember("main", ReadOnly = true)]
     public static Camera? Main => Live.FirstOrDefault(c => c.IsActiveAndEnabled && c.CompareTag("MainCamera"));
 
     /// <summary>Every enabled camera, in the order it was enabled.</summary>
+    [LuaMember("allCameras", ReadOnly = true)]
     public static IReadOnlyList<Camera> AllCameras => Live.Where(c => c.IsActiveAndEnabled).ToArray();
 
     /// <summary>Enabled cameras in drawing order: lowest depth first, ties in enabling order.</summary>
@@ -84,6 +104,7 @@ public sealed class Camera : Behaviour
         : new Vector2(Screen.Width, Screen.Height);
 
     /// <summary>The viewport in pixels of the target.</summary>
+    [LuaMember("pixelRect", ReadOnly = true)]
     public Rect PixelRect
     {
         get
@@ -96,9 +117,12 @@ public sealed class Camera : Behaviour
         }
     }
 
+    [LuaMember("pixelWidth", ReadOnly = true)]
     public int PixelWidth => (int)PixelRect.width;
+    [LuaMember("pixelHeight", ReadOnly = true)]
     public int PixelHeight => (int)PixelRect.height;
     /// <summary>Width over height of the view; the viewport's unless set (<see cref="ResetAspect"/> goes back to it).</summary>
+    [LuaMember("aspect")]
     public float Aspect
     {
         get => _aspect ?? (PixelHeight > 0 ? PixelRect.width / PixelRect.height : 1f);
@@ -151,6 +175,7 @@ public sealed class Camera : Behaviour
         ? Projection.Orthographic(OrthographicSize * Aspect, OrthographicSize, NearClipPlane, FarClipPlane)
         : Projection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
 
+    [LuaMember]
     public Vector3 WorldToViewportPoint(Vector3 position)
     {
         Vector3 view = WorldToCameraMatrix.MultiplyPoint3x4(position);
@@ -159,17 +184,21 @@ public sealed class Camera : Behaviour
         return new Vector3(clip.x / w * 0.5f + 0.5f, clip.y / w * 0.5f + 0.5f, -view.z);
     }
 
+    [LuaMember]
     public Vector3 WorldToScreenPoint(Vector3 position) => ViewportToScreenPoint(WorldToViewportPoint(position));
 
     /// <summary>The world point at viewport (x, y) and distance z in front of the camera.</summary>
+    [LuaMember]
     public Vector3 ViewportToWorldPoint(Vector3 position)
     {
         Vector3 view = ViewportToCameraPoint(position.x, position.y, position.z);
         return CameraToWorldMatrix.MultiplyPoint3x4(view);
     }
 
+    [LuaMember]
     public Vector3 ScreenToWorldPoint(Vector3 position) => ViewportToWorldPoint(ScreenToViewportPoint(position));
 
+    [LuaMember]
     public Vector3 ScreenToViewportPoint(Vector3 position)
     {
         Rect r = PixelRect;
@@ -179,6 +208,7 @@ public sealed class Camera : Behaviour
             position.z);
     }
 
+    [LuaMember]
     public Vector3 ViewportToScreenPoint(Vector3 position)
     {
         Rect r = PixelRect;
@@ -186,6 +216,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>A ray from the near plane through the viewport point, away from the camera.</summary>
+    [LuaMember]
     public Ray ViewportPointToRay(Vector3 position)
     {
         Vector3 near = ViewportToWorldPoint(new Vector3(position.x, position.y, NearClipPlane));
@@ -193,6 +224,7 @@ public sealed class Camera : Behaviour
         return new Ray(near, far - near);
     }
 
+    [LuaMember]
     public Ray ScreenPointToRay(Vector3 position) => ViewportPointToRay(ScreenToViewportPoint(position));
 
     /// <summary>Unprojects the viewport point on the near and far planes and picks the point at view depth z.</summary>

@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>What a camera clears before it draws. A skybox is drawn as the background colour.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public enum CameraClearFlags
 {
     Skybox = 1,

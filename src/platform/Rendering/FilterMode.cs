@@ -1,5 +1,8 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
+[LuaClass(Module = "Vur.Engine")]
 public enum FilterMode
 {
     Point = 0,

@@ -1,9 +1,11 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
 /// <summary>Full-target drawing outside the cameras' renderer lists, and draws queued for this frame's cameras.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class Graphics
 {
     /// <summary>Instances one instanced draw takes at most.</summary>
@@ -31,7 +33,8 @@ public static class Graphics
     /// <paramref name="pass"/> of <paramref name="material"/>, whose "_MainTex" is set to the source; a plain copy
     /// without a material. A pass the shader does not have draws nothing.
     /// </summary>
-    public static void Blit(Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
+    [LuaMember]
+    public static void Blit([LuaNil(LuaNil.Refuse)] Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
     {
         if (!Window.IsOpen) return;
         material ??= _copy ??= new Material(Shader.Find(BuiltinShaders.UnlitTexture)!);

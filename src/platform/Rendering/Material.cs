@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>A shader with named property values; each property is set as the uniform of the same name.</summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(EngineObject))]
 public sealed class Material : EngineObject
 {
     public const string ColorProperty = "_Color";
@@ -8,7 +11,8 @@ public sealed class Material : EngineObject
 
     private readonly ShaderProperties _properties = new();
 
-    public Material(Shader shader)
+    [LuaMember]
+    public Material([LuaNil(LuaNil.Refuse)] Shader shader)
     {
         Shader = shader;
         Name = shader.Name;
@@ -16,7 +20,8 @@ public sealed class Material : EngineObject
     }
 
     /// <summary>A copy of <paramref name="source"/>'s shader and properties.</summary>
-    public Material(Material source)
+    [LuaMember]
+    public Material([LuaNil(LuaNil.Refuse)] Material source)
     {
         Shader = source.Shader;
         Name = source.Name;
@@ -24,36 +29,49 @@ public sealed class Material : EngineObject
         EnableInstancing = source.EnableInstancing;
     }
 
+    [LuaMember("shader")]
+    [LuaNil(LuaNil.Refuse)]
     public Shader Shader { get; set; }
 
+    [LuaMember("color")]
     public Color Color
     {
         get => GetColor(ColorProperty);
         set => SetColor(ColorProperty, value);
     }
 
+    [LuaMember("mainTexture")]
     public Texture? MainTexture
     {
         get => GetTexture(MainTextureProperty);
         set => SetTexture(MainTextureProperty, value);
     }
 
-    public void SetFloat(string name, float value) => _properties.SetFloat(name, value);
-    public float GetFloat(string name) => _properties.GetFloat(name);
-    public void SetVector(string name, Vector4 value) => _properties.SetVector(name, value);
-    public Vector4 GetVector(string name) => _properties.GetVector(name);
-    public void SetColor(string name, Color value) => _properties.SetColor(name, value);
-    public Color GetColor(string name) => _properties.GetColor(name);
+    [LuaMember]
+    public void SetFloat([LuaNil(LuaNil.Refuse)] string name, float value) => _properties.SetFloat(name, value);
+    [LuaMember]
+    public float GetFloat([LuaNil(LuaNil.Refuse)] string name) => _properties.GetFloat(name);
+    [LuaMember]
+    public void SetVector([LuaNil(LuaNil.Refuse)] string name, Vector4 value) => _properties.SetVector(name, value);
+    [LuaMember]
+    public Vector4 GetVector([LuaNil(LuaNil.Refuse)] string name) => _properties.GetVector(name);
+    [LuaMember]
+    public void SetColor([LuaNil(LuaNil.Refuse)] string name, Color value) => _properties.SetColor(name, value);
+    [LuaMember]
+    public Color GetColor([LuaNil(LuaNil.Refuse)] string name) => _properties.GetColor(name);
     public void SetMatrix(string name, Matrix4x4 value) => _properties.SetMatrix(name, value);
     public Matrix4x4 GetMatrix(string name) => _properties.GetMatrix(name);
-    public void SetTexture(string name, Texture? value) => _properties.SetTexture(name, value);
-    public Texture? GetTexture(string name) => _properties.GetTexture(name);
+    [LuaMember]
+    public void SetTexture([LuaNil(LuaNil.Refuse)] string name, Texture? value) => _properties.SetTexture(name, value);
+    [LuaMember]
+    public Texture? GetTexture([LuaNil(LuaNil.Refuse)] string name) => _properties.GetTexture(name);
+    [LuaMember]
+    public bool HasProperty([LuaNil(LuaNil.Refuse)] string name) => _properties.HasProperty(name);
     public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id), value);
     public void SetVector(int id, Vector4 value) => SetVector(Shader.PropertyName(id), value);
     public void SetTexture(int id, Texture? value) => SetTexture(Shader.PropertyName(id), value);
     public void SetVectorArray(string name, IReadOnlyList<Vector4> values) => _properties.SetVectorArray(name, values);
     public Vector4[]? GetVectorArray(string name) => _properties.GetVectorArray(name);
-    public bool HasProperty(string name) => _properties.HasProperty(name);
 
     /// <summary>
     /// The material may be drawn instanced; its shader's first pass must then take the matrices as the vertex input

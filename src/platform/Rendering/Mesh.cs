@@ -1,11 +1,15 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// Triangle geometry. Arrays are copied in and out; the GPU copy is refreshed at the next draw after a change.
 /// Indices are 16-bit on the GPU, so a mesh holds at most 65535 vertices.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(EngineObject))]
 public sealed class Mesh : EngineObject
 {
+    [LuaConstant]
     public const int MaxVertices = 65535;
 
     private Vector3[] _vertices = [];
@@ -15,11 +19,14 @@ public sealed class Mesh : EngineObject
     private Color[] _colors = [];
     private int[] _triangles = [];
 
+    [LuaMember]
     public Mesh() => Name = "Mesh";
 
+    [LuaMember("vertexCount", ReadOnly = true)]
     public int VertexCount => _vertices.Length;
 
     /// <summary>Box around every vertex; refreshed when triangles are set or by <see cref="RecalculateBounds"/>.</summary>
+    [LuaMember("bounds")]
     public Bounds Bounds { get; set; }
 
     /// <summary>Marks the mesh as often changed so its GPU buffers are kept for in-place updates.</summary>
@@ -28,6 +35,8 @@ public sealed class Mesh : EngineObject
     /// <summary>Bumped on every change, so the GPU copy knows it is stale.</summary>
     internal int Version { get; private set; }
 
+    [LuaMember("vertices")]
+    [LuaNil(LuaNil.Refuse)]
     public Vector3[] Vertices
     {
         get => (Vector3[])_vertices.Clone();
@@ -40,24 +49,32 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    [LuaMember("normals")]
+    [LuaNil(LuaNil.Refuse)]
     public Vector3[] Normals
     {
         get => (Vector3[])_normals.Clone();
         set => _normals = PerVertex(value, nameof(Normals));
     }
 
+    [LuaMember("uv")]
+    [LuaNil(LuaNil.Refuse)]
     public Vector2[] Uv
     {
         get => (Vector2[])_uv.Clone();
         set => _uv = PerVertex(value, nameof(Uv));
     }
 
+    [LuaMember("uv2")]
+    [LuaNil(LuaNil.Refuse)]
     public Vector2[] Uv2
     {
         get => (Vector2[])_uv2.Clone();
         set => _uv2 = PerVertex(value, nameof(Uv2));
     }
 
+    [LuaMember("colors")]
+    [LuaNil(LuaNil.Refuse)]
     public Color[] Colors
     {
         get => (Color[])_colors.Clone();
@@ -65,6 +82,8 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>Three vertex indices per triangle, clockwise when seen from the front.</summary>
+    [LuaMember("triangles")]
+    [LuaNil(LuaNil.Refuse)]
     public int[] Triangles
     {
         get => (int[])_triangles.Clone();
@@ -91,9 +110,11 @@ public sealed class Mesh : EngineObject
     internal ReadOnlySpan<Color> ColorData => _colors;
     internal ReadOnlySpan<int> TriangleData => _triangles;
 
+    [LuaMember]
     public void MarkDynamic() => IsDynamic = true;
 
     /// <summary>Drops every array; the vertex layout may change afterwards.</summary>
+    [LuaMember]
     public void Clear()
     {
         _vertices = [];
@@ -106,6 +127,7 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    [LuaMember]
     public void RecalculateBounds()
     {
         if (_vertices.Length == 0)
@@ -123,6 +145,7 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>Area-weighted face normals summed per vertex, for clockwise front faces.</summary>
+    [LuaMember]
     public void RecalculateNormals()
     {
         var normals = new Vector3[_vertices.Length];

@@ -1,9 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// Draws the mesh of the object's <see cref="MeshFilter"/> with <see cref="Renderer.SharedMaterial"/> and the
 /// renderer's property block.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Renderer))]
 public sealed class MeshRenderer : Renderer
 {
     internal override Mesh? DrawnMesh() => GetComponent<MeshFilter>()?.SharedMesh;

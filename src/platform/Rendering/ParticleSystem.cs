@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Vur.Engine;
 /// <see cref="EmissionModule.RateOverTime"/> particles a second (when emission is on) for <see cref="Duration"/>
 /// seconds, or for good when it loops. The <see cref="ParticleSystemRenderer"/> on the same object draws them.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Component))]
 public sealed class ParticleSystem : FrameBehaviour
 {
     /// <summary>Whether and how fast a playing system emits.</summary>
@@ -19,8 +22,10 @@ public sealed class ParticleSystem : FrameBehaviour
     private readonly List<float> _ages = [];
     private float _time, _owed;
 
+    [LuaMember("startColor")]
     public Color StartColor { get; set; } = Color.White;
 
+    [LuaMember("startSize")]
     public float StartSize { get; set; } = 1f;
 
     /// <summary>Seconds a particle lives; infinite by default, so emitted particles stay until cleared.</summary>
@@ -35,15 +40,19 @@ public sealed class ParticleSystem : FrameBehaviour
 
     public EmissionModule Emission { get; } = new();
 
+    [LuaMember("isPlaying", ReadOnly = true)]
     public bool IsPlaying { get; private set; }
 
     /// <summary>Not playing and without a living particle.</summary>
+    [LuaMember("isStopped", ReadOnly = true)]
     public bool IsStopped => !IsPlaying && _particles.Count == 0;
 
+    [LuaMember("particleCount", ReadOnly = true)]
     public int ParticleCount => _particles.Count;
 
     internal IReadOnlyList<Particle> Particles => _particles;
 
+    [LuaMember]
     public void Play()
     {
         if (!IsPlaying) _time = 0f;
@@ -51,8 +60,10 @@ public sealed class ParticleSystem : FrameBehaviour
     }
 
     /// <summary>Stops emitting; the living particles run out their lifetime.</summary>
+    [LuaMember]
     public void Stop() => IsPlaying = false;
 
+    [LuaMember]
     public void Emit(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
@@ -65,6 +76,7 @@ public sealed class ParticleSystem : FrameBehaviour
 
     public Particle[] GetParticles() => _particles.ToArray();
 
+    [LuaMember]
     public void Clear()
     {
         _particles.Clear();

@@ -1,9 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// Draws each particle of the object's <see cref="ParticleSystem"/> as a square facing the camera, tinted by the
 /// particle's colour through the vertex colours, with the shared material and the property block.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Renderer))]
 public sealed class ParticleSystemRenderer : Renderer
 {
     private readonly Mesh _quads = new() { Name = "particles" };

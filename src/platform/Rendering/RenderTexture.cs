@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -7,10 +8,12 @@ namespace Vur.Engine;
 /// keep their value in red; the 8-bit one samples as grey. A <see cref="RenderTextureFormat.Depth"/> texture samples
 /// its depth buffer. Temporary textures come from a pool keyed by size and format (<see cref="GetTemporary"/>).
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Texture))]
 public sealed class RenderTexture : Texture, IGpuResource
 {
     private RenderTexture2D _target;
 
+    [LuaMember]
     public RenderTexture(int width, int height, RenderTextureFormat format = RenderTextureFormat.Default)
         : this(width, height, format, false)
     {
@@ -31,6 +34,7 @@ public sealed class RenderTexture : Texture, IGpuResource
 
     public override int Width { get; }
     public override int Height { get; }
+    [LuaMember("format", ReadOnly = true)]
     public RenderTextureFormat Format { get; }
 
     /// <summary>Gives the colour texture a mip chain; set before the texture is first drawn into.</summary>
@@ -45,11 +49,13 @@ public sealed class RenderTexture : Texture, IGpuResource
     internal DepthTexture? Depth { get; }
 
     /// <summary>A pooled texture of that size and format, free or new; give it back with <see cref="ReleaseTemporary"/>.</summary>
+    [LuaMember]
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0,
         RenderTextureFormat format = RenderTextureFormat.Default) =>
         TemporaryRenderTextures.Get(width, height, depthBuffer, format);
 
     /// <summary>Returns a texture of <see cref="GetTemporary"/> to the pool; anything else is ignored.</summary>
+    [LuaMember]
     public static void ReleaseTemporary(RenderTexture? texture) => TemporaryRenderTextures.Release(texture);
 
     /// <summary>The framebuffer, created on first use; null without a GL context.</summary>

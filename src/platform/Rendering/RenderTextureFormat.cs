@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>Pixel layouts of render textures; the names say the channels and their width.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public enum RenderTextureFormat
 {
     /// <summary>8-bit red, green, blue and alpha.</summary>

@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Vur.Engine;
 /// uniforms _AmbientLight, _LightColor0 and _LightDirection; every material property is a uniform of the property's
 /// own name. Materials draw with the first pass; blits choose theirs.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
 public sealed class Shader
 {
     private static readonly Dictionary<string, Shader> Registered = new(StringComparer.Ordinal);
@@ -21,6 +24,7 @@ public sealed class Shader
         foreach (ShaderPass pass in passes) pass.ShaderName = name;
     }
 
+    [LuaMember("name", ReadOnly = true)]
     public string Name { get; }
 
     public int PassCount => _passes.Length;
@@ -45,7 +49,8 @@ public sealed class Shader
     }
 
     /// <summary>The shader registered as <paramref name="name"/>, or null.</summary>
-    public static Shader? Find(string name)
+    [LuaMember]
+    public static Shader? Find([LuaNil(LuaNil.Refuse)] string name)
     {
         BuiltinShaders.EnsureRegistered();
         return Registered.GetValueOrDefault(name);

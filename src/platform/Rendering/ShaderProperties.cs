@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>Named shader property values (floats, vectors and colours, matrices, textures), set as uniforms by name.</summary>
@@ -12,13 +14,13 @@ public class ShaderProperties
     public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _matrices.Count == 0 && _textures.Count == 0
         && _vectorArrays.Count == 0;
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
-    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
-    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
-    public Vector4 GetVector(string name) => _vectors.GetValueOrDefault(name);
-    public void SetColor(string name, Color value) => _vectors[name] = new Vector4(value.r, value.g, value.b, value.a);
+    public void SetFloat([LuaNil(LuaNil.Refuse)] string name, float value) => _floats[name] = value;
+    public float GetFloat([LuaNil(LuaNil.Refuse)] string name) => _floats.GetValueOrDefault(name);
+    public void SetVector([LuaNil(LuaNil.Refuse)] string name, Vector4 value) => _vectors[name] = value;
+    public Vector4 GetVector([LuaNil(LuaNil.Refuse)] string name) => _vectors.GetValueOrDefault(name);
+    public void SetColor([LuaNil(LuaNil.Refuse)] string name, Color value) => _vectors[name] = new Vector4(value.r, value.g, value.b, value.a);
 
-    public Color GetColor(string name)
+    public Color GetColor([LuaNil(LuaNil.Refuse)] string name)
     {
         Vector4 v = GetVector(name);
         return new Color(v.x, v.y, v.z, v.w);
@@ -26,8 +28,8 @@ public class ShaderProperties
 
     public void SetMatrix(string name, Matrix4x4 value) => _matrices[name] = value;
     public Matrix4x4 GetMatrix(string name) => _matrices.GetValueOrDefault(name, Matrix4x4.Identity);
-    public void SetTexture(string name, Texture? value) => _textures[name] = value;
-    public Texture? GetTexture(string name) => _textures.GetValueOrDefault(name);
+    public void SetTexture([LuaNil(LuaNil.Refuse)] string name, Texture? value) => _textures[name] = value;
+    public Texture? GetTexture([LuaNil(LuaNil.Refuse)] string name) => _textures.GetValueOrDefault(name);
 
     /// <summary>
     /// A copy of <paramref name="values"/> under <paramref name="name"/>: a uniform array for a plain draw, one value
@@ -39,7 +41,7 @@ public class ShaderProperties
     public Vector4[]? GetVectorArray(string name) =>
         _vectorArrays.TryGetValue(name, out Vector4[]? values) ? (Vector4[])values.Clone() : null;
 
-    public bool HasProperty(string name) => _floats.ContainsKey(name) || _vectors.ContainsKey(name)
+    public bool HasProperty([LuaNil(LuaNil.Refuse)] string name) => _floats.ContainsKey(name) || _vectors.ContainsKey(name)
         || _matrices.ContainsKey(name) || _textures.ContainsKey(name) || _vectorArrays.ContainsKey(name);
 
     public void Clear()

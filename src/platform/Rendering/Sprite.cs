@@ -1,9 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// A rectangle of a texture in pixels, drawn as a quad. Its texture coordinates are those of the quad's corners,
 /// in the order bottom-left, top-left, top-right, bottom-right.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(EngineObject))]
 public sealed class Sprite : EngineObject
 {
     /// <summary>Texture pixels per world unit when none is given.</summary>
@@ -11,7 +14,8 @@ public sealed class Sprite : EngineObject
 
     private readonly Vector2[] _uv;
 
-    public Sprite(Texture2D texture, Rect rect) : this(texture, rect, Vector2.Zero, DefaultPixelsPerUnit)
+    [LuaMember]
+    public Sprite([LuaNil(LuaNil.Refuse)] Texture2D texture, Rect rect) : this(texture, rect, Vector2.Zero, DefaultPixelsPerUnit)
     {
     }
 
@@ -32,9 +36,11 @@ public sealed class Sprite : EngineObject
         _uv = [new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0)];
     }
 
+    [LuaMember("texture", ReadOnly = true)]
     public Texture2D Texture { get; }
 
     /// <summary>Where the sprite lies in its texture, in pixels from the bottom-left.</summary>
+    [LuaMember("rect", ReadOnly = true)]
     public Rect Rect { get; }
 
     public Vector2 Pivot { get; }
@@ -45,5 +51,6 @@ public sealed class Sprite : EngineObject
     public float PixelsPerUnit { get; }
 
     /// <summary>A copy of the texture coordinates of the sprite's vertices.</summary>
+    [LuaMember("uv", ReadOnly = true)]
     public Vector2[] Uv => (Vector2[])_uv.Clone();
 }

@@ -1,17 +1,23 @@
 using Raylib_cs;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
 /// <summary>Base of every texture a material can sample.</summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(EngineObject))]
 public abstract class Texture : EngineObject
 {
     private (uint id, FilterMode filter, TextureWrapMode wrap) _applied;
 
+    [LuaMember("width", ReadOnly = true)]
     public abstract int Width { get; }
+    [LuaMember("height", ReadOnly = true)]
     public abstract int Height { get; }
 
+    [LuaMember("filterMode")]
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 
+    [LuaMember("wrapMode")]
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
 
     /// <summary>Mip levels on the GPU (1 without a mip chain).</summary>

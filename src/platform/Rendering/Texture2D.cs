@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vur.Lua;
 
 namespace Vur.Engine;
 
@@ -6,6 +7,7 @@ namespace Vur.Engine;
 /// An RGBA texture kept in memory with its rows bottom-up (pixel (0, 0) is the bottom-left, as uv (0, 0) samples
 /// it). Changes reach the GPU at the next draw after <see cref="Apply"/>.
 /// </summary>
+[LuaClass(Module = "Vur.Engine", Base = typeof(Texture))]
 public sealed class Texture2D : Texture, IGpuResource
 {
     private Color32[] _pixels;
@@ -13,6 +15,7 @@ public sealed class Texture2D : Texture, IGpuResource
     private Raylib_cs.Texture2D _gpu;
     private bool _dirty = true;
 
+    [LuaMember]
     public Texture2D(int width, int height) : this(width, height, false)
     {
     }
@@ -35,8 +38,10 @@ public sealed class Texture2D : Texture, IGpuResource
 
     public override int MipmapCount => _gpu.Id != 0 ? Math.Max(1, _gpu.Mipmaps) : 1;
 
+    [LuaMember]
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
 
+    [LuaMember]
     public void SetPixel(int x, int y, Color color) => _pixels[Index(x, y)] = color;
 
     public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
@@ -49,10 +54,12 @@ public sealed class Texture2D : Texture, IGpuResource
     }
 
     /// <summary>Sends the pixels to the GPU at the next draw.</summary>
+    [LuaMember]
     public void Apply() => _dirty = true;
 
     /// <summary>Replaces size and pixels with a decoded PNG (or JPEG); false when the data is not an image.</summary>
-    public unsafe bool LoadImage(byte[] data)
+    [LuaMember]
+    public unsafe bool LoadImage([LuaNil(LuaNil.Refuse)] byte[] data)
     {
         string type = data.Length >= 4 && data[0] == 0x89 && data[1] == (byte)'P' ? ".png" : ".jpg";
         Image image = Raylib.LoadImageFromMemory(type, data);

@@ -1,20 +1,27 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>A loaded scene: a name and its root objects in order.</summary>
+[LuaClass(Module = "Vur.Engine")]
 public sealed class Scene
 {
     private readonly List<Transform> _roots = new();
 
     internal Scene(string name) => Name = name;
 
+    [LuaMember("name", ReadOnly = true)]
     public string Name { get; }
 
+    [LuaMember("isLoaded", ReadOnly = true)]
     public bool IsLoaded { get; internal set; } = true;
 
+    [LuaMember("rootCount", ReadOnly = true)]
     public int RootCount => _roots.Count;
 
     internal List<Transform> RootTransforms => _roots;
 
+    [LuaMember]
     public GameObject[] GetRootGameObjects()
     {
         var roots = new GameObject[_roots.Count];

@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Vur.Engine;
 /// <see cref="SceneLoaded"/> handler, which never nest loads: theirs wait for the end of the next frame. Asynchronous loads always complete at the end
 /// of a frame. <see cref="SceneLoaded"/> follows the Awake and OnEnable calls of the new scene's objects.
 /// </summary>
+[LuaClass(Module = "Vur.Engine.SceneManagement")]
 public static class SceneManager
 {
     public const string KeptSceneName = "DontDestroyOnLoad";
@@ -33,6 +36,7 @@ public static class SceneManager
         }
     }
 
+    [LuaMember("sceneCount", ReadOnly = true)]
     public static int SceneCount => Loaded.Count;
 
     /// <summary>Scene that new objects join: the one being built, else the active one.</summary>
@@ -48,35 +52,41 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
-    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    [LuaMember]
+    public static void LoadScene([LuaNil(LuaNil.Refuse)] string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        if (!Known(name)) return;
-        if (EngineLoop.InFrame || _loading > 0) _queue.Add(new PendingLoad(name, mode, null));
-        else Load(name, mode);
+        if (!Known(sceneName)) return;
+        if (EngineLoop.InFrame || _loading > 0) _queue.Add(new PendingLoad(sceneName, mode, null));
+        else Load(sceneName, mode);
     }
 
     /// <summary>Queues a load for the end of the frame; null (and an error in the log) for an unknown name.</summary>
-    public static AsyncOperation? LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    [LuaMember]
+    public static AsyncOperation? LoadSceneAsync([LuaNil(LuaNil.Refuse)] string sceneName, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        if (!Known(name)) return null;
+        if (!Known(sceneName)) return null;
         var operation = new AsyncOperation();
-        _queue.Add(new PendingLoad(name, mode, operation));
+        _queue.Add(new PendingLoad(sceneName, mode, operation));
         return operation;
     }
 
+    [LuaMember]
     public static Scene GetActiveScene() => _active;
 
     /// <summary>Makes a loaded scene the one new objects join.</summary>
-    public static bool SetActiveScene(Scene scene)
+    [LuaMember]
+    public static bool SetActiveScene([LuaNil(LuaNil.Refuse)] Scene scene)
     {
         if (!Loaded.Contains(scene)) return false;
         _active = scene;
         return true;
     }
 
+    [LuaMember]
     public static Scene GetSceneAt(int index) => Loaded[index];
 
-    public static Scene? GetSceneByName(string name) => Loaded.Find(s => s.Name == name);
+    [LuaMember]
+    public static Scene? GetSceneByName([LuaNil(LuaNil.Refuse)] string sceneName) => Loaded.Find(s => s.Name == sceneName);
 
     /// <summary>Root objects of every loaded scene in load order, then those kept across loads.</summary>
     public static GameObject[] GetAllRootGameObjects()

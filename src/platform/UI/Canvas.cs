@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Vur.Engine.UI;
 /// <see cref="ScaleFactor"/> pixels and the canvas's own local position is an offset from the screen's centre.
 /// A world-space canvas is drawn through its camera like any object.
 /// </summary>
+[LuaClass(Module = "Vur.Engine.UI", Base = typeof(Behaviour))]
 public sealed class Canvas : Behaviour
 {
     private static readonly List<Canvas> Live = [];

@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
@@ -5,8 +7,10 @@ namespace Vur.Engine.UI;
 /// <see cref="ScaleMode.ScaleWithScreenSize"/> the factor blends, on a log scale, between fitting the width
 /// (<see cref="MatchWidthOrHeight"/> 0) and fitting the height (1). A disabled scaler leaves the factor alone.
 /// </summary>
+[LuaClass(Module = "Vur.Engine.UI", Base = typeof(Behaviour))]
 public sealed class CanvasScaler : Behaviour
 {
+    [LuaMember("referenceResolution")]
     public Vector2 ReferenceResolution = new(800, 600);
 
     public ScaleMode UiScaleMode { get; set; } = ScaleMode.ScaleWithScreenSize;

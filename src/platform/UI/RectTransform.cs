@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace Vur.Engine.UI;
 /// transform moves the rectangle; when the parent rectangle changes, the position follows the anchors.
 /// Layout is lazy: a rectangle is recomputed when it or an ancestor changed, at the next query or layout pass.
 /// </summary>
+[LuaClass(Module = "Vur.Engine.UI", Base = typeof(Component))]
 public sealed class RectTransform : Component
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);

@@ -1,6 +1,9 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>Conversions between screen pixels and interface rectangles.</summary>
+[LuaClass(Module = "Vur.Engine.UI")]
 public static class RectTransformUtility
 {
     /// <summary>
@@ -9,7 +12,8 @@ public static class RectTransformUtility
     /// camera ray through the screen point meets the plane, and without a camera the screen point itself is taken
     /// as the world point. False when the ray misses the plane.
     /// </summary>
-    public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
+    [LuaMember]
+    public static bool ScreenPointToLocalPointInRectangle([LuaNil(LuaNil.Refuse)] RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 localPoint)
     {
         Canvas? canvas = rect.GetComponentInParent<Canvas>();
         if (canvas is not null && canvas.RootCanvas.IsScreenSpace)

@@ -4,12 +4,7 @@ namespace Vur.Tests.core;
 
 public sealed class multithread_queue_tests
 {
-    private static bool wait_until(Func<bool> done)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && watch.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
-        return done();
-    }
+    private static bool wait_until(Func<bool> done) => Poll.Until(done, pause_ms: 5);
 
     [Fact]
     public void started_queue_processes_its_tasks_on_its_own_thread_until_killed()

@@ -49,16 +49,8 @@ public sealed class HttpLuaTests : IAsyncLifetime, IDisposable
         return Enumerable.Range(1, answers).Select(i => (string)_lua.DoString($"return got[{i}]")![0]!).ToArray();
     }
 
-    private static void HttpPumpFrames(Func<bool> done)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            EngineLoop.Step(0.02f);
-            Assert.True(watch.Elapsed.TotalSeconds < 20, "no answer");
-            Thread.Sleep(2);
-        }
-    }
+    private static void HttpPumpFrames(Func<bool> done) =>
+        Assert.True(Poll.Until(done, 20000, () => EngineLoop.Step(0.02f), pause_ms: 2), "no answer");
 
     [Fact]
     public void each_request_calls_its_own_function_in_the_order_the_transfers_end()

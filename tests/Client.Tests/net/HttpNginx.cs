@@ -14,6 +14,13 @@ public sealed class HttpNginx : IDisposable
     private bool _disposed;
 
     public HttpNginx()
+        : this("")
+    {
+    }
+
+    /// <param name="serverDirectives">extra directives of the server block, e.g. "limit_rate 1m;"; the log format
+    /// "ranges" (address, Range header, status) is there for an access log.</param>
+    internal HttpNginx(string serverDirectives)
     {
         Prefix = Path.Combine(Path.GetTempPath(), $"vur-nginx-{Guid.NewGuid():N}");
         Root = Path.Combine(Prefix, "www");
@@ -29,6 +36,7 @@ public sealed class HttpNginx : IDisposable
             events { worker_connections 64; }
             http {
                 access_log off;
+                log_format ranges '$request_uri "$http_range" $status';
                 client_body_temp_path {{Prefix}}/body;
                 proxy_temp_path {{Prefix}}/proxy;
                 fastcgi_temp_path {{Prefix}}/fastcgi;
@@ -38,6 +46,7 @@ public sealed class HttpNginx : IDisposable
                 server {
                     listen 127.0.0.1:{{Port}};
                     root {{Root}};
+                    {{serverDirectives}}
                 }
             }
             """);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vur.Engine;
 
 namespace Vur.Tests.net;
@@ -9,13 +8,7 @@ internal static class HttpPump
     public static void Until(Func<bool> done, double seconds = 30)
     {
         MainThread.Bind();
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            MainThread.Pump();
-            if (watch.Elapsed.TotalSeconds > seconds) throw new TimeoutException($"not done after {seconds} s");
-            Thread.Sleep(1);
-        }
+        if (!Poll.Until(done, (int)(seconds * 1000), MainThread.Pump)) throw new TimeoutException($"not done after {seconds} s");
         MainThread.Pump();
     }
 
@@ -23,11 +16,6 @@ internal static class HttpPump
     public static void For(double seconds)
     {
         MainThread.Bind();
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            MainThread.Pump();
-            Thread.Sleep(1);
-        }
+        Poll.Until(() => false, (int)(seconds * 1000), MainThread.Pump);
     }
 }

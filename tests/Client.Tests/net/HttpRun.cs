@@ -49,11 +49,12 @@ internal sealed class HttpRun
     public static HttpRun Get(string url, int retry_max = 3) =>
         new(new http_task { url_list = { url }, retry_max = retry_max });
 
-    /// <summary>Queues the task and pumps the main thread until it accepted a result or gave up.</summary>
+    /// <summary>Queues the task and pumps the main thread until it accepted a result or gave up, and the runner
+    /// has seen it end (its attempt count is final only after the callback's answer came back).</summary>
     public HttpRun Run(thread_pool pool, double seconds = 30)
     {
         pool.add_task(Task);
-        HttpPump.Until(() => _ended, seconds);
+        HttpPump.Until(() => _ended && pool.CurAictiveThreadCount == 0 && pool.CurQueuingWorkCount == 0, seconds);
         return this;
     }
 }

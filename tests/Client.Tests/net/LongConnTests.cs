@@ -72,6 +72,10 @@ public sealed class LongConnTests : NetFixture
         Assert.True(Until(() => login.Calls == 1));
         Assert.Equal(ip.EndsWith("&&ipv6") ? System.Net.Sockets.AddressFamily.InterNetworkV6 : System.Net.Sockets.AddressFamily.InterNetwork,
             Conn(ch).socket!.AddressFamily);
+        Assert.True(Conn(ch).check_address_family());
+        // the address now asks for the other family than the socket has
+        Conn(ch).ip = ip.EndsWith("&&ipv6") ? "127.0.0.1" : "::1&&ipv6";
+        Assert.False(Conn(ch).check_address_family());
     }
 
     [Fact]

@@ -32,18 +32,11 @@ public abstract class NetFixture : IDisposable
 
     /// <summary>Steps the manager (and time, by <paramref name="step"/> seconds per step) until
     /// <paramref name="done"/> holds; false after <paramref name="ms"/> milliseconds of real time.</summary>
-    internal bool Until(Func<bool> done, int ms = 5000, double step = 0)
+    internal bool Until(Func<bool> done, int ms = 5000, double step = 0) => Poll.Until(done, ms, () =>
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < ms)
-        {
-            Mgr.tick();
-            if (done()) return true;
-            if (step > 0) Clock.Advance(step);
-            Thread.Sleep(2);
-        }
-        return done();
-    }
+        Mgr.tick();
+        if (step > 0) Clock.Advance(step);
+    }, pause_ms: 2);
 
     private static void Reset()
     {

@@ -11,6 +11,8 @@ internal sealed class TestConn : conn
 
     public override void start() { }
 
+    protected override void process() { }
+
     public override void close() => kill_connection();
 
     public override void on_connect_deniend() { }

@@ -52,7 +52,7 @@ public class lua_binder_tests
             """;
         var lua_kb = new List<double>();
         var objects = new List<int>();
-        for (int run = 0; run < 3; run++)
+        for (int run = 0; run < 4; run++)
         {
             host.run(make_and_drop);
             for (int pass = 0; pass < 2; pass++)
@@ -65,9 +65,10 @@ public class lua_binder_tests
             lua_kb.Add((double)host.run("return collectgarbage('count')")!);
             objects.Add(host.mgr.lua_state!.LiveObjectCount);
         }
-        // each run's 10,000 callbacks, were they kept, would hold over 3 MB of Lua memory and a host object each
-        Assert.True(lua_kb[2] - lua_kb[0] < 256, string.Join(" → ", lua_kb.Select(k => $"{k:F0} KB")));
-        Assert.True(objects[2] - objects[0] < 100, string.Join(" → ", objects));
+        // the first run sizes the tables once; each later run's 10,000 callbacks, were they kept, would hold over
+        // 3 MB of Lua memory and a host object each
+        Assert.True(lua_kb[3] - lua_kb[1] < 128, string.Join(" → ", lua_kb.Select(k => $"{k:F0} KB")));
+        Assert.True(objects[3] - objects[1] < 100, string.Join(" → ", objects));
     }
 
     [Fact]

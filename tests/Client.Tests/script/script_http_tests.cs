@@ -25,13 +25,8 @@ public sealed class script_http_tests : IAsyncLifetime
             http_lua.instance:request(base .. '/status/500', function(t) got.failed = t end)
             return true
             """);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (host.run("return got.ok ~= nil and got.failed ~= nil") is not true)
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < 20, "no answer");
-            EngineLoop.Step(0.02f);
-            Thread.Sleep(2);
-        }
+        Assert.True(Poll.Until(() => host.run("return got.ok ~= nil and got.failed ~= nil") is true, 20000,
+            () => EngineLoop.Step(0.02f), pause_ms: 2), "no answer");
         Assert.Equal("from lua", host.run("return got.ok"));
         Assert.Equal("", host.run("return got.failed"));
         Assert.True(host.logged("/status/500,error:"), "the failed address is logged");

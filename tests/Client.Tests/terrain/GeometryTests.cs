@@ -1,3 +1,4 @@
+using static Vur.Tests.EngineMath.MathAssert;
 using Vur.Engine;
 
 namespace Vur.Tests.Terrain;
@@ -9,15 +10,6 @@ public class GeometryTests
 
     private static Vector2 P(float x, float y) => new(x, y);
     private static Vector3 V(float x, float y, float z) => new(x, y, z);
-
-    private static void Near(Vector2 expected, Vector2 actual) =>
-        Assert.True(MathF.Abs(expected.x - actual.x) < 1e-4f && MathF.Abs(expected.y - actual.y) < 1e-4f,
-            $"expected {expected.ToString("F5")}, got {actual.ToString("F5")}");
-
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(MathF.Abs(expected.x - actual.x) < 1e-4f && MathF.Abs(expected.y - actual.y) < 1e-4f &&
-                    MathF.Abs(expected.z - actual.z) < 1e-4f,
-            $"expected {expected.ToString("F5")}, got {actual.ToString("F5")}");
 
     [Theory]
     [InlineData(0f, 0f, true)]

@@ -1,3 +1,4 @@
+using static Vur.Tests.EngineMath.MathAssert;
 using Vur.Engine;
 
 namespace Vur.Tests.Engine;
@@ -22,16 +23,16 @@ public sealed class TransformTests : EngineTest
     [Fact]
     public void World_values_compose_the_parent_chain()
     {
-        Close(new Vector3(1, 2, 1), _child.Position);
-        Close(new Vector3(2, 2, 2), _child.LossyScale);
-        Close(new Vector3(0, 90, 0), _child.EulerAngles);
-        Close(new Vector3(1, 0, 0), _child.Forward);
-        Close(new Vector3(0, 0, -1), _child.Right);
-        Close(new Vector3(1, 4, 3), _parent.TransformPoint(new Vector3(0, 1, 0)));
-        Close(new Vector3(1, 0, 0), _parent.InverseTransformPoint(new Vector3(1, 2, 1)));
-        Close(new Vector3(0, 0, -2), _parent.TransformVector(new Vector3(1, 0, 0)));
-        Close(new Vector3(0, 0, -1), _parent.TransformDirection(new Vector3(1, 0, 0)));
-        Close(new Vector3(1, 0, 0), _parent.InverseTransformDirection(new Vector3(0, 0, -1)));
+        Near(new Vector3(1, 2, 1), _child.Position);
+        Near(new Vector3(2, 2, 2), _child.LossyScale);
+        Near(new Vector3(0, 90, 0), _child.EulerAngles);
+        Near(new Vector3(1, 0, 0), _child.Forward);
+        Near(new Vector3(0, 0, -1), _child.Right);
+        Near(new Vector3(1, 4, 3), _parent.TransformPoint(new Vector3(0, 1, 0)));
+        Near(new Vector3(1, 0, 0), _parent.InverseTransformPoint(new Vector3(1, 2, 1)));
+        Near(new Vector3(0, 0, -2), _parent.TransformVector(new Vector3(1, 0, 0)));
+        Near(new Vector3(0, 0, -1), _parent.TransformDirection(new Vector3(1, 0, 0)));
+        Near(new Vector3(1, 0, 0), _parent.InverseTransformDirection(new Vector3(0, 0, -1)));
     }
 
     [Fact]
@@ -51,9 +52,9 @@ public sealed class TransformTests : EngineTest
         _child.Position = new Vector3(1, 2, 3);
         _child.Rotation = Quaternion.Identity;
 
-        Close(Vector3.Zero, _child.LocalPosition);
-        Close(new Vector3(0, 270, 0), _child.LocalEulerAngles);
-        Close(Vector3.Zero, _child.EulerAngles);
+        Near(Vector3.Zero, _child.LocalPosition);
+        Near(new Vector3(0, 270, 0), _child.LocalEulerAngles);
+        Near(Vector3.Zero, _child.EulerAngles);
     }
 
     [Fact]
@@ -61,12 +62,12 @@ public sealed class TransformTests : EngineTest
     {
         var grandchild = new GameObject("grandchild").Transform;
         grandchild.SetParent(_child, worldPositionStays: false);
-        Close(new Vector3(1, 2, 1), grandchild.Position);
+        Near(new Vector3(1, 2, 1), grandchild.Position);
 
         _parent.Position = new Vector3(0, 0, 0);
-        Close(new Vector3(0, 0, -2), grandchild.Position);
+        Near(new Vector3(0, 0, -2), grandchild.Position);
         _parent.LocalScale = Vector3.One;
-        Close(new Vector3(0, 0, -1), grandchild.Position);
+        Near(new Vector3(0, 0, -1), grandchild.Position);
     }
 
     [Fact]
@@ -78,17 +79,17 @@ public sealed class TransformTests : EngineTest
         kept.SetParent(_parent, worldPositionStays: true);
         local.SetParent(_parent, worldPositionStays: false);
 
-        Close(new Vector3(5, 0, 0), kept.Position);
-        Close(new Vector3(1.5f, -1, 2), kept.LocalPosition);
-        Close(new Vector3(2, 2, 2), kept.LocalScale);
-        Close(new Vector3(0, 270, 0), kept.LocalEulerAngles);
-        Close(new Vector3(4, 4, 4), kept.LossyScale);
-        Close(new Vector3(5, 0, 0), local.LocalPosition);
-        Close(new Vector3(1, 2, -7), local.Position);
+        Near(new Vector3(5, 0, 0), kept.Position);
+        Near(new Vector3(1.5f, -1, 2), kept.LocalPosition);
+        Near(new Vector3(2, 2, 2), kept.LocalScale);
+        Near(new Vector3(0, 270, 0), kept.LocalEulerAngles);
+        Near(new Vector3(4, 4, 4), kept.LossyScale);
+        Near(new Vector3(5, 0, 0), local.LocalPosition);
+        Near(new Vector3(1, 2, -7), local.Position);
 
         kept.SetParent(null);
-        Close(new Vector3(5, 0, 0), kept.LocalPosition);
-        Close(new Vector3(4, 4, 4), kept.LocalScale);
+        Near(new Vector3(5, 0, 0), kept.LocalPosition);
+        Near(new Vector3(4, 4, 4), kept.LocalScale);
         Assert.Equal(["parent", "kept"], SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.Name));
         return;
 
@@ -113,7 +114,7 @@ public sealed class TransformTests : EngineTest
 
         Vector3 e = t.EulerAngles;
         foreach (float angle in new[] { e.x, e.y, e.z }) Assert.InRange(angle, 0f, 359.999f);
-        Close(new Vector3(ex, ey, ez), e, 1e-3f);
+        Near(new Vector3(ex, ey, ez), e, 1e-3f);
     }
 
     [Fact]
@@ -122,22 +123,17 @@ public sealed class TransformTests : EngineTest
         Transform t = new GameObject("t").Transform;
         t.Rotate(0, 90, 0);
         t.Translate(new Vector3(0, 0, 1));
-        Close(new Vector3(1, 0, 0), t.Position);
+        Near(new Vector3(1, 0, 0), t.Position);
         t.Translate(new Vector3(0, 0, 1), Space.World);
-        Close(new Vector3(1, 0, 1), t.Position);
+        Near(new Vector3(1, 0, 1), t.Position);
 
         t.Rotate(new Vector3(90, 0, 0), Space.World);
-        Close(new Vector3(0, 1, 0), t.Right);
+        Near(new Vector3(0, 1, 0), t.Right);
 
         t.LookAt(new Vector3(1, 0, 5));
-        Close(new Vector3(0, 0, 1), t.Forward);
+        Near(new Vector3(0, 0, 1), t.Forward);
         t.LookAt(new Vector3(-2, 0, 1));
-        Close(new Vector3(0, 270, 0), t.EulerAngles);
+        Near(new Vector3(0, 270, 0), t.EulerAngles);
     }
 
-    private static void Close(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
-    {
-        float error = (expected - actual).Magnitude;
-        Assert.True(error <= tolerance, $"expected {expected}, got {actual}");
-    }
 }

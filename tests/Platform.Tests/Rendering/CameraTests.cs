@@ -1,3 +1,4 @@
+using static Vur.Tests.EngineMath.MathAssert;
 using Vur.Engine;
 
 namespace Vur.Tests.Rendering;
@@ -130,9 +131,5 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new[] { back }, Camera.AllCameras);
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, string what)
-    {
-        Assert.True(Math.Abs(expected.x - actual.x) < Tolerance * 100 && Math.Abs(expected.y - actual.y) < Tolerance * 100
-            && Math.Abs(expected.z - actual.z) < Tolerance * 10, $"{what}: expected {expected}, got {actual}");
-    }
+    private static void AssertNear(Vector3 expected, Vector3 actual, string what) => Near(expected, actual, Tolerance * 10, what);
 }

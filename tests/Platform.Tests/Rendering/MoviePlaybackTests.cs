@@ -44,14 +44,5 @@ public sealed class MoviePlaybackTests : IDisposable
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(1.5), $"stop took {watch.Elapsed}");
     }
 
-    private static bool WaitFor(Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Thread.Sleep(5);
-        }
-        return false;
-    }
+    private static bool WaitFor(Func<bool> condition) => Poll.Until(condition, 10000, pause_ms: 5);
 }

@@ -52,8 +52,14 @@ public sealed class WebService : IAsyncDisposable
     /// <summary>The patch service's replies and parts; its parts come from this service unless hosts are given.</summary>
     public PatchService Patches { get; } = new();
 
-    /// <summary>The URL list text: 22 addresses of this service joined by "\r\n".</summary>
-    public string UrlList => string.Join("\r\n", UrlListPaths.Select(p => $"{BaseUrl}/{p}"));
+    /// <summary>The URL list text: 22 addresses of this service joined by "\r\n", unless another text is set.</summary>
+    public string UrlList
+    {
+        get => _urlList ?? string.Join("\r\n", UrlListPaths.Select(p => $"{BaseUrl}/{p}"));
+        set => _urlList = value;
+    }
+
+    private string? _urlList;
 
     /// <summary>Answers the next <paramref name="count"/> requests of <paramref name="path"/> with 500.</summary>
     public void FailNext(string path, int count) => _failures[path.TrimStart('/')] = count;

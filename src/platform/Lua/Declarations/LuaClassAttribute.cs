@@ -5,7 +5,8 @@ namespace Vur.Lua;
 /// type whose source cannot carry attributes (a closed generic, a type of another assembly), its members listed in
 /// <see cref="Members"/>. The build fails on a member, name or parameter the registry cannot serve.
 /// </summary>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct | AttributeTargets.Interface | AttributeTargets.Assembly,
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Struct | AttributeTargets.Interface | AttributeTargets.Enum |
+    AttributeTargets.Assembly,
     AllowMultiple = true, Inherited = false)]
 public sealed class LuaClassAttribute : Attribute
 {
@@ -26,6 +27,6 @@ public sealed class LuaClassAttribute : Attribute
     public Type? Base { get; set; }
 
     /// <summary>Members exposed without a member attribute, by C# name ("Count"); "Name:lua1,lua2" gives Lua names,
-    /// "New" the constructors and "this" the indexer.</summary>
+    /// "Name(int,string)" one overload, "New" the constructors, "this" the indexer, a "readonly " prefix no setter.</summary>
     public string[] Members { get; set; } = [];
 }

@@ -1,0 +1,176 @@
+using System.IO.Compression;
+using Vur.Engine;
+
+namespace Vur.Tests.update;
+
+public sealed class setup_tests : update_test
+{
+    private readonly string? previous_web = LaunchOptions.WebServer;
+
+    public setup_tests()
+    {
+        Network.ReachabilityProbe = () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        SceneManager.Register(setup.setup_scene, _ => new GameObject(setup.setup_scene).AddComponent<setup>());
+    }
+
+    private void boot()
+    {
+        LaunchOptions.WebServer = web.BaseUrl;
+        SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
+        step_until(() => in_game, "the game scene");
+        LaunchOptions.WebServer = previous_web;
+    }
+
+    /// <summary>Boots and waits for a stop: the boot stays in its scene with an error logged.</summary>
+    private void boot_stops(string reason)
+    {
+        LaunchOptions.WebServer = web.BaseUrl;
+        SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
+        step_until(() => errors.Any(e => e.Contains("boot stopped", StringComparison.Ordinal)), "the boot to stop");
+        LaunchOptions.WebServer = previous_web;
+        Assert.Contains(errors, e => e.Contains(reason, StringComparison.Ordinal));
+        step_for(0.3);
+        Assert.False(in_game);
+    }
+
+    private static int split_flag =>
+        singleton<app_setting>.instance.setting_file!.get_int32(app_setting.General_Key, hotfix_logic.is_download_split_pak, 0);
+
+    [Fact]
+    public void a_first_run_copies_the_package_asks_for_the_split_pack_then_patches_and_enters_the_game()
+    {
+        boot();
+
+        Assert.Equal("1.0.0.1", recorded_version);
+        Assert.Equal(0, split_flag);
+        Assert.Single(requests("/split_pak/"));
+        Assert.Equal(3, requests("/patches/").Count);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(streaming, "app_config/channel.bytes")),
+            File.ReadAllBytes(Path.Combine(persistent, "app_config/channel.bytes")));
+        Assert.Equal(new byte[] { 1, 0, 0, 1 }, vur_version.decl_version);
+        // the patched script bundle replaced the packaged one
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(streaming, "Build/scripts/gameplay")),
+            File.ReadAllBytes(Path.Combine(persistent, "Build/scripts/gameplay")));
+        Assert.Equal(joined_patch_entry("scripts/gameplay"), File.ReadAllBytes(Path.Combine(persistent, "Build/scripts/gameplay")));
+    }
+
+    [Fact]
+    public void a_second_start_finds_the_content_current_and_goes_straight_on()
+    {
+        boot();
+        web.Requests.Clear();
+        singleton<app_setting>.instance.setting_file = null;
+
+        boot();
+
+        Assert.Empty(requests("/patches/"));
+        Assert.Empty(requests("/split_pak/"));
+        Assert.Equal("version=1.0.0.1", requests("/hotfix/").Single().Body.Split('&')[0]);
+    }
+
+    [Fact]
+    public void a_pending_split_pack_of_an_earlier_run_is_asked_for_again()
+    {
+        boot();
+        web.Requests.Clear();
+        singleton<app_setting>.instance.setting_file!.set_int32(app_setting.General_Key, hotfix_logic.is_download_split_pak, 1);
+        singleton<app_setting>.instance.save_setting_file();
+        singleton<app_setting>.instance.setting_file = null;
+
+        boot();
+
+        Assert.Single(requests("/split_pak/"));
+        Assert.Equal(0, split_flag);
+    }
+
+    [Fact]
+    public void with_the_check_switched_off_the_game_scene_loads_without_any_version_request()
+    {
+        singleton<app_setting>.instance.reload_game_check_version = false;
+
+        boot();
+
+        Assert.Empty(requests("/hotfix/"));
+        Assert.Empty(requests("/split_pak/"));
+        Assert.False(File.Exists(Path.Combine(persistent, "ver")));
+    }
+
+    [Fact]
+    public void string_tables_are_copied_per_language_in_lower_case_and_existing_copies_are_kept()
+    {
+        foreach (string id in new[] { "en", "cn" })
+        {
+            Directory.CreateDirectory(Path.Combine(streaming, $"Build/configs/{id}"));
+            File.WriteAllText(Path.Combine(streaming, $"Build/configs/{id}/string_config_bytes"), "packaged " + id);
+        }
+        Directory.CreateDirectory(Path.Combine(persistent, "app_config"));
+        File.WriteAllText(Path.Combine(persistent, "app_config/channel.bytes"), """{"show_log":false}""");
+        singleton<app_setting>.instance.reload_game_check_version = false;
+
+        boot();
+
+        Assert.Equal("packaged en", File.ReadAllText(Path.Combine(persistent, "Build/configs/en/string_config_bytes")));
+        Assert.Equal("packaged cn", File.ReadAllText(Path.Combine(persistent, "Build/configs/cn/string_config_bytes")));
+        Assert.Equal("""{"show_log":false}""", File.ReadAllText(Path.Combine(persistent, "app_config/channel.bytes")));
+        Assert.False(logger.show_log);
+    }
+
+    [Fact]
+    public void a_url_list_that_fails_three_times_stops_the_boot_with_a_retry()
+    {
+        web.FailNext("url_list", 3);
+        boot_stops("URL list from");
+        Assert.Equal(3, requests("/url_list").Count);
+    }
+
+    [Fact]
+    public void a_url_list_of_fewer_than_22_lines_stops_the_boot_with_a_retry()
+    {
+        web.UrlList = string.Join("\r\n", Enumerable.Repeat(web.BaseUrl, 21));
+        boot_stops("fewer than 22 lines");
+    }
+
+    [Fact]
+    public void a_channel_file_that_is_not_json_stops_the_boot_with_a_retry()
+    {
+        Directory.CreateDirectory(Path.Combine(persistent, "app_config"));
+        File.WriteAllText(Path.Combine(persistent, "app_config/channel.bytes"), "show_log=1");
+        boot_stops("is not a JSON object");
+        Assert.Empty(requests("/url_list"));
+    }
+
+    [Fact]
+    public void entering_the_game_while_it_is_the_active_scene_does_nothing()
+    {
+        singleton<app_setting>.instance.reload_game_check_version = false;
+        boot();
+        int loads = 0;
+        SceneManager.SceneLoaded += count;
+        try
+        {
+            new GameObject("late").AddComponent<setup>().enter_game();
+            step_for(0.1);
+        }
+        finally
+        {
+            SceneManager.SceneLoaded -= count;
+        }
+        Assert.Equal(0, loads);
+
+        void count(Scene scene, LoadSceneMode mode) => loads++;
+    }
+
+    /// <summary>An entry of the built patch, read from its parts joined.</summary>
+    private static byte[] joined_patch_entry(string name)
+    {
+        var joined = new MemoryStream();
+        foreach (string part in Directory.EnumerateFiles(patches, "1.0.0.1.zip.*").Order(StringComparer.Ordinal))
+            joined.Write(File.ReadAllBytes(part));
+        joined.Position = 0;
+        using var zip = new ZipArchive(joined, ZipArchiveMode.Read);
+        using Stream entry = zip.GetEntry(name)!.Open();
+        var bytes = new MemoryStream();
+        entry.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+}
