@@ -3,7 +3,7 @@ using Vur.Engine;
 public sealed partial class shadow_projector
 {
     /// <summary>
-    /// Counts the renders of every camera and renders the shadow camera once every <see cref="interval_rendering"/>
+    /// Counts the renders of every other camera and renders the shadow camera once every <see cref="interval_rendering"/>
     /// of them, refitted first, while the projector has a requirer whose view is drawn.
     /// </summary>
     public sealed class render_shadow : FrameBehaviour
@@ -20,9 +20,10 @@ public sealed partial class shadow_projector
 
         protected override void OnDisable() => Camera.AnyPostRender -= on_any_render;
 
-        internal void on_any_render(Camera _)
+        internal void on_any_render(Camera camera)
         {
-            if (rt == null || cm == null || proj == null) return;
+            // its own render is the result, not a render to count
+            if (rt == null || cm == null || proj == null || ReferenceEquals(camera, cm)) return;
             frame_c++;
             if (frame_c < interval_rendering || !proj.check_requirer_valid()) return;
             frame_c = 0;

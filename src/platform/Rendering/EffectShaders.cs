@@ -175,7 +175,7 @@ internal static class EffectShaders
 
     public static void Register()
     {
-        Shader.Register(Shadow, FullFrameVertexForMeshes(ShadowFragment));
+        Shader.Register(Shadow, new ShaderPass("", FullFrameVertex, ShadowFragment) { Blend = PassBlend.Off });
         Shader.Register(ShadowProject, new ShaderPass("", ProjectVertex, ProjectFragment) { Blend = PassBlend.Multiply, ZWrite = false });
         Shader.Register(HexagonMask, FullFrame("", HexagonMaskFragment));
         Shader.Register(BloomBlend, FullFrame("Add", BloomAddFragment), FullFrame("Screen", BloomScreenFragment),
@@ -184,7 +184,4 @@ internal static class EffectShaders
         Shader.Register(BloomBlur, FullFrame("", SeparableBlurFragment));
         Shader.Register(Blur, FullFrame("Vertical", BlurFragment("0.0, 1.0")), FullFrame("Horizontal", BlurFragment("1.0, 0.0")));
     }
-
-    /// <summary>The caster pass draws meshes where they are; it writes the map's value without blending.</summary>
-    private static ShaderPass FullFrameVertexForMeshes(string fragment) => new("", FullFrameVertex, fragment) { Blend = PassBlend.Off };
 }

@@ -14,6 +14,9 @@ public static class RenderPipeline
     {
         if (!Window.IsOpen) return;
         Raylib.BeginDrawing();
+        // a blit outside the cameras leaves its target bound; the frame starts on the screen
+        BindTarget(null);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in Camera.InDrawingOrder()) RenderCameraGuarded(camera);
         Graphics.EndFrame();
