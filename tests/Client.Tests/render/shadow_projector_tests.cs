@@ -7,12 +7,19 @@ public sealed class shadow_projector_tests : render_window_test
     private shadow_projector? projector;
     private readonly quality_configure.level level_before = quality_configure.quality_level;
 
-    public shadow_projector_tests() => quality_configure.quality_level = quality_configure.level.high;
+    public shadow_projector_tests()
+    {
+        // level changes must not resize the shared test window
+        quality_configure.init_resolution = true;
+        quality_configure.resolution_x = quality_configure.resolution_y = 0;
+        quality_configure.quality_level = quality_configure.level.high;
+    }
 
     public override void Dispose()
     {
         projector?.shutdown();
         quality_configure.quality_level = level_before;
+        quality_configure.init_resolution = false;
         base.Dispose();
     }
 
