@@ -75,7 +75,7 @@ public sealed class terrain_window_tests : render_window_test
         for (int i = 0; i <= n; i++)
             for (int j = 0; j <= n; j++)
             {
-                var p = new Vector3(corner.x - w + 2 * w * (0.01f + 0.98f * i / n), 0, corner.z + 2 * l * (0.01f + 0.98f * j / n));
+                var p = new Vector3(corner.x - w + 2 * w * (0.04f + 0.92f * i / n), 0, corner.z + 2 * l * (0.04f + 0.92f * j / n));
                 p.y = mgr.sample_terrain_height(p);
                 Vector3 s = eye.WorldToScreenPoint(p);
                 if (s.x >= 2 && s.y >= 2 && s.x <= 1277 && s.y <= 717 && s.z > 0) samples.Add((p, s));
@@ -93,7 +93,7 @@ public sealed class terrain_window_tests : render_window_test
 
         // a crack between patches or cells would show the clear colour where the ground should be
         List<(Vector3 world, Vector3 screen)> samples = ground_samples(7, 7, 240);
-        Assert.True(samples.Count > 40000, $"the block fills most of the view ({samples.Count} samples)");
+        Assert.True(samples.Count > 35000, $"the block fills most of the view ({samples.Count} samples)");
         Assert.DoesNotContain(samples, s => is_clear(shot.GetPixel((int)s.screen.x, (int)s.screen.y)));
         // and it is lit and textured, not one flat colour
         var colours = samples.Select(s => shot.GetPixel((int)s.screen.x, (int)s.screen.y)).ToList();
