@@ -38,6 +38,12 @@ internal static class generated_world
         terrain_entity.shader_terrain4x2 = terrain_entity.shader_terrain4x2_shadow = null;
         terrain_entity.mat_terrain_blend_left = terrain_entity.mat_terrain_blend_top = terrain_entity.mat_terrain_blend_topleft = null;
         hex_tile.tex = null;
+        // the surfaces' pooled render objects, materials and alphamaps, and the blend scratch, start afresh
+        object_pool_mgr.clear();
+        terrain_entity.pitch.pitch_pool = null;
+        terrain_entity.mat_pool = null;
+        terrain_entity.alphamap_pool = null;
+        terrain_entity.blending_tempare = null;
     }
 
     /// <summary>The ground rectangle of the cells rows r0…r1, columns c0…c1, shrunk a little so no neighbour is seen.</summary>

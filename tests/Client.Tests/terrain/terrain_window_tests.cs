@@ -9,11 +9,23 @@ public sealed class terrain_window_tests : render_window_test
     private static readonly Color clear = new(1f, 0f, 1f, 1f);
     private readonly terrain_mgr mgr;
     private readonly Camera eye;
+    private readonly List<string> engine_errors = new();
+    private readonly LogMessageHandler capture;
 
     public terrain_window_tests()
     {
+        // the window's GL context is current only on the thread that opened it, and an earlier asynchronous test
+        // may have moved the tests to another thread: open it again here
+        WindowHost.Stop(closeWindow: true);
+        EngineLoop.Initialize(headless: false);
+        WindowHost.Start();
+        capture = (m, _, t) => { if (t != LogType.Log) engine_errors.Add(m); };
+        EngineLog.MessageReceived += capture;
         Screen.SetResolution(1280, 720, false);
         generated_world.use();
+        // the lightmap table holds exactly the live slots
+        LightmapSettings.Lightmaps = [];
+        terrain_lightmap.global_tlms.Clear();
         global::io.bundle.start_resource_pool();
         landscapes grid = landscapes.vur_landscapes;
         mgr = terrain_mgr.create(grid, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
@@ -27,21 +39,21 @@ public sealed class terrain_window_tests : render_window_test
         eye.BackgroundColor = clear;
         eye.FieldOfView = 40f;
         eye.FarClipPlane = 5000f;
-        // drawn offscreen: windows of other test processes on the same display cannot cover the picture
-        eye.TargetTexture = new RenderTexture(1280, 720) { Name = "terrain view" };
+        // a scene load another test left queued must not take the camera and the light away mid-test
+        EngineObject.DontDestroyOnLoad(eye.GameObject);
+        EngineObject.DontDestroyOnLoad(sun.GameObject);
     }
 
-    /// <summary>Draws one frame and reads the camera's picture back (pixel (0, 0) at the bottom-left).</summary>
-    private Texture2D view()
+    private static Texture2D view()
     {
         EngineLoop.Step(1f / 60f);
-        return eye.TargetTexture!.ReadPixels()!;
+        return frame();
     }
 
     public override void Dispose()
     {
+        EngineLog.MessageReceived -= capture;
         mgr.destroy();
-        eye.TargetTexture?.ReleaseGpu();
         foreach (string name in new[] { "sun", "eye" }) EngineObject.DestroyImmediate(GameObject.Find(name));
         generated_world.io_reset();
         base.Dispose();
@@ -98,7 +110,7 @@ public sealed class terrain_window_tests : render_window_test
         // and it is lit and textured, not one flat colour
         var colours = samples.Select(s => shot.GetPixel((int)s.screen.x, (int)s.screen.y)).ToList();
         float mean = colours.Average(c => c.g), spread = colours.Average(c => MathF.Abs(c.g - mean));
-        Assert.True(spread > 0.02f, $"the ground varies in colour (mean deviation {spread})");
+        Assert.True(spread > 0.02f, $"the ground varies in colour (mean deviation {spread}) {string.Join(" | ", engine_errors.Take(10))}");
 
         // neighbouring cells hold identical heights along their shared edges
         var cells = mgr.t_objects.ToDictionary(t => t.t_id, t => (terrain_entity)t.entity!);
