@@ -1,5 +1,7 @@
 using System.IO.Compression;
 using Vur.Engine;
+using Vur.Servers.Game;
+using Vur.Tests.Net;
 
 namespace Vur.Tests.update;
 
@@ -158,6 +160,41 @@ public sealed class setup_tests : update_test
         Assert.Equal(0, loads);
 
         void count(Scene scene, LoadSceneMode mode) => loads++;
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 9, 0, 0, 1 }, true)]
+    [InlineData(new byte[] { 1, 7, 0, 1 }, true)]
+    [InlineData(new byte[] { 1, 0, 7, 1 }, false)]
+    [InlineData(new byte[] { 1, 0, 0, 9 }, false)]
+    public void a_frame_with_other_version_bytes_prompts_and_its_ok_returns_to_the_boot_which_boots_again(byte[] other, bool forced)
+    {
+        web.Patches.StoreAddress = "market://details?id=vur";
+        boot();
+        using var server = new GameServer { Version = [1, 0, 0, 1], OtherVersion = other, Behaviour = ServerBehaviour.OtherVersion };
+        server.Start();
+        net_mgr net = singleton<net_mgr>.instance;
+        int channel = -1;
+        var login = new RecordingFunction(_ => net.send(GameServer.OpEcho, [1, 2, 3], channel));
+        channel = net.start_long_client("127.0.0.1", server.Port, GameServer.OpHeartbeat, null, login);
+        step_until(() =>
+        {
+            net.tick();
+            return open_box != null;
+        }, "the update prompt");
+
+        Assert.Equal(forced ? (text(19), text(18)) : (text(21), text(20)), (open_box!.title_text!.Value, open_box.message_text!.Value));
+        Assert.True(open_box.cancel_btn!.GameObject.ActiveSelf);
+        Assert.Equal(forced ? 1 : 0, requests("/force_update/").Count);
+        web.Requests.Clear();
+        open_box.on_ok();
+
+        // the full clear closed the connections; the boot scene boots and checks the content again
+        Assert.False(net.ensure_client(channel));
+        step_until(() => in_game, "the game scene again");
+        Assert.Single(requests("/url_list"));
+        Assert.Single(requests("/hotfix/"));
+        Assert.Equal(forced, warnings.Any(w => w.Contains("OpenURL refused 'market://details?id=vur'", StringComparison.Ordinal)));
     }
 
     /// <summary>An entry of the built patch, read from its parts joined.</summary>

@@ -52,6 +52,7 @@ public abstract class update_test : IAsyncLifetime
         capture = (message, _, type) =>
         {
             if (type is LogType.Error or LogType.Exception) errors.Add(message);
+            if (type is LogType.Warning) warnings.Add(message);
         };
         EngineLog.MessageReceived += capture;
         SceneManager.Register(setup.startup_scene, _ => new GameObject("startup_marker"));
@@ -67,6 +68,8 @@ public abstract class update_test : IAsyncLifetime
 
     protected List<string> errors { get; } = new();
 
+    protected List<string> warnings { get; } = new();
+
     public async Task InitializeAsync()
     {
         web = await WebService.StartAsync();
@@ -77,6 +80,7 @@ public abstract class update_test : IAsyncLifetime
     public async Task DisposeAsync()
     {
         thread_pool.Instance.Dispose();
+        singleton<ui_mgr>.instance.close_all_ui();
         EngineLog.MessageReceived -= capture;
         Network.ReachabilityProbe = previous_probe;
         Clock.Current = previous_clock;
@@ -108,6 +112,19 @@ public abstract class update_test : IAsyncLifetime
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>The packaged bundles in the persistent folder, as a first run leaves them (for the message box).</summary>
+    protected static void install_package()
+    {
+        copy_folder(Path.Combine(streaming, "Build"), Path.Combine(persistent, "Build"));
+        singleton<ui_string_mgr>.instance.init_string();
+    }
+
+    /// <summary>The message box open now, or null.</summary>
+    protected static ui_message_box? open_box =>
+        singleton<ui_mgr>.instance.ui_dict.GetValueOrDefault(ui_define.ui_message_box) as ui_message_box;
+
+    protected static string text(int id) => singleton<ui_string_mgr>.instance.get_string(id);
 
     protected static bool in_game => SceneManager.GetActiveScene().Name == setup.startup_scene;
 
