@@ -191,6 +191,7 @@ public sealed class setup_tests : update_test
 
         // the full clear closed the connections; the boot scene boots and checks the content again
         Assert.False(net.ensure_client(channel));
+        step_until(() => SceneManager.GetActiveScene().Name == setup.setup_scene, "the boot scene");
         step_until(() => in_game, "the game scene again");
         Assert.Single(requests("/url_list"));
         Assert.Single(requests("/hotfix/"));
