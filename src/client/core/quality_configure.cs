@@ -225,7 +225,11 @@ public static class quality_configure
 
     public static int interval_projected_shadow_cast() => 2;
 
-    public static bool use_animation_crowd() => false;
+    /// <summary>Whether unit bodies draw as GPU-instanced baked-animation avatars; off, so they draw as legacy avatars.
+    /// Tests and benchmarks switch it to run the instanced path.</summary>
+    public static bool animation_crowd;
+
+    public static bool use_animation_crowd() => animation_crowd;
 
     public static bool use_pitch_voilent_culling() => true;
 

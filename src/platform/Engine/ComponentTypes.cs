@@ -16,6 +16,7 @@ public static class ComponentTypes
         Register<Camera>();
         Register<MeshFilter>();
         Register<MeshRenderer>();
+        Register<KeyframeAnimation>();
         UI.ToolkitComponents.Register();
     }
 

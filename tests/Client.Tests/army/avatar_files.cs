@@ -37,6 +37,25 @@ internal static class avatar_files
                 army_files.write(new avt_header { skinned_path = model, animation_path = clips }));
     }
 
+    public const string legacy = "units/soldier_legacy.prefab";
+
+    /// <summary>The legacy template: a root with an "arm" child and a keyframe animation of the given clips (name,
+    /// seconds), each swinging the arm from 0 to 90 degrees about x over its length.</summary>
+    public static void add_legacy(ContentOutput o, params (string name, float seconds)[] clips)
+    {
+        var root = new TemplateNode { Name = "soldier" };
+        root.Components.Add(new TemplateComponent("KeyframeAnimation",
+            TemplateField.Assets("Clips", clips.Select(c => $"units/{c.name}.anim").ToArray())));
+        var nodes = new List<TemplateNode> { root, new() { Name = "arm", Parent = 0 } };
+        foreach ((string name, float seconds) in clips)
+        {
+            var swing = new AnimationCurve("arm", "localEulerAngles.x", [new Keyframe(0f, 0f), new Keyframe(seconds, 90f)]);
+            o.AddGroupAsset("avatar", legacy, $"units/{name}.anim", AssetKind.Clip,
+                AnimationClip.Encode(new AnimationClip(name, seconds, true, [swing])));
+        }
+        o.AddGroupAsset("avatar", legacy, legacy, AssetKind.Template, ObjectTemplate.Encode(nodes));
+    }
+
     /// <summary>Clips of (name, frames, bones, seconds) with identity matrices.</summary>
     public static byte[] tam(params (string name, int frames, int bones, float seconds)[] anims)
     {
@@ -56,6 +75,7 @@ internal static class avatar_files
     {
         avatar.clear_rc_factory();
         instanced_batching.clear();
+        quality_configure.animation_crowd = false;
         texture_pool.destroy();
     }
 }

@@ -5,8 +5,11 @@ namespace Vur.Tests.army;
 
 public sealed class avatar_tests : resource_test
 {
-    public avatar_tests() => publish(o => avatar_files.add(o, 2,
-        avatar_files.tam(("idle", 10, 2, 1f), ("attack", 30, 2, 1.2f)), null, "units/soldier.avt", "units/soldier_b.avt"));
+    public avatar_tests() => publish(o =>
+    {
+        avatar_files.add(o, 2, avatar_files.tam(("idle", 10, 2, 1f), ("attack", 30, 2, 1.2f)), null, "units/soldier.avt", "units/soldier_b.avt");
+        avatar_files.add_legacy(o, ("idle", 1f), ("walk", 2f));
+    });
 
     public override void Dispose()
     {
@@ -74,5 +77,34 @@ public sealed class avatar_tests : resource_test
     public void a_missing_avatar_file_makes_no_avatar()
     {
         Assert.Null(avatar.create_avatar("units/nobody.avt", Vector3.One, Quaternion.Identity, Vector3.Zero));
+    }
+
+    [Fact]
+    public void a_legacy_avatar_is_a_placed_copy_whose_clip_answer_is_shortened_by_the_offset_only()
+    {
+        var at = new Vector3(1, 2, 3);
+        avatar_legacy a = avatar_legacy.create_avatar_legacy(avatar_files.legacy, new Vector3(2, 2, 2), Quaternion.AngleAxis(90f, Vector3.Up), at)!;
+        Assert.Equal((at, new Vector3(2, 2, 2)), (a.position, a.scale));
+        Assert.Same(u_group.get(avatar_legacy.group).Transform, a.trs_avatar!.Parent);
+        Assert.Equal(u_hierarchy_helper.to_layer("vur_dynamic"), a.trs_avatar.GetChild(0).GameObject.Layer);
+
+        Assert.Equal(1.5f, a.play("walk", 0.25f));
+        Assert.True(a.com_anim!["walk"]!.Loop);
+        a.com_anim.Advance(0.5f);
+        // the offset does not skip the clip's start
+        Assert.InRange(a.com_anim["walk"]!.Time, 0.49f, 0.51f);
+        Assert.Equal(0f, a.play("run", 0f));
+
+        GameObject copy = a.obj_avatar!;
+        a.destroy();
+        EngineLoop.Step(0.02f);
+        Assert.True(copy == null);
+    }
+
+    [Fact]
+    public void a_legacy_template_that_is_missing_or_has_no_animation_gives_no_avatar()
+    {
+        Assert.Null(avatar_legacy.create_avatar_legacy("units/nobody_legacy.prefab", Vector3.One, Quaternion.Identity, Vector3.Zero));
+        Assert.Null(avatar_legacy.create_avatar_legacy(avatar_files.model, Vector3.One, Quaternion.Identity, Vector3.Zero));
     }
 }
