@@ -64,9 +64,12 @@ public class hotfix_panel : ui_component
     /// <summary>done / total in single precision; a total of 0 (nothing to fetch or unpack) counts as complete.</summary>
     public static float fraction(long done, long total) => total <= 0 ? 1f : (float)done / total;
 
-    /// <summary>The percentage with at most two decimals: round(p × 10000) × 0.01, halves to the even neighbour.</summary>
+    /// <summary>
+    /// The percentage with at most two decimals: round(p × 10000) × 0.01 in single precision, halves to the even
+    /// neighbour, written with the float's seven significant digits (so 1235 × 0.01 shows 12.35).
+    /// </summary>
     public static string percent(float p) =>
-        string.Format(CultureInfo.CurrentCulture, "{0}%", MathF.Round(p * 10000f, MidpointRounding.ToEven) * 0.01f);
+        string.Format(CultureInfo.CurrentCulture, "{0:G7}%", MathF.Round(p * 10000f, MidpointRounding.ToEven) * 0.01f);
 
     /// <summary>A size in bytes, K, M or G (steps of 1024) with two decimals.</summary>
     public static string calc_size(long size) => size switch

@@ -100,6 +100,40 @@ public class setup : FrameBehaviour
             IEnumerator copy = copy_config($"Build/configs/{id.ToLowerInvariant()}/string_config_bytes");
             while (copy.MoveNext()) yield return copy.Current;
         }
+        foreach (string key in message_box_bundles())
+        {
+            IEnumerator copy = copy_config(key);
+            while (copy.MoveNext()) yield return copy.Current;
+        }
+    }
+
+    /// <summary>
+    /// The bundles the message box is made of (its template's, those the packaged manifest says it needs, and the
+    /// manifest): the boot's own error box must open on a first run too, before the packaged data is copied.
+    /// </summary>
+    private static List<string> message_box_bundles()
+    {
+        string template = ui_data_setting.Instance.Config[ui_define.ui_message_box].prefab_name;
+        string name = io.bundle.to_depend_find_key(io.bundle.to_physical_path(template, true));
+        var keys = new List<string> { "Build/manifest", "Build/" + name };
+        string manifest_path = Application.PackagedContentPath + "/Build/manifest";
+        if (!File.Exists(manifest_path)) return keys;
+        AssetBundle? file = null;
+        try
+        {
+            file = AssetBundle.LoadFromFile(manifest_path);
+            if (file.LoadAsset("assets/build/manifest.asset") is AssetBundleManifest manifest)
+                keys.AddRange(manifest.GetAllDependencies(name).Select(dep => "Build/" + dep));
+        }
+        catch (AssetBundleException e)
+        {
+            EngineLog.Error($"packaged manifest {manifest_path} is unreadable: {e.Message}");
+        }
+        finally
+        {
+            file?.Unload(true);
+        }
+        return keys;
     }
 
     /// <summary>Copies one packaged file to the persistent folder unless a copy is there already.</summary>

@@ -7,8 +7,6 @@ namespace Vur.Tests.update;
 
 public sealed class setup_tests : update_test
 {
-    private readonly string? previous_web = LaunchOptions.WebServer;
-
     public setup_tests()
     {
         Network.ReachabilityProbe = () => NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -17,19 +15,15 @@ public sealed class setup_tests : update_test
 
     private void boot()
     {
-        LaunchOptions.WebServer = web.BaseUrl;
         SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
         step_until(() => in_game, "the game scene");
-        LaunchOptions.WebServer = previous_web;
     }
 
     /// <summary>Boots and waits for a stop: the boot stays in its scene with an error logged.</summary>
     private void boot_stops(string reason)
     {
-        LaunchOptions.WebServer = web.BaseUrl;
         SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
         step_until(() => errors.Any(e => e.Contains("boot stopped", StringComparison.Ordinal)), "the boot to stop");
-        LaunchOptions.WebServer = previous_web;
         Assert.Contains(errors, e => e.Contains(reason, StringComparison.Ordinal));
         step_for(0.3);
         Assert.False(in_game);
@@ -118,11 +112,17 @@ public sealed class setup_tests : update_test
     }
 
     [Fact]
-    public void a_url_list_that_fails_three_times_stops_the_boot_with_a_retry()
+    public void a_url_list_that_fails_three_times_on_a_first_run_stops_the_boot_with_the_error_box_whose_ok_retries()
     {
+        package_message_box();
         web.FailNext("url_list", 3);
         boot_stops("URL list from");
         Assert.Equal(3, requests("/url_list").Count);
+        Assert.Equal((text(12), text(22)), (open_box!.title_text!.Value, open_box.message_text!.Value));
+
+        open_box.on_ok();
+        step_until(() => in_game, "the game scene after the retry");
+        Assert.Equal(4, requests("/url_list").Count);
     }
 
     [Fact]
@@ -171,6 +171,7 @@ public sealed class setup_tests : update_test
     {
         web.Patches.StoreAddress = "market://details?id=vur";
         boot();
+        install_message_box();
         using var server = new GameServer { Version = [1, 0, 0, 1], OtherVersion = other, Behaviour = ServerBehaviour.OtherVersion };
         server.Start();
         net_mgr net = singleton<net_mgr>.instance;
@@ -196,6 +197,18 @@ public sealed class setup_tests : update_test
         Assert.Single(requests("/url_list"));
         Assert.Single(requests("/hotfix/"));
         Assert.Equal(forced, warnings.Any(w => w.Contains("OpenURL refused 'market://details?id=vur'", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The message box in the package only: a first run must bring it along before it copies anything else.</summary>
+    private static void package_message_box()
+    {
+        install_message_box();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(persistent, "Build"), "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(streaming, "Build", Path.GetRelativePath(Path.Combine(persistent, "Build"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Move(file, target, overwrite: true);
+        }
     }
 
     /// <summary>An entry of the built patch, read from its parts joined.</summary>
