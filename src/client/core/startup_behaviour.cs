@@ -58,6 +58,7 @@ public class startup_behaviour : FrameBehaviour
         object_pool_mgr.tick();
         singleton<time_mgr>.instance.tick();
         ticker_mgr.fixed_tick();
+        singleton<ui_pool_mgr>.instance.tick();
     }
 
     protected override void OnApplicationQuit()
@@ -69,10 +70,13 @@ public class startup_behaviour : FrameBehaviour
         root_configure.clear();
         world_configure.clear();
         landscapes.clear();
+        rc_factory.clear();
         texture_pool.destroy();
         object_pool_mgr.clear();
         u_group.clear();
         instanced_batching.clear();
+        singleton<ui_pool_mgr>.instance.clear();
+        singleton<ui_mgr>.instance.destroy();
         io.bundle.clear_resource_pool();
         object_lighting.lightmapping_dynamical = false;
         object_lighting.clear();

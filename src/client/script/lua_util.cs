@@ -1,5 +1,6 @@
 using System.Text;
 using Vur.Engine;
+using Vur.Engine.UI;
 using Vur.Lua;
 
 /// <summary>Scene-object utilities for scripts and a text scrambler.</summary>
@@ -35,6 +36,55 @@ public class lua_util
             skin.SharedMesh = null;
             skin.SharedMaterial = null;
         }
+    }
+
+    /// <summary>Sets the alpha of the canvas group on <paramref name="go"/> to 1.</summary>
+    [LuaMember]
+    public static void reset_alpha(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        CanvasGroup group = go.GetComponent<CanvasGroup>() ?? throw new ArgumentException($"{go.Name} has no canvas group", nameof(go));
+        group.Alpha = 1f;
+    }
+
+    /// <summary>
+    /// Switches every toggle on <paramref name="go"/> and its active descendants off (on, then off), disables and
+    /// enables it, and puts them all into the first group any of them belonged to (none when none did).
+    /// </summary>
+    [LuaMember]
+    public static void reset_toggle(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        Toggle[] toggles = go.GetComponentsInChildren<Toggle>();
+        if (toggles.Length == 0) return;
+        ToggleGroup? group = null;
+        foreach (Toggle t in toggles)
+        {
+            group ??= t.Group;
+            t.Group = null;
+            t.IsOn = true;
+            t.IsOn = false;
+            t.Enabled = false;
+            t.Enabled = true;
+        }
+        foreach (Toggle t in toggles) t.Group = group;
+    }
+
+    /// <summary>The mouse position as a local point of <paramref name="tf"/>, seen through the interface camera.</summary>
+    [LuaMember]
+    public static Vector2 get_mouse_screen_position(RectTransform tf)
+    {
+        ArgumentNullException.ThrowIfNull(tf);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(tf, Input.MousePosition, singleton<ui_mgr>.instance.activity_camera, out Vector2 local);
+        return local;
+    }
+
+    /// <summary>Sets the graphic's colour alpha to 1, keeping red, green and blue.</summary>
+    public static void reset_color(Graphic g)
+    {
+        ArgumentNullException.ThrowIfNull(g);
+        Color c = g.Color;
+        g.Color = new Color(c.r, c.g, c.b, 1f);
     }
 
     /// <summary>Scrambles <paramref name="msg"/>'s UTF-8 bytes; applying it twice gives an ASCII text back.</summary>

@@ -26,7 +26,10 @@ public partial class hex_mask : managed_object
             object_pool_mgr.attach_pool(pool);
         }
         pool.create_object(out hex_mask mask);
+        // a mask back from the pool still holds its last cell's hexagons
         mask.mesh ??= new Mesh();
+        mask.mesh.Clear();
+        mask.trs_mesh = Matrix4x4.Identity;
         mask.t_mgr = t_mgr;
         mask.t_obj = t_obj;
         mask.create_mesh();

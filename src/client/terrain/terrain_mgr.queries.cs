@@ -144,7 +144,8 @@ public partial class terrain_mgr
             sample_pool.Add(key, cell);
         }
         if (cell.fl_height_fields == null) return basic_terrain_height;
-        return cell.terrain!.sample_height(p) + cell.fl_terrain_position.y;
+        return terrain_utility.sample_interpolated_height(p.x - cell.fl_terrain_position.x, p.z - cell.fl_terrain_position.z,
+            cell.fl_height_fields, cell.fl_rsl_heightmap, cell.fl_rsl_heightmap, cell.fl_cell_width, cell.fl_cell_length) + cell.fl_terrain_position.y;
     }
 
     [LuaMember]

@@ -2,7 +2,7 @@ namespace Vur.Engine;
 
 /// <summary>
 /// One serialized field of a template component. <see cref="Value"/> holds a bool, int, float, string, vector,
-/// quaternion or colour by <see cref="Kind"/>; an int node index for a node reference; an asset name, or an array
+/// quaternion, colour or string array by <see cref="Kind"/>; an int node index for a node reference; an asset name, or an array
 /// of asset names, for asset references.
 /// </summary>
 public sealed record TemplateField(string Name, TemplateValueKind Kind, object Value)
@@ -20,6 +20,7 @@ public sealed record TemplateField(string Name, TemplateValueKind Kind, object V
     public static TemplateField Asset(string name, string assetName) => new(name, TemplateValueKind.AssetRef, assetName);
     public static TemplateField Assets(string name, params string[] assetNames) =>
         new(name, TemplateValueKind.AssetRefList, assetNames);
+    public static TemplateField Strings(string name, params string[] values) => new(name, TemplateValueKind.StringList, values);
 
     internal void Write(AssetWriter w)
     {
@@ -36,7 +37,7 @@ public sealed record TemplateField(string Name, TemplateValueKind Kind, object V
             case TemplateValueKind.Vector4: w.WriteVector4((Vector4)Value); break;
             case TemplateValueKind.Quaternion: w.WriteQuaternion((Quaternion)Value); break;
             case TemplateValueKind.Color: w.WriteColor((Color)Value); break;
-            case TemplateValueKind.AssetRefList:
+            case TemplateValueKind.AssetRefList or TemplateValueKind.StringList:
                 var names = (string[])Value;
                 w.WriteInt32(names.Length);
                 foreach (string n in names) w.WriteString(n);
@@ -60,7 +61,7 @@ public sealed record TemplateField(string Name, TemplateValueKind Kind, object V
             TemplateValueKind.Vector4 => r.ReadVector4(),
             TemplateValueKind.Quaternion => r.ReadQuaternion(),
             TemplateValueKind.Color => r.ReadColor(),
-            TemplateValueKind.AssetRefList => ReadNames(r),
+            TemplateValueKind.AssetRefList or TemplateValueKind.StringList => ReadNames(r),
             _ => throw new InvalidDataException($"field {name}: unknown value kind {(byte)kind}"),
         };
         return new TemplateField(name, kind, value);

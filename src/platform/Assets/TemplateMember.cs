@@ -59,6 +59,10 @@ internal sealed class TemplateMember
                 var list = Array.CreateInstance(element!, names.Length);
                 for (int i = 0; i < names.Length; i++) list.SetValue(Resolve(field, names[i], element!, resolve), i);
                 return _ => list.Clone();
+            case TemplateValueKind.StringList:
+                Require(field, memberType == typeof(string[]), memberType);
+                var strings = (string[])field.Value;
+                return _ => strings.Clone();
             case TemplateValueKind.Int when memberType.IsEnum:
                 object enumValue = Enum.ToObject(memberType, (int)field.Value);
                 return _ => enumValue;

@@ -18,4 +18,6 @@ public enum TemplateValueKind : byte
     AssetRef = 11,
     /// <summary>A list of assets by name.</summary>
     AssetRefList = 12,
+    /// <summary>A list of strings.</summary>
+    StringList = 13,
 }

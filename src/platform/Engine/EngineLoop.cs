@@ -55,7 +55,7 @@ public static class EngineLoop
         Lifecycle.Reset();
         Time.Reset();
         Input.Reset();
-        UI.EventSystem.Reset();
+        UI.InterfaceEvents.Reset();
         IsHeadless = headless;
         _quitRequested = false;
         HasQuit = false;

@@ -1,9 +1,12 @@
+using Vur.Lua;
+
 namespace Vur.Engine;
 
 /// <summary>
 /// The pointer and keyboard as seen by this frame: the source is read once at the start of each frame, and the
 /// "down"/"up" queries compare with the frame before. Without a window and an injected source nothing is pressed.
 /// </summary>
+[LuaClass(Module = "Vur.Engine")]
 public static class Input
 {
     private const int Buttons = 3;
@@ -22,15 +25,19 @@ public static class Input
         set => _injected = value;
     }
 
+    [LuaMember("mousePosition")]
     public static Vector2 MousePosition { get; private set; }
 
+    [LuaMember("mouseScrollDelta")]
     public static Vector2 MouseScrollDelta { get; private set; }
 
     /// <summary>Characters typed since the last frame.</summary>
     public static string InputString { get; private set; } = "";
 
+    [LuaMember]
     public static bool GetMouseButton(int button) => button is >= 0 and < Buttons && Held[button];
 
+    [LuaMember]
     public static bool GetMouseButtonDown(int button) => button is >= 0 and < Buttons && Held[button] && !WasHeld[button];
 
     public static bool GetMouseButtonUp(int button) => button is >= 0 and < Buttons && !Held[button] && WasHeld[button];

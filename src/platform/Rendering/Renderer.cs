@@ -16,6 +16,9 @@ public abstract class Renderer : Behaviour
     [LuaMember("lightmapIndex")]
     public int LightmapIndex { get; set; } = -1;
 
+    /// <summary>Order among the interface's layers, for effects placed between screens.</summary>
+    public int SortingOrder { get; set; }
+
     /// <summary>Where the renderer's second uv set lies in its lightmap: x, y scale and z, w offset.</summary>
     [LuaMember("lightmapScaleOffset")]
     public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);

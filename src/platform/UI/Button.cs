@@ -1,13 +1,17 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>A control that runs <see cref="OnClick"/> when clicked while interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
+[LuaClass(Module = "Vur.Engine.UI")]
+public partial class Button : Selectable, IPointerClickHandler
 {
-    public UIEvent OnClick { get; } = new();
+    public ControlEvent OnClick { get; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData) => Press();
 
     /// <summary>Clicks the button from code, with the same checks as a pointer click.</summary>
+    [LuaMember("Press")]
     public void Press()
     {
         if (!IsActiveAndEnabled || !IsInteractable()) return;

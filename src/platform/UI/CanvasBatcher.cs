@@ -7,7 +7,7 @@ namespace Vur.Engine.UI;
 /// </summary>
 public sealed class CanvasBatcher
 {
-    private UIVertex[] _vertices = new UIVertex[1024];
+    private UiVertex[] _vertices = new UiVertex[1024];
     private int[] _indices = new int[1536];
     private readonly List<CanvasBatch> _batches = new(16);
     private int _vertexCount, _indexCount, _batchStart;
@@ -18,7 +18,7 @@ public sealed class CanvasBatcher
 
     public IReadOnlyList<CanvasBatch> Batches => _batches;
 
-    public ReadOnlySpan<UIVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<UiVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
 
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
 
@@ -32,7 +32,7 @@ public sealed class CanvasBatcher
     }
 
     /// <summary>Appends a mesh placed by <paramref name="toTarget"/>, its colours multiplied by <paramref name="tint"/>.</summary>
-    public void Add(VertexHelper mesh, in Matrix4x4 toTarget, Color tint, Texture? texture, Material? material, bool clipped, Rect clip)
+    public void Add(UiMesh mesh, in Matrix4x4 toTarget, Color tint, Texture? texture, Material? material, bool clipped, Rect clip)
     {
         if (mesh.IndexCount == 0) return;
         if (_indexCount > _batchStart && (!ReferenceEquals(texture, _texture) || !ReferenceEquals(material, _material)
@@ -46,10 +46,10 @@ public sealed class CanvasBatcher
         _clip = clip;
         Reserve(mesh.VertexCount, mesh.IndexCount);
         int first = _vertexCount;
-        IReadOnlyList<UIVertex> source = mesh.Vertices;
+        IReadOnlyList<UiVertex> source = mesh.Vertices;
         for (int i = 0; i < source.Count; i++)
         {
-            UIVertex v = source[i];
+            UiVertex v = source[i];
             v.Position = toTarget.MultiplyPoint3x4(v.Position);
             v.Color = new Color32(Mul(v.Color.r, tint.r), Mul(v.Color.g, tint.g), Mul(v.Color.b, tint.b), Mul(v.Color.a, tint.a));
             _vertices[_vertexCount++] = v;

@@ -1,23 +1,30 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
 /// Fades and gates a whole subtree: the alphas of nested groups multiply, and a group that is not interactable
 /// or does not block raycasts applies to everything below it unless a lower group ignores its parents.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+[LuaClass(Module = "Vur.Engine.UI")]
+public sealed partial class CanvasGroup : Behaviour
 {
     private float _alpha = 1f;
 
+    [LuaMember("alpha")]
     public float Alpha
     {
         get => _alpha;
         set => _alpha = Mathf.Clamp01(value);
     }
 
+    [LuaMember("interactable")]
     public bool Interactable { get; set; } = true;
 
+    [LuaMember("blocksRaycasts")]
     public bool BlocksRaycasts { get; set; } = true;
 
+    [LuaMember("ignoreParentGroups")]
     public bool IgnoreParentGroups { get; set; }
 
     /// <summary>The combined alpha, interactable and blocking state of the groups at and above an object.</summary>

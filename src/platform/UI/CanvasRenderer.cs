@@ -6,7 +6,7 @@ namespace Vur.Engine.UI;
 /// </summary>
 public sealed class CanvasRenderer : Behaviour
 {
-    private readonly VertexHelper _mesh = new();
+    private readonly UiMesh _mesh = new();
 
     public Texture? Texture { get; set; }
 
@@ -16,10 +16,10 @@ public sealed class CanvasRenderer : Behaviour
 
     public bool HasMesh => _mesh.VertexCount > 0;
 
-    internal VertexHelper Mesh => _mesh;
+    internal UiMesh Mesh => _mesh;
 
     /// <summary>Takes a copy of <paramref name="mesh"/>; null clears it.</summary>
-    public void SetMesh(VertexHelper? mesh)
+    public void SetMesh(UiMesh? mesh)
     {
         if (mesh is null) _mesh.Clear();
         else _mesh.CopyFrom(mesh);

@@ -23,7 +23,7 @@ public static class CanvasSystem
     public static void Update()
     {
         LayoutAll();
-        EventSystem.Process();
+        InterfaceEvents.Process();
     }
 
     /// <summary>Draws every canvas; the renderer calls it after the cameras.</summary>

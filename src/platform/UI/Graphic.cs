@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
@@ -6,9 +8,10 @@ namespace Vur.Engine.UI;
 /// only when the graphic says it changed or its rectangle did. A graphic with <see cref="RaycastTarget"/> catches
 /// pointer rays; one without lets them through to what lies below.
 /// </summary>
-public abstract class Graphic : Behaviour
+[LuaClass(Module = "Vur.Engine.UI")]
+public abstract partial class Graphic : Behaviour
 {
-    private readonly VertexHelper _mesh = new();
+    private readonly UiMesh _mesh = new();
     private Color _color = Color.White;
     private Color _tint = Color.White;
     private Material? _material;
@@ -16,6 +19,7 @@ public abstract class Graphic : Behaviour
     private int _rectVersion = -1;
     private RectTransform? _rect;
 
+    [LuaMember("color")]
     public Color Color
     {
         get => _color;
@@ -34,6 +38,7 @@ public abstract class Graphic : Behaviour
         set => _tint = value;
     }
 
+    [LuaMember("raycastTarget")]
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The material to draw with; null draws with the interface's own textured shader.</summary>
@@ -46,19 +51,21 @@ public abstract class Graphic : Behaviour
     /// <summary>The texture the mesh samples; null draws white.</summary>
     public virtual Texture? MainTexture => null;
 
+    [LuaMember("rectTransform")]
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>The nearest enabled canvas at or above this object.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>();
 
     /// <summary>Asks for the mesh to be rebuilt before it is next drawn.</summary>
+    [LuaMember("SetVerticesDirty")]
     public void SetVerticesDirty() => _dirty = true;
 
     /// <summary>Hit test in the rectangle's local space; subclasses may refine it.</summary>
     public virtual bool IsRaycastLocationValid(Vector2 localPoint) => RectTransform.Rect.Contains(localPoint);
 
     /// <summary>The current mesh, rebuilt first when needed.</summary>
-    public VertexHelper GetMesh()
+    public UiMesh GetMesh()
     {
         int version = RectTransform.Version;
         if (_dirty || version != _rectVersion || NeedsRebuild())
@@ -69,14 +76,14 @@ public abstract class Graphic : Behaviour
             OnPopulateMesh(_mesh);
             for (int i = 0; i < GameObject.ComponentCount; i++)
             {
-                if (GameObject.ComponentAt(i) is IMeshModifier m and Behaviour { IsActiveAndEnabled: true }) m.ModifyMesh(_mesh);
+                if (GameObject.ComponentAt(i) is IMeshRewriter m and Behaviour { IsActiveAndEnabled: true }) m.RewriteMesh(_mesh);
             }
         }
         return _mesh;
     }
 
     /// <summary>Builds the mesh in local space; the default is the rectangle in <see cref="Color"/>.</summary>
-    protected virtual void OnPopulateMesh(VertexHelper vh)
+    protected virtual void OnPopulateMesh(UiMesh vh)
     {
         Rect r = RectTransform.Rect;
         vh.AddRect(r.position, r.position + r.size, Vector2.Zero, Vector2.One, Color);

@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace Vur.Engine.UI;
 /// lie inside their masks, and are not under a canvas group that lets rays through. A disabled raycaster makes
 /// its canvas transparent to the pointer.
 /// </summary>
-public sealed class GraphicRaycaster : Behaviour
+[LuaClass(Module = "Vur.Engine.UI")]
+public sealed partial class GraphicRaycaster : Behaviour
 {
     private static readonly HitVisitor Hits = new();
 

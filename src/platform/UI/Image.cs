@@ -1,12 +1,16 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>A sprite (or plain white without one) tinted by the graphic's colour, simple or nine-sliced.</summary>
-public class Image : Graphic
+[LuaClass(Module = "Vur.Engine.UI")]
+public partial class Image : Graphic
 {
     private Sprite? _sprite;
     private ImageType _type;
     private bool _fillCenter = true;
 
+    [LuaMember("sprite")]
     public Sprite? Sprite
     {
         get => _sprite;
@@ -17,6 +21,7 @@ public class Image : Graphic
         }
     }
 
+    [LuaMember("type")]
     public ImageType Type
     {
         get => _type;
@@ -28,6 +33,7 @@ public class Image : Graphic
     }
 
     /// <summary>A sliced image without its centre draws only the frame.</summary>
+    [LuaMember("fillCenter")]
     public bool FillCenter
     {
         get => _fillCenter;
@@ -45,6 +51,7 @@ public class Image : Graphic
         ? Vector2.Zero
         : _sprite.Rect.size * (Sprite.DefaultPixelsPerUnit / _sprite.PixelsPerUnit);
 
+    [LuaMember("SetNativeSize")]
     public void SetNativeSize()
     {
         if (_sprite is null) return;
@@ -52,7 +59,7 @@ public class Image : Graphic
         RectTransform.SizeDelta = NativeSize;
     }
 
-    protected override void OnPopulateMesh(VertexHelper vh)
+    protected override void OnPopulateMesh(UiMesh vh)
     {
         Rect r = RectTransform.Rect;
         if (_sprite is null)
@@ -73,7 +80,7 @@ public class Image : Graphic
         AddSliced(vh, r, px, tw, th, border);
     }
 
-    private void AddSliced(VertexHelper vh, Rect r, Rect px, float tw, float th, Vector4 border)
+    private void AddSliced(UiMesh vh, Rect r, Rect px, float tw, float th, Vector4 border)
     {
         float unit = Sprite.DefaultPixelsPerUnit / _sprite!.PixelsPerUnit;
         // borders in canvas units, shrunk evenly when the rectangle is smaller than both borders together

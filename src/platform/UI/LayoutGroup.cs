@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Vur.Engine.UI;
 /// else from a text's preferred size, or else stays as it is. The canvas runs every group, outer ones first,
 /// before it hits or draws; a group changes a child only where the result differs.
 /// </summary>
-public abstract class LayoutGroup : Behaviour
+[LuaClass(Module = "Vur.Engine.UI")]
+public abstract partial class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> _children = new(8);
 

@@ -3,7 +3,7 @@ namespace Vur.Engine.UI;
 /// <summary>Four shifted copies of the graphic's mesh around it: an outline in one colour.</summary>
 public sealed class Outline : Shadow
 {
-    public override void ModifyMesh(VertexHelper mesh)
+    public override void RewriteMesh(UiMesh mesh)
     {
         if (!IsActiveAndEnabled) return;
         Vector2 d = EffectDistance;

@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibCanvasBackend : ICanvasBackend
         Rlgl.DisableBackfaceCulling();
         try
         {
-            ReadOnlySpan<UIVertex> vertices = batcher.Vertices;
+            ReadOnlySpan<UiVertex> vertices = batcher.Vertices;
             ReadOnlySpan<int> indices = batcher.Indices;
             foreach (CanvasBatch batch in batcher.Batches) DrawBatch(batch, vertices, indices, screen || camera == null);
         }
@@ -49,7 +49,7 @@ internal sealed unsafe class RaylibCanvasBackend : ICanvasBackend
         }
     }
 
-    private static void DrawBatch(CanvasBatch batch, ReadOnlySpan<UIVertex> vertices, ReadOnlySpan<int> indices, bool flat)
+    private static void DrawBatch(CanvasBatch batch, ReadOnlySpan<UiVertex> vertices, ReadOnlySpan<int> indices, bool flat)
     {
         if (batch.Clipped)
         {
@@ -71,7 +71,7 @@ internal sealed unsafe class RaylibCanvasBackend : ICanvasBackend
         int end = batch.IndexStart + batch.IndexCount;
         for (int i = batch.IndexStart; i < end; i++)
         {
-            UIVertex v = vertices[indices[i]];
+            UiVertex v = vertices[indices[i]];
             Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
             Rlgl.TexCoord2f(v.Uv.x, v.Uv.y);
             if (flat) Rlgl.Vertex2f(v.Position.x, v.Position.y);

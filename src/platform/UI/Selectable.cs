@@ -1,14 +1,18 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
 /// Base of the controls: it can be switched off (<see cref="Interactable"/>, or by a canvas group above it) and
 /// tints its target graphic by its state: normal, highlighted under the pointer, pressed, or disabled.
 /// </summary>
-public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+[LuaClass(Module = "Vur.Engine.UI")]
+public abstract partial class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     private bool _interactable = true;
     private bool _hovered, _pressed;
 
+    [LuaMember("interactable")]
     public bool Interactable
     {
         get => _interactable;
@@ -20,6 +24,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     /// <summary>The graphic that shows the state.</summary>
+    [LuaMember("targetGraphic")]
     public Graphic? TargetGraphic { get; set; }
 
     public Color NormalColor { get; set; } = Color.White;

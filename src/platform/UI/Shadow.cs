@@ -26,7 +26,7 @@ public class Shadow : MeshEffect
         }
     }
 
-    public override void ModifyMesh(VertexHelper mesh)
+    public override void RewriteMesh(UiMesh mesh)
     {
         if (!IsActiveAndEnabled) return;
         AddCopies(mesh, mesh.VertexCount, mesh.IndexCount, [_effectDistance]);
@@ -36,9 +36,9 @@ public class Shadow : MeshEffect
     /// Puts one tinted copy of the first <paramref name="vertices"/> vertices per offset in front of the mesh, so
     /// the copies draw first and the original on top.
     /// </summary>
-    protected void AddCopies(VertexHelper mesh, int vertices, int indices, Vector2[] offsets)
+    protected void AddCopies(UiMesh mesh, int vertices, int indices, Vector2[] offsets)
     {
-        var original = new UIVertex[vertices];
+        var original = new UiVertex[vertices];
         var triangles = new int[indices];
         for (int i = 0; i < vertices; i++) original[i] = mesh.GetVertex(i);
         for (int i = 0; i < indices; i++) triangles[i] = mesh.Indices[i];
@@ -47,7 +47,7 @@ public class Shadow : MeshEffect
         int baseIndex = 0;
         foreach (Vector2 offset in offsets)
         {
-            foreach (UIVertex v in original)
+            foreach (UiVertex v in original)
             {
                 var c = new Color32(tint.r, tint.g, tint.b, (byte)(tint.a * v.Color.a / 255));
                 mesh.AddVertex(new Vector3(v.Position.x + offset.x, v.Position.y + offset.y, v.Position.z), c, v.Uv);
@@ -55,11 +55,11 @@ public class Shadow : MeshEffect
             AddTriangles(mesh, triangles, baseIndex);
             baseIndex += vertices;
         }
-        foreach (UIVertex v in original) mesh.AddVertex(v);
+        foreach (UiVertex v in original) mesh.AddVertex(v);
         AddTriangles(mesh, triangles, baseIndex);
     }
 
-    private static void AddTriangles(VertexHelper mesh, int[] triangles, int offset)
+    private static void AddTriangles(UiMesh mesh, int[] triangles, int offset)
     {
         for (int i = 0; i + 2 < triangles.Length; i += 3)
             mesh.AddTriangle(triangles[i] + offset, triangles[i + 1] + offset, triangles[i + 2] + offset);

@@ -1,10 +1,13 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
 /// A text laid out in its rectangle with a TrueType font (or <see cref="Font.Default"/>). The mesh has four
 /// vertices per character of <see cref="Value"/>, markup included (see <see cref="TextGenerator"/>).
 /// </summary>
-public class Text : Graphic, ILayoutElement
+[LuaClass(Module = "Vur.Engine.UI")]
+public partial class Text : Graphic, ILayoutElement
 {
     private readonly TextGenerator _generator = new();
     private readonly TextGenerator _measure = new();
@@ -18,18 +21,21 @@ public class Text : Graphic, ILayoutElement
     private TextWrap _wrap = TextWrap.Wrap;
     private int _fontVersion = -1;
 
+    [LuaMember("text")]
     public string Value
     {
         get => _value;
         set => Set(ref _value, value ?? "");
     }
 
+    [LuaMember("font")]
     public Font? Font
     {
         get => _font;
         set => Set(ref _font, value);
     }
 
+    [LuaMember("fontSize")]
     public int FontSize
     {
         get => _fontSize;
@@ -42,12 +48,14 @@ public class Text : Graphic, ILayoutElement
         set => Set(ref _fontStyle, value);
     }
 
+    [LuaMember("lineSpacing")]
     public float LineSpacing
     {
         get => _lineSpacing;
         set => Set(ref _lineSpacing, value);
     }
 
+    [LuaMember("supportRichText")]
     public bool SupportRichText
     {
         get => _richText;
@@ -81,8 +89,10 @@ public class Text : Graphic, ILayoutElement
         }
     }
 
+    [LuaMember("preferredWidth")]
     public float PreferredWidth => _measure.GetPreferredWidth(_value, Settings());
 
+    [LuaMember("preferredHeight")]
     public float PreferredHeight => _measure.GetPreferredHeight(_value, Settings());
 
     public float MinWidth => 0f;
@@ -107,12 +117,12 @@ public class Text : Graphic, ILayoutElement
         Area = RectTransform.Rect,
     };
 
-    protected override void OnPopulateMesh(VertexHelper vh)
+    protected override void OnPopulateMesh(UiMesh vh)
     {
         Font? font = ActiveFont;
         _generator.Populate(_value, Settings());
         _fontVersion = font?.Version ?? -1;
-        IReadOnlyList<UIVertex> v = _generator.Vertices;
+        IReadOnlyList<UiVertex> v = _generator.Vertices;
         for (int i = 0; i + 3 < v.Count; i += 4) vh.AddQuad(v[i], v[i + 1], v[i + 2], v[i + 3]);
     }
 

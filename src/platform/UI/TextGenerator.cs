@@ -15,7 +15,7 @@ public sealed class TextGenerator
     private const float ItalicSlant = 0.2f;
     private const float Ascent = 0.8f;
 
-    private readonly List<UIVertex> _vertices = new(256);
+    private readonly List<UiVertex> _vertices = new(256);
     private readonly List<CharacterInfo> _characters = new(64);
     private readonly List<LineInfo> _lines = new(4);
     private readonly List<Style> _styles = new(64);
@@ -23,7 +23,7 @@ public sealed class TextGenerator
     private readonly List<(int Start, int End)> _ranges = new(4);
     private readonly Stack<Style> _stack = new();
 
-    public IReadOnlyList<UIVertex> Vertices => _vertices;
+    public IReadOnlyList<UiVertex> Vertices => _vertices;
 
     public IReadOnlyList<CharacterInfo> Characters => _characters;
 
@@ -263,7 +263,7 @@ public sealed class TextGenerator
         if (st.Markup || _advances[i] == 0f && !char.IsHighSurrogate(text[i]) || text[i] == ' '
             || !font.TryGetGlyph(Codepoint(text, i), out Glyph g) || g.AtlasRect.width <= 0f)
         {
-            var point = new UIVertex(new Vector3(x, boxTop, 0f), new Color32(0, 0, 0, 0), Vector2.Zero);
+            var point = new UiVertex(new Vector3(x, boxTop, 0f), new Color32(0, 0, 0, 0), Vector2.Zero);
             for (int k = 0; k < 4; k++) _vertices.Add(point);
             return;
         }
@@ -273,10 +273,10 @@ public sealed class TextGenerator
         float y0 = y1 - g.AtlasRect.height * scale;
         float slant = st.Italic ? (y1 - y0) * ItalicSlant : 0f;
         Color32 c = st.Color;
-        _vertices.Add(new UIVertex(new Vector3(x0 + slant, y1, 0f), c, new Vector2(g.UvMin.x, g.UvMax.y)));
-        _vertices.Add(new UIVertex(new Vector3(x1 + slant, y1, 0f), c, new Vector2(g.UvMax.x, g.UvMax.y)));
-        _vertices.Add(new UIVertex(new Vector3(x1, y0, 0f), c, new Vector2(g.UvMax.x, g.UvMin.y)));
-        _vertices.Add(new UIVertex(new Vector3(x0, y0, 0f), c, new Vector2(g.UvMin.x, g.UvMin.y)));
+        _vertices.Add(new UiVertex(new Vector3(x0 + slant, y1, 0f), c, new Vector2(g.UvMin.x, g.UvMax.y)));
+        _vertices.Add(new UiVertex(new Vector3(x1 + slant, y1, 0f), c, new Vector2(g.UvMax.x, g.UvMax.y)));
+        _vertices.Add(new UiVertex(new Vector3(x1, y0, 0f), c, new Vector2(g.UvMax.x, g.UvMin.y)));
+        _vertices.Add(new UiVertex(new Vector3(x0, y0, 0f), c, new Vector2(g.UvMin.x, g.UvMin.y)));
     }
 
     private static int Codepoint(string text, int i) =>

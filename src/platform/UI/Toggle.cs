@@ -1,25 +1,30 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
 /// An on/off control. Its <see cref="Graphic"/> (the check mark) shows while on. In a group, switching one on
 /// switches the others off, and a click cannot switch the last one off unless the group allows it.
 /// </summary>
-public class Toggle : Selectable, IPointerClickHandler
+[LuaClass(Module = "Vur.Engine.UI")]
+public partial class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
     private ToggleGroup? _group;
 
-    public UIEvent<bool> OnValueChanged { get; } = new();
+    public ControlEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The graphic shown while the toggle is on.</summary>
     public Graphic? Graphic { get; set; }
 
+    [LuaMember("isOn")]
     public bool IsOn
     {
         get => _isOn;
         set => Set(value, notify: true);
     }
 
+    [LuaMember("group")]
     public ToggleGroup? Group
     {
         get => _group;
@@ -34,6 +39,7 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    [LuaMember("SetIsOnWithoutNotify")]
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     public virtual void OnPointerClick(PointerEventData eventData)

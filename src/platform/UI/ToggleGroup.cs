@@ -1,19 +1,25 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>Keeps at most one of its toggles on.</summary>
-public sealed class ToggleGroup : Behaviour
+[LuaClass(Module = "Vur.Engine.UI")]
+public sealed partial class ToggleGroup : Behaviour
 {
     private readonly List<Toggle> _toggles = [];
 
     /// <summary>Whether a click may switch the one toggle that is on off again.</summary>
+    [LuaMember("allowSwitchOff")]
     public bool AllowSwitchOff { get; set; }
 
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
+    [LuaMember("AnyTogglesOn")]
     public bool AnyTogglesOn() => _toggles.Exists(t => t.IsOn);
 
     public IEnumerable<Toggle> ActiveToggles() => _toggles.Where(t => t.IsOn);
 
+    [LuaMember("SetAllTogglesOff")]
     public void SetAllTogglesOff()
     {
         foreach (Toggle t in _toggles.ToArray()) t.IsOn = false;

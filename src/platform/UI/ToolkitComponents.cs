@@ -20,6 +20,11 @@ internal static class ToolkitComponents
         ComponentTypes.Register<Button>();
         ComponentTypes.Register<Toggle>();
         ComponentTypes.Register<ToggleGroup>();
+        ComponentTypes.Register<Slider>();
+        ComponentTypes.Register<Scrollbar>();
+        ComponentTypes.Register<Dropdown>();
+        ComponentTypes.Register<InputField>();
+        ComponentTypes.Register<ScrollRect>();
         ComponentTypes.Register<LayoutElement>();
         ComponentTypes.Register<HorizontalLayoutGroup>();
         ComponentTypes.Register<VerticalLayoutGroup>();

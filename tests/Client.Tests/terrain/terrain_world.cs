@@ -11,10 +11,15 @@ internal sealed class terrain_world : IDisposable
     public readonly List<string> warnings = new();
     private readonly LogMessageHandler _capture;
 
-    public terrain_world(params int[] empty_cells)
+    public terrain_world(params int[] empty_cells) : this(64, 64, empty_cells) { }
+
+    /// <summary>A world of the default parameters with <paramref name="rows"/> × <paramref name="cols"/> cells.</summary>
+    public terrain_world(int rows, int cols, params int[] empty_cells)
     {
         world_state.defaults();
-        int rows = world_configure.vur_world_rows, cols = world_configure.vur_world_columns;
+        world_configure.vur_world_parameters!.rows = rows;
+        world_configure.vur_world_parameters.cols = cols;
+        world_configure.vur_world_parameters.recalculate();
         var grid = new landscapes { rows = rows, cols = cols, t_indeics = new byte[rows * cols] };
         grid.t_keys.Add("terrain/cell");
         foreach (int id in empty_cells) grid.t_indeics[id] = 255;

@@ -16,7 +16,7 @@ public sealed class PointerEventTests : UiTest
     private static string TopAt(Vector2 screen)
     {
         var hits = new List<RaycastResult>();
-        EventSystem.RaycastAll(screen, hits);
+        InterfaceEvents.RaycastAll(screen, hits);
         return hits.Count == 0 ? "none" : hits[0].GameObject.Name;
     }
 
@@ -32,7 +32,7 @@ public sealed class PointerEventTests : UiTest
         Box("later box on top", later, 40);
 
         var hits = new List<RaycastResult>();
-        EventSystem.RaycastAll(Screen(0, 0), hits);
+        InterfaceEvents.RaycastAll(Screen(0, 0), hits);
         Assert.Equal(["later box on top", "later box", "high box", "low box"], hits.Select(h => h.GameObject.Name));
 
         high.SortingOrder = 10;

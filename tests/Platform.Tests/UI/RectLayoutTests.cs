@@ -86,12 +86,12 @@ public sealed class RectLayoutTests : UiTest
         canvas.Transform.LocalPosition = new Vector3(0, 200, 0);
         var hits = new List<RaycastResult>();
 
-        EventSystem.RaycastAll(Screen(0, 0), hits);
+        InterfaceEvents.RaycastAll(Screen(0, 0), hits);
         Assert.Empty(hits);
-        EventSystem.RaycastAll(Screen(0, 200), hits);
+        InterfaceEvents.RaycastAll(Screen(0, 200), hits);
         Assert.Single(hits);
         canvas.Transform.LocalPosition = new Vector3(0, 2000, 0);
-        EventSystem.RaycastAll(Screen(0, 200), hits);
+        InterfaceEvents.RaycastAll(Screen(0, 200), hits);
         Assert.Empty(hits);
     }
 }

@@ -9,6 +9,7 @@ local DEFAULT_SERVER = "127.0.0.1:47001"
 
 local channel = -1
 local content = require("content")
+local world_map = require("world_map")
 
 -- "host:port" or "[v6-address]:port"
 local function server_address()
@@ -56,8 +57,10 @@ function startup.on_awake(restart, device_id, ip)
     local host, port = server_address()
     channel = net:start_long_client(host, port, OP_HEARTBEAT, reconnect, login)
     print("demo: connecting to " .. host .. ":" .. port .. " on channel " .. channel)
+    world_map.open()
 end
 
 function startup.on_application_quit()
+    world_map.close()
     print("demo: quit")
 end

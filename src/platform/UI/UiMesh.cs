@@ -4,16 +4,16 @@ namespace Vur.Engine.UI;
 /// The mesh a graphic builds: vertices and triangles (index triples). Mesh effects read and rewrite it between the
 /// graphic's build and the drawing. Reused between rebuilds, so rebuilding does not allocate once it has grown.
 /// </summary>
-public sealed class VertexHelper
+public sealed class UiMesh
 {
-    private readonly List<UIVertex> _vertices = new(64);
+    private readonly List<UiVertex> _vertices = new(64);
     private readonly List<int> _indices = new(96);
 
     public int VertexCount => _vertices.Count;
 
     public int IndexCount => _indices.Count;
 
-    public IReadOnlyList<UIVertex> Vertices => _vertices;
+    public IReadOnlyList<UiVertex> Vertices => _vertices;
 
     public IReadOnlyList<int> Indices => _indices;
 
@@ -23,13 +23,13 @@ public sealed class VertexHelper
         _indices.Clear();
     }
 
-    public UIVertex GetVertex(int index) => _vertices[index];
+    public UiVertex GetVertex(int index) => _vertices[index];
 
-    public void SetVertex(int index, UIVertex vertex) => _vertices[index] = vertex;
+    public void SetVertex(int index, UiVertex vertex) => _vertices[index] = vertex;
 
-    public void AddVertex(UIVertex vertex) => _vertices.Add(vertex);
+    public void AddVertex(UiVertex vertex) => _vertices.Add(vertex);
 
-    public void AddVertex(Vector3 position, Color32 color, Vector2 uv) => _vertices.Add(new UIVertex(position, color, uv));
+    public void AddVertex(Vector3 position, Color32 color, Vector2 uv) => _vertices.Add(new UiVertex(position, color, uv));
 
     public void AddTriangle(int a, int b, int c)
     {
@@ -42,7 +42,7 @@ public sealed class VertexHelper
     /// A quad from four vertices in the order bottom-left, top-left, top-right, bottom-right (or top-left, top-right,
     /// bottom-right, bottom-left: any order going round the quad).
     /// </summary>
-    public void AddQuad(UIVertex a, UIVertex b, UIVertex c, UIVertex d)
+    public void AddQuad(UiVertex a, UiVertex b, UiVertex c, UiVertex d)
     {
         int start = _vertices.Count;
         _vertices.Add(a);
@@ -57,14 +57,14 @@ public sealed class VertexHelper
     public void AddRect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color32 color)
     {
         AddQuad(
-            new UIVertex(new Vector3(min.x, min.y, 0f), color, new Vector2(uvMin.x, uvMin.y)),
-            new UIVertex(new Vector3(min.x, max.y, 0f), color, new Vector2(uvMin.x, uvMax.y)),
-            new UIVertex(new Vector3(max.x, max.y, 0f), color, new Vector2(uvMax.x, uvMax.y)),
-            new UIVertex(new Vector3(max.x, min.y, 0f), color, new Vector2(uvMax.x, uvMin.y)));
+            new UiVertex(new Vector3(min.x, min.y, 0f), color, new Vector2(uvMin.x, uvMin.y)),
+            new UiVertex(new Vector3(min.x, max.y, 0f), color, new Vector2(uvMin.x, uvMax.y)),
+            new UiVertex(new Vector3(max.x, max.y, 0f), color, new Vector2(uvMax.x, uvMax.y)),
+            new UiVertex(new Vector3(max.x, min.y, 0f), color, new Vector2(uvMax.x, uvMin.y)));
     }
 
     /// <summary>Copies another mesh's content into this one.</summary>
-    public void CopyFrom(VertexHelper other)
+    public void CopyFrom(UiMesh other)
     {
         Clear();
         _vertices.AddRange(other._vertices);

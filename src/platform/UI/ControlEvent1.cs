@@ -1,7 +1,7 @@
 namespace Vur.Engine.UI;
 
-/// <summary>A control's event carrying one value, with the same calling rules as <see cref="UIEvent"/>.</summary>
-public sealed class UIEvent<T>
+/// <summary>A control's event carrying one value, with the same calling rules as <see cref="ControlEvent"/>.</summary>
+public sealed class ControlEvent<T>
 {
     private readonly List<Action<T>> _listeners = [];
 

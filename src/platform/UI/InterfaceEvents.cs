@@ -7,7 +7,7 @@ namespace Vur.Engine.UI;
 /// again; a drag handler found at the press hears begin, drag and end once the pointer moved past the threshold.
 /// The wheel goes to the nearest scroll handler. The selected object hears the keyboard every frame.
 /// </summary>
-public static class EventSystem
+public static class InterfaceEvents
 {
     private static readonly List<RaycastResult> Results = new(16);
     private static readonly List<Canvas> Units = new(16);
@@ -50,8 +50,8 @@ public static class EventSystem
         GameObject? old = _selected;
         _selected = target;
         Basic.Reset();
-        if (old != null) ExecuteEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(Basic));
-        if (target != null) ExecuteEvents.Execute<ISelectHandler>(target, h => h.OnSelect(Basic));
+        if (old != null) EventDispatch.Execute<IDeselectHandler>(old, h => h.OnDeselect(Basic));
+        if (target != null) EventDispatch.Execute<ISelectHandler>(target, h => h.OnSelect(Basic));
     }
 
     /// <summary>One frame of events; <see cref="CanvasSystem.Update"/> calls it.</summary>
@@ -73,11 +73,11 @@ public static class EventSystem
         Hover(over);
         MoveDrag();
         if (Pointer.ScrollDelta.SqrMagnitude > 0f && over != null)
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(Pointer));
+            EventDispatch.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(Pointer));
         if (_selected != null)
         {
             Basic.Reset();
-            ExecuteEvents.Execute<IUpdateSelectedHandler>(_selected, h => h.OnUpdateSelected(Basic));
+            EventDispatch.Execute<IUpdateSelectedHandler>(_selected, h => h.OnUpdateSelected(Basic));
         }
     }
 
@@ -100,28 +100,28 @@ public static class EventSystem
         Pointer.UseDragThreshold = true;
         Pointer.PressPosition = Pointer.Position;
         Pointer.PointerPressRaycast = Pointer.PointerCurrentRaycast;
-        GameObject? press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(Pointer))
-            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        GameObject? press = EventDispatch.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(Pointer))
+            ?? EventDispatch.GetEventHandler<IPointerClickHandler>(over);
         float now = Time.UnscaledTime;
         Pointer.ClickCount = press != null && press == Pointer.PointerPress && now - Pointer.ClickTime < 0.3f ? Pointer.ClickCount + 1 : 1;
         Pointer.ClickTime = now;
         Pointer.PointerPress = press;
         Pointer.RawPointerPress = over;
         if (_selected != null && press != _selected) SetSelectedGameObject(null);
-        Pointer.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+        Pointer.PointerDrag = EventDispatch.GetEventHandler<IDragHandler>(over);
         if (Pointer.PointerDrag != null)
-            ExecuteEvents.Execute<IInitializePotentialDragHandler>(Pointer.PointerDrag, h => h.OnInitializePotentialDrag(Pointer));
+            EventDispatch.Execute<IInitializePotentialDragHandler>(Pointer.PointerDrag, h => h.OnInitializePotentialDrag(Pointer));
     }
 
     private static void Release(GameObject? over)
     {
         GameObject? press = Pointer.PointerPress;
-        if (press != null) ExecuteEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(Pointer));
-        GameObject? click = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (press != null) EventDispatch.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(Pointer));
+        GameObject? click = EventDispatch.GetEventHandler<IPointerClickHandler>(over);
         if (press != null && press == click && Pointer.EligibleForClick)
-            ExecuteEvents.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(Pointer));
+            EventDispatch.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(Pointer));
         if (Pointer.PointerDrag != null && Pointer.Dragging)
-            ExecuteEvents.Execute<IEndDragHandler>(Pointer.PointerDrag, h => h.OnEndDrag(Pointer));
+            EventDispatch.Execute<IEndDragHandler>(Pointer.PointerDrag, h => h.OnEndDrag(Pointer));
         Pointer.EligibleForClick = false;
         Pointer.PointerPress = null;
         Pointer.RawPointerPress = null;
@@ -138,17 +138,17 @@ public static class EventSystem
             bool far = !Pointer.UseDragThreshold
                 || (Pointer.Position - Pointer.PressPosition).SqrMagnitude >= (float)DragThreshold * DragThreshold;
             if (!far) return;
-            ExecuteEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(Pointer));
+            EventDispatch.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(Pointer));
             Pointer.Dragging = true;
             if (Pointer.PointerPress != drag && Pointer.PointerPress != null)
             {
                 // the drag takes over: the pressed control hears its release now and will not be clicked
-                ExecuteEvents.Execute<IPointerUpHandler>(Pointer.PointerPress, h => h.OnPointerUp(Pointer));
+                EventDispatch.Execute<IPointerUpHandler>(Pointer.PointerPress, h => h.OnPointerUp(Pointer));
                 Pointer.PointerPress = null;
             }
             Pointer.EligibleForClick = false;
         }
-        if (Pointer.IsPointerMoving) ExecuteEvents.Execute<IDragHandler>(drag, h => h.OnDrag(Pointer));
+        if (Pointer.IsPointerMoving) EventDispatch.Execute<IDragHandler>(drag, h => h.OnDrag(Pointer));
     }
 
     /// <summary>Exits the objects the pointer left and enters the ones it came into, parents included.</summary>
@@ -162,7 +162,7 @@ public static class EventSystem
             GameObject h = hovered[i];
             if (Path.Contains(h) && h.ActiveInHierarchy) continue;
             hovered.RemoveAt(i);
-            if (h != null) ExecuteEvents.Execute<IPointerExitHandler>(h, x => x.OnPointerExit(Pointer));
+            if (h != null) EventDispatch.Execute<IPointerExitHandler>(h, x => x.OnPointerExit(Pointer));
         }
         Pointer.PointerEnter = over;
         for (int i = Path.Count - 1; i >= 0; i--)
@@ -170,7 +170,7 @@ public static class EventSystem
             GameObject h = Path[i];
             if (hovered.Contains(h)) continue;
             hovered.Add(h);
-            ExecuteEvents.Execute<IPointerEnterHandler>(h, x => x.OnPointerEnter(Pointer));
+            EventDispatch.Execute<IPointerEnterHandler>(h, x => x.OnPointerEnter(Pointer));
         }
     }
 }

@@ -4,7 +4,7 @@ namespace Vur.Engine.UI;
 /// A control's event without a value. Listeners run in the order added; one that throws is logged and the
 /// others still run; listeners added or removed during a call take effect from the next call.
 /// </summary>
-public sealed class UIEvent
+public sealed class ControlEvent
 {
     private readonly List<Action> _listeners = [];
 

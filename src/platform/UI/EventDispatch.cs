@@ -4,7 +4,7 @@ namespace Vur.Engine.UI;
 /// Delivers an event to the enabled handlers of one object, or to the nearest object up the parents that has a
 /// handler (bubbling). A handler that throws is logged; the others still run.
 /// </summary>
-public static class ExecuteEvents
+public static class EventDispatch
 {
     /// <summary>Calls every handler of type T on the object; true when there was at least one.</summary>
     public static bool Execute<T>(GameObject? target, Action<T> call) where T : class, IEventHandler

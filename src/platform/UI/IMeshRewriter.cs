@@ -1,7 +1,7 @@
 namespace Vur.Engine.UI;
 
 /// <summary>A component that rewrites the mesh of the graphic on its object after the graphic built it.</summary>
-public interface IMeshModifier
+public interface IMeshRewriter
 {
-    void ModifyMesh(VertexHelper mesh);
+    void RewriteMesh(UiMesh mesh);
 }

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Vur.Content;
+using Vur.Engine;
+
+namespace Vur.Bench.Terrain;
+
+/// <summary>
+/// The generated world in the 1280 × 720 window, as the demo drives it: one frame is the camera rig's step, the
+/// terrain manager's culling and update, and the engine frame that draws. The camera either holds still over a
+/// loaded view (the baseline) or pans across the world so cells stream in and out. Besides the frame time, the
+/// cleanup prints the host time per frame split into culling, streaming and drawing, the cells streamed per
+/// second, and how long the first full view took from the map's opening. Needs a display (Xvfb).
+/// </summary>
+[ShortRunJob]
+public class WorldStreamingBench
+{
+    private const float Frame = 1f / 60f;
+    private const float PanPerFrame = 6f;
+
+    [Params(false, true)]
+    public bool Panning { get; set; }
+
+    private string _folder = "";
+    private terrain_mgr _mgr = null!;
+    private camera_sandbox _rig = null!;
+    private Camera _camera = null!;
+    private proj_frustum _ftm = null!;
+    private readonly Stopwatch _culling = new(), _streaming = new(), _drawing = new(), _run = new();
+    private long _frames;
+    private int _loads;
+    private Vector3 _direction = new(1f, 0f, -0.35f);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        EngineLoop.Initialize(headless: false);
+        WindowHost.Start();
+        Window.SetFrameRate(0);
+        _folder = Directory.CreateTempSubdirectory("vur-bench-world-").FullName;
+        Application.PersistentDataPath = _folder;
+        io.bundle.archive_path_map.Clear();
+        ContentBuilder.BuildTree(_folder, ContentBuilder.PackagedVersion);
+        io.bundle.start_resource_pool();
+        OpenMap();
+        Console.WriteLine($"// first full view: {FirstFullView()}");
+        ResetCounters();
+    }
+
+    private void OpenMap()
+    {
+        var target = new GameObject("map_look_at");
+        target.Transform.Position = new Vector3(-2300f, 0f, 2250f);
+        var eye = new GameObject("map_camera");
+        _camera = eye.AddComponent<Camera>();
+        _camera.FarClipPlane = 3000f;
+        _camera.ClearFlags = CameraClearFlags.SolidColor;
+        eye.Transform.Position = target.Transform.Position + new Vector3(0f, 260f, -300f);
+        _rig = camera_sandbox.create(_camera, target);
+        _rig.init_fov(45f, -120f, 400f, 2.5f);
+        _rig.transmit(target.Transform.Position);
+        _mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1.5f);
+        _mgr.ftr_terrain_creator_editmode = _ => _loads++;
+        _mgr.setup_main_camera(_camera);
+        _ftm = proj_frustum.create(_camera);
+    }
+
+    /// <summary>Frames and host seconds until every cell in view has its blocks and no patch waits to be shown.</summary>
+    private string FirstFullView()
+    {
+        var clock = Stopwatch.StartNew();
+        int frames = 0;
+        do
+        {
+            Step(pan: false);
+            frames++;
+        }
+        while ((_mgr.activity_terrain_count == 0 || _mgr.any_chunk_in_loading() || Pending()) && frames < 5000);
+        return $"{frames} frames, {clock.Elapsed.TotalMilliseconds:F0} ms, {_mgr.activity_terrain_count} cells";
+    }
+
+    private bool Pending()
+    {
+        var buffer = new List<terrain_mgr.i_terrain_render_object>();
+        foreach (terrain_obj t in _mgr.t_objects) t.culling(_ftm, buffer);
+        return buffer.Count > 0;
+    }
+
+    private void ResetCounters()
+    {
+        _culling.Reset();
+        _streaming.Reset();
+        _drawing.Reset();
+        _run.Restart();
+        _frames = 0;
+        _loads = 0;
+    }
+
+    [Benchmark]
+    public void WorldFrame() => Step(Panning);
+
+    private void Step(bool pan)
+    {
+        if (pan) Steer();
+        _rig.trace();
+        _ftm.update(_camera);
+        _culling.Start();
+        _mgr.culling(_ftm, _rig.dirty);
+        _culling.Stop();
+        _rig.dirty = false;
+        _streaming.Start();
+        _mgr.update();
+        _streaming.Stop();
+        _drawing.Start();
+        EngineLoop.Step(Frame);
+        _drawing.Stop();
+        _frames++;
+    }
+
+    /// <summary>Pans on a straight line and turns back at the world's edge, so the path keeps crossing new cells.</summary>
+    private void Steer()
+    {
+        Vector3 at = _rig.look_position;
+        float hw = world_configure.vur_world_half_width - 400f, hl = world_configure.vur_world_half_length - 400f;
+        if (at.x > hw || at.x < -hw) _direction.x = -_direction.x;
+        if (at.z > hl || at.z < -hl) _direction.z = -_direction.z;
+        _rig.move_on_axis(_direction.Normalized, PanPerFrame);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        double n = Math.Max(1, _frames);
+        Console.WriteLine($"// panning={Panning}: {_frames} frames; per frame culling {_culling.Elapsed.TotalMilliseconds / n:F3} ms, " +
+            $"streaming {_streaming.Elapsed.TotalMilliseconds / n:F3} ms, drawing {_drawing.Elapsed.TotalMilliseconds / n:F3} ms; " +
+            $"{_loads / Math.Max(1e-9, _run.Elapsed.TotalSeconds):F1} cells streamed per second");
+        _mgr.destroy();
+        WindowHost.Stop();
+        EngineLoop.Initialize(headless: true);
+        io.bundle.clear_resource_pool();
+        Directory.Delete(_folder, recursive: true);
+    }
+}

@@ -1,0 +1,123 @@
+-- The demo's world map: the terrain manager streams the cells under the map camera, a house stands on every
+-- hexagon whose block asks for one, and the camera tours the world, panning and zooming from stop to stop so
+-- cells stream in and out. Dragging with the left mouse button pans the map, the wheel zooms; either ends the tour.
+local world_map = {}
+
+local E = Vur.Engine
+local ENTRY_HOUSE = 1
+local HOUSE = "models/house.prefab"
+local LEG_FRAMES = 200
+local EYE = E.Vector3.New(0, 260, -300)
+local PULL_MIN, PULL_MAX = -120, 400
+local DRAG_SPEED = 1.6
+local WHEEL_STEP = 60
+
+-- where the tour looks, and how far the camera is pulled back there
+local tour = {
+    { x = -2300, z = 2250, pull = 0 },
+    { x = -300, z = 200, pull = 220 },
+    { x = 1900, z = -1700, pull = -60 },
+    { x = 900, z = 1500, pull = 120 },
+}
+
+local mgr, rig, ftm, camera
+local frame, leg, pull = 0, 0, 0
+local touring = true
+local houses = 0
+local last_mouse
+
+-- what stands on a hexagon: a house where the block asks for one, with no room left for a decoration
+local function make_block(block, tid, ck)
+    if block.entry ~= ENTRY_HOUSE then return nil, true, false end
+    local c = block.center
+    local turn = E.Quaternion.Euler(0, ((block.row * 7 + block.col * 13) % 6) * 60, 0)
+    local house = gameobject_pool.create_rc_gameobject(HOUSE, c.x, c.y, c.z, turn.x, turn.y, turn.z, turn.w, 1, 1, 1, "vur_dynamic")
+    if house == nil then return nil, true, false end
+    houses = houses + 1
+    return house, false, true
+end
+
+local function delete_block(block)
+    houses = houses - 1
+end
+
+local function go_to(stop)
+    rig:lookat(E.Vector3.New(stop.x, 0, stop.z), function() print("world map: arrived at " .. stop.x .. ", " .. stop.z) end)
+    rig:zoom(stop.pull - pull)
+    pull = stop.pull
+end
+
+local function steer_tour()
+    if frame % LEG_FRAMES ~= 1 then return end
+    leg = leg % #tour + 1
+    go_to(tour[leg])
+end
+
+local function steer_mouse()
+    local m = E.Input.mousePosition
+    if E.Input.GetMouseButton(0) and last_mouse ~= nil then
+        local dx, dy = m.x - last_mouse.x, m.y - last_mouse.y
+        if dx ~= 0 or dy ~= 0 then
+            touring = false
+            rig:move_left_or_right(-dx * DRAG_SPEED)
+            rig:move_forward_or_backward(-dy * DRAG_SPEED)
+        end
+    end
+    last_mouse = m
+    local wheel = E.Input.mouseScrollDelta.y
+    if wheel ~= 0 then
+        touring = false
+        local change = math.max(PULL_MIN - pull, math.min(PULL_MAX - pull, -wheel * WHEEL_STEP))
+        rig:zoom(change)
+        pull = pull + change
+    end
+end
+
+function world_map.update()
+    frame = frame + 1
+    if touring then steer_tour() end
+    steer_mouse()
+    rig:trace()
+    ftm:update(camera)
+    mgr:culling(ftm, rig.dirty)
+    rig.dirty = false
+    mgr:update()
+end
+
+function world_map.open()
+    local start = tour[1]
+    local target = E.GameObject.New("map_look_at")
+    target.transform.position = E.Vector3.New(start.x, 0, start.z)
+    local eye = E.GameObject.New("map_camera")
+    camera = eye:AddComponent(typeof(E.Camera))
+    camera.farClipPlane = 3000
+    camera.clearFlags = E.CameraClearFlags.SolidColor
+    camera.backgroundColor = E.Color.New(0.55, 0.72, 0.88, 1)
+    eye.transform.position = target.transform.position + EYE
+    rig = camera_sandbox.create(camera, target)
+    rig:init_fov(45, PULL_MIN, PULL_MAX, 2.5)
+    rig:init_overlook_high(0, 0.6)
+    rig:set_speed(1.4)
+    local half_w, half_l = world_configure.vur_world_half_width, world_configure.vur_world_half_length
+    rig:set_space_x_limited(-half_w, half_w)
+    rig:set_space_z_limited(-half_l, half_l)
+    rig:transmit(E.Vector3.New(start.x, 0, start.z))
+    mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1.5)
+    mgr.ftr_block_creator = make_block
+    mgr.ftr_block_deletor = delete_block
+    mgr.ftr_chunk_loaded = function(tid) print("world map: cell " .. tid .. " loaded") end
+    mgr:setup_main_camera(camera)
+    ftm = proj_frustum.create(camera)
+    UpdateBeat:Add(world_map.update)
+    print("world map: open")
+end
+
+function world_map.close()
+    if mgr == nil then return end
+    UpdateBeat:Remove(world_map.update)
+    mgr:destroy()
+    mgr = nil
+    print("world map: closed, " .. houses .. " houses left")
+end
+
+return world_map
