@@ -11,8 +11,9 @@ using Vur.Tests.net;
 namespace Vur.Bench.Http;
 
 /// <summary>
-/// One 100 MB download from nginx on loopback through the job runner, against curl fetching the same file, and the
-/// resume of a download cut at half its length.
+/// One verified 100 MB download from nginx on loopback through the job runner, against curl fetching the same file
+/// into a file followed by md5sum of it (the baseline), curl alone, and the resume of a download cut at half its
+/// length.
 /// </summary>
 [Config(typeof(HttpDownloadBench.Config))]
 public class HttpDownloadBench
@@ -57,7 +58,7 @@ public class HttpDownloadBench
         _nginx.Dispose();
     }
 
-    [IterationSetup(Targets = [nameof(HttpTask), nameof(HttpTaskWithoutDigest)])]
+    [IterationSetup(Targets = [nameof(HttpTask), nameof(CurlThenMd5sum), nameof(Curl)])]
     public void Fresh()
     {
         File.Delete(_save_path);
@@ -71,22 +72,34 @@ public class HttpDownloadBench
         File.WriteAllBytes(http_utility.get_temp_file(_save_path), _half);
     }
 
+    /// <summary>What a verified download costs with the standard tools: the file, then a second pass for its digest.</summary>
     [Benchmark(Baseline = true)]
-    public void Curl()
+    public string CurlThenMd5sum()
     {
-        using Process curl = Process.Start(new ProcessStartInfo("curl", ["-s", "-o", "/dev/null", _nginx.BaseUrl + "/big.bin"]))!;
-        curl.WaitForExit();
+        Run("curl", "-s", "-o", _save_path, _nginx.BaseUrl + "/big.bin");
+        string digest = Run("md5sum", _save_path).Split(' ')[0];
+        if (digest != _md5) throw new InvalidOperationException($"md5sum gave {digest}");
+        return digest;
     }
 
+    /// <summary>The transfer alone, into a file.</summary>
     [Benchmark]
-    public string? HttpTask() => Download(Size);
-
-    /// <summary>The transfer alone: an expected size one byte larger fails the size check before any digest.</summary>
-    [Benchmark]
-    public string? HttpTaskWithoutDigest() => Download(Size + 1);
+    public string Curl() => Run("curl", "-s", "-o", _save_path, _nginx.BaseUrl + "/big.bin");
 
     [Benchmark]
-    public string? ResumeFromHalf() => Download(Size);
+    public string? HttpTask() => Download(Size) ?? throw new InvalidOperationException("the verified download failed");
+
+    [Benchmark]
+    public string? ResumeFromHalf() => Download(Size) ?? throw new InvalidOperationException("the resumed download failed");
+
+    private static string Run(string tool, params string[] arguments)
+    {
+        using Process process = Process.Start(new ProcessStartInfo(tool, arguments) { RedirectStandardOutput = true })!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{tool} exited with {process.ExitCode}");
+        return output;
+    }
 
     private string? Download(long expected)
     {

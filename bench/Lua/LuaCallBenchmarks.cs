@@ -9,7 +9,8 @@ namespace Vur.Bench.Lua;
 /// <summary>
 /// One million calls each way: host to an empty Lua function, and a Lua loop calling a host function of two numbers
 /// with one result; the binding layer against the bare C API (same P/Invoke declarations) and against NLua. Then a
-/// host object's property read and write from a Lua loop.
+/// host object's property read and write from a Lua loop. The binding layer's script-to-host and property cases run
+/// twice: registered by hand (Binding) and generated from declarations (Generated, <see cref="GeneratedBenchTarget"/>).
 /// </summary>
 [Config(typeof(InProcessShortRunConfig))]
 [MemoryDiagnoser]
@@ -27,6 +28,9 @@ public unsafe class LuaCallBenchmarks
     private NLua.LuaFunction _nluaLoop = null!;
     private LuaFunctionRef _propertyGetLoop = null!;
     private LuaFunctionRef _propertySetLoop = null!;
+    private LuaFunctionRef _generatedLoop = null!;
+    private LuaFunctionRef _generatedGetLoop = null!;
+    private LuaFunctionRef _generatedSetLoop = null!;
 
     /// <summary>The host object whose property the loops read and write.</summary>
     public double Value { get; set; }
@@ -45,6 +49,7 @@ public unsafe class LuaCallBenchmarks
             return 0;
         });
         r.EndClass();
+        Vur.Lua.Generated.Bench.LuaRegistry.Register(r);
         r.EndModule();
 
         IntPtr L = _state.Handle;
@@ -62,6 +67,12 @@ public unsafe class LuaCallBenchmarks
             "return function(n) local o = bench local s = 0 for i = 1, n do s = o.Value end return s end")![0]!;
         _propertySetLoop = (LuaFunctionRef)_state.DoString(
             "return function(n) local o = bench for i = 1, n do o.Value = i end end")![0]!;
+        _generatedLoop = (LuaFunctionRef)_state.DoString(Loop("GenBench.add"))![0]!;
+        _state.SetGlobal("generated", new GeneratedBenchTarget());
+        _generatedGetLoop = (LuaFunctionRef)_state.DoString(
+            "return function(n) local o = generated local s = 0 for i = 1, n do s = o.Value end return s end")![0]!;
+        _generatedSetLoop = (LuaFunctionRef)_state.DoString(
+            "return function(n) local o = generated for i = 1, n do o.Value = i end end")![0]!;
 
         NLuaIsolation.Install();
         _nlua = new NLua.Lua();
@@ -130,4 +141,13 @@ public unsafe class LuaCallBenchmarks
 
     [Benchmark(OperationsPerInvoke = Calls)]
     public object? PropertySet_Binding() => _propertySetLoop.Call(Calls);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public object? ScriptToHost_Generated() => _generatedLoop.Call(Calls);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public object? PropertyGet_Generated() => _generatedGetLoop.Call(Calls);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public object? PropertySet_Generated() => _generatedSetLoop.Call(Calls);
 }

@@ -260,20 +260,25 @@ internal sealed class ClassReader
     {
         LocationInfo? location = LocationInfo.From(member);
         string display = $"{_typeName}.{member.Name}";
-        if (member is not IPropertySymbol { IsIndexer: true, Parameters.Length: 1 } indexer || member.IsStatic)
+        if (member is not IPropertySymbol { IsIndexer: true } indexer || member.IsStatic)
         {
             _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.IndexerMismatch, location, display,
-                "[LuaIndexer] takes an instance indexer of one key"));
+                "[LuaIndexer] takes an instance indexer"));
             return;
         }
         _seen.Add(member);
         if (!Accessible(member, display, location)) return;
-        IParameterSymbol keyParameter = indexer.Parameters[0];
-        ParameterModel? key = ArgumentReader.Read(keyParameter.Type, NilRule(keyParameter), keyParameter.Name, keyParameter, display, location, out DiagnosticInfo? error);
-        if (key == null)
+        var keys = new List<ParameterModel>();
+        DiagnosticInfo? error;
+        foreach (IParameterSymbol keyParameter in indexer.Parameters)
         {
-            _diagnostics.Add(error!);
-            return;
+            ParameterModel? key = ArgumentReader.Read(keyParameter.Type, NilRule(keyParameter), keyParameter.Name, keyParameter, display, location, out error);
+            if (key == null)
+            {
+                _diagnostics.Add(error!);
+                return;
+            }
+            keys.Add(key);
         }
         bool canGet = indexer.GetMethod != null && Reachable(indexer.GetMethod);
         if (canGet && !Pushable(indexer.Type, false))
@@ -291,7 +296,7 @@ internal sealed class ClassReader
                 return;
             }
         }
-        _members.Add(new MemberModel(MemberKind.Indexer, EquatableArray<string>.Empty, "this", false, new[] { key }.ToEquatable(),
+        _members.Add(new MemberModel(MemberKind.Indexer, EquatableArray<string>.Empty, "this", false, keys.ToEquatable(),
             false, canGet, value, 0, sequence));
     }
 

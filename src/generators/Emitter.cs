@@ -62,8 +62,11 @@ internal static class Emitter
                 case MemberKind.Constant:
                     yield return $"r.Constant({Quote(m.Names[0])}, (double){model.FullName}.{m.Access});";
                     break;
-                case MemberKind.Indexer:
+                case MemberKind.Indexer when m.Parameters.Length == 1:
                     yield return Indexer(model, m);
+                    break;
+                case MemberKind.Indexer:
+                    foreach (string line in KeyedIndexer(model, m)) yield return line;
                     break;
             }
         }
@@ -138,6 +141,17 @@ internal static class Emitter
         string get = m.CanGet ? $"static c => c.Push({target}[{key}])" : "null";
         string set = m.Value == null ? "null" : $"static c => {{ {target}[{key}] = {m.Value.ReadAt(3)}; return 0; }}";
         return $"r.Indexer({get}, {set});";
+    }
+
+    /// <summary>An indexer of several keys, which Lua has no syntax for: the functions of its accessor names,
+    /// <c>obj:get_Item(k1, k2)</c> and <c>obj:set_Item(k1, k2, v)</c>.</summary>
+    private static IEnumerable<string> KeyedIndexer(ClassModel model, MemberModel m)
+    {
+        string target = Target(model, false);
+        string keys = string.Join(", ", m.Parameters.Select((p, i) => p.ReadAt(2 + i)));
+        if (m.CanGet) yield return $"r.Function(\"get_Item\", static c => c.Push({target}[{keys}]));";
+        if (m.Value != null)
+            yield return $"r.Function(\"set_Item\", static c => {{ {target}[{keys}] = {m.Value.ReadAt(2 + m.Parameters.Length)}; return 0; }});";
     }
 
     /// <summary>What a member is called on: the type, the instance (self, argument 1), or for a value type the boxed

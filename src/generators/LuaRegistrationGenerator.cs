@@ -16,7 +16,6 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
 {
     public const string ClassStep = "LuaClasses";
     public const string CallbackStep = "LuaCallbacks";
-    public const string StrayStep = "LuaStrayMembers";
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -32,8 +31,7 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
                 static (node, _) => true,
                 static (ctx, _) => Stray(ctx))
             .Where(static d => d != null)
-            .Select(static (d, _) => d!)
-            .WithTrackingName(StrayStep);
+            .Select(static (d, _) => d!);
         IncrementalValueProvider<string> assembly = context.CompilationProvider.Select(static (c, _) => c.AssemblyName ?? "Scripts");
 
         context.RegisterSourceOutput(classes.Combine(assembly), static (spc, pair) =>

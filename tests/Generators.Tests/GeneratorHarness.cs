@@ -20,16 +20,16 @@ internal sealed class GeneratorHarness
         .DistinctBy(r => r.Display)
         .ToArray();
 
-    private static readonly CSharpParseOptions Parse = new(LanguageVersion.Latest);
+    private static readonly CSharpParseOptions Options = new(LanguageVersion.Latest);
 
     public GeneratorHarness(string assemblyName, params string[] sources)
     {
         AssemblyName = assemblyName;
         Compilation = CSharpCompilation.Create(assemblyName,
-            sources.Select((s, i) => CSharpSyntaxTree.ParseText(s, Parse, path: $"source{i}.cs")),
+            sources.Select((s, i) => Parse(s, $"source{i}.cs")),
             References,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
-        Driver = CSharpGeneratorDriver.Create([new LuaRegistrationGenerator().AsSourceGenerator()], parseOptions: Parse,
+        Driver = CSharpGeneratorDriver.Create([new LuaRegistrationGenerator().AsSourceGenerator()], parseOptions: Options,
             driverOptions: new GeneratorDriverOptions(IncrementalGeneratorOutputKind.None, trackIncrementalGeneratorSteps: true));
         Driver = Driver.RunGeneratorsAndUpdateCompilation(Compilation, out Compilation output, out _);
         Output = output;
@@ -41,6 +41,12 @@ internal sealed class GeneratorHarness
     public Compilation Output { get; }
 
     public GeneratorRunResult Run => Driver.GetRunResult().Results[0];
+
+    /// <summary>The generator's run over the compilation changed by <paramref name="edit"/>, after this one.</summary>
+    public GeneratorRunResult Rerun(Func<CSharpCompilation, CSharpCompilation> edit) =>
+        Driver.RunGenerators(edit(Compilation)).GetRunResult().Results[0];
+
+    public static SyntaxTree Parse(string source, string path) => CSharpSyntaxTree.ParseText(source, Options, path: path);
 
     /// <summary>The IDs the generator reported, sorted.</summary>
     public string[] GeneratorIds => Run.Diagnostics.Select(d => d.Id).Order(StringComparer.Ordinal).ToArray();

@@ -34,6 +34,7 @@ public class RegistrationTests
             [LuaMember] public static int opened { get; set; }
 
             [LuaIndexer] public string this[int slot] { get => _slots[slot]; set => _slots[slot] = value; }
+            [LuaIndexer] public string this[int row, int col] { get => row + ":" + col; set => owner = value + row + col; }
 
             [LuaMember] public void add(int n) => count += n;
             [LuaMember(Order = 1)] public string describe(double price) => "number " + price;
@@ -101,6 +102,8 @@ public class RegistrationTests
     [InlineData("return select(2, shop.store.try_find('abc'))", 3.0)]
     [InlineData("return shop.store.try_find('')", false)]
     [InlineData("return shop.grade.high", 2.0)]
+    [InlineData("return shop.store.New():get_Item(1, 2)", "1:2")]
+    [InlineData("local s = shop.store.New() s:set_Item(1, 2, 'x') return s.owner", "x12")]
     [InlineData("local p = shop.point.New(1) p:grow(2) p.x = p.x + 1 return p.x", 4.0)]
     [InlineData("local p = shop.point.New(1) local q = shop.point.New(1) p:grow(5) return q.x", 1.0)]
     public void members_reach_the_host_from_lua(string chunk, object expected)

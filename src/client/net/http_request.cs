@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Security.Cryptography;
 using System.Text;
 
 /// <summary>
@@ -168,14 +169,17 @@ public sealed class http_request : IDisposable
     {
         // A server that ignores the Range header sends the whole file: start the temporary file over.
         FileMode mode = resume_from > 0 && response.StatusCode != HttpStatusCode.PartialContent ? FileMode.Create : FileMode.Append;
+        // the digest is taken while the bytes arrive: the part kept from an earlier attempt first, then the rest
+        using var digest = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        if (mode == FileMode.Append) hash_file(temp, digest);
         long length;
         using (var file = new FileStream(temp, mode, FileAccess.Write, FileShare.ReadWrite, 0))
         {
-            copy_body(response, file, cancel, report_progress: true);
+            copy_body(response, file, cancel, report_progress: true, digest);
             length = file.Length;
         }
         if (length != file_size) return null;
-        if (md5_utility.calculate_md5(temp) != md5)
+        if (Convert.ToHexStringLower(digest.GetHashAndReset()) != md5)
         {
             run_call_back?.Invoke(-file_size);
             File.Delete(temp);
@@ -202,8 +206,19 @@ public sealed class http_request : IDisposable
         return encoding.GetString(ms.GetBuffer(), 0, (int)ms.Length);
     }
 
-    /// <summary>Copies the body in blocks; each read may take at most <see cref="read_write_timeout"/>.</summary>
-    private void copy_body(HttpResponseMessage response, Stream target, CancellationToken cancel, bool report_progress)
+    /// <summary>Adds what the file holds to the digest.</summary>
+    private void hash_file(string path, IncrementalHash digest)
+    {
+        if (!File.Exists(path)) return;
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 0);
+        int n;
+        while ((n = file.Read(buffer, 0, buffer.Length)) > 0) digest.AppendData(buffer, 0, n);
+    }
+
+    /// <summary>Copies the body in blocks, adding each to <paramref name="digest"/> when given; each read may take at
+    /// most <see cref="read_write_timeout"/>.</summary>
+    private void copy_body(HttpResponseMessage response, Stream target, CancellationToken cancel, bool report_progress,
+        IncrementalHash? digest = null)
     {
         using var read_wait = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         using Stream body = response.Content.ReadAsStream(cancel);
@@ -214,6 +229,7 @@ public sealed class http_request : IDisposable
             int n = pending.IsCompletedSuccessfully ? pending.Result : pending.AsTask().GetAwaiter().GetResult();
             if (n == 0) return;
             target.Write(buffer, 0, n);
+            digest?.AppendData(buffer, 0, n);
             if (report_progress) run_call_back?.Invoke(n);
         }
     }

@@ -8,7 +8,6 @@ using Vur.Lua;
 /// block while the cell is in view, and edited and saved by the map editor's scripts.
 /// </summary>
 [LuaClass(Members = ["New"])]
-[LuaExtra(typeof(lua_bindings_chunk), nameof(lua_bindings_chunk.chunk_extra))]
 public partial class chunk : io.serialize_implement<chunk>
 {
     [LuaMember]
@@ -56,6 +55,7 @@ public partial class chunk : io.serialize_implement<chunk>
     private const int block_pool_capacity = 32;
     private const float block_pool_term = 60f;
 
+    [LuaIndexer]
     public block? this[int r, int c] =>
         blks_array == null || r < 0 || c < 0 || r >= rows || c >= cols || c + r * cols >= blks_array.ptr.Length
             ? null
@@ -136,6 +136,7 @@ public partial class chunk : io.serialize_implement<chunk>
         return t;
     }
 
+    [LuaMember]
     public static bool rowcol_local_to_global(int tid, int l_row, int l_col, out int g_row, out int g_col)
     {
         if (!landscapes.vur_landscapes.id_to_rowcol(tid, out int row, out int col))
@@ -149,6 +150,7 @@ public partial class chunk : io.serialize_implement<chunk>
     }
 
     /// <summary>Local indices of a global hexagon; negative results are cut at -1 and there is no upper bound test.</summary>
+    [LuaMember]
     public static bool rowcol_global_to_local(int tid, int g_row, int g_col, out int l_row, out int l_col)
     {
         if (!landscapes.vur_landscapes.id_to_rowcol(tid, out int row, out int col))

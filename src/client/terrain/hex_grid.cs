@@ -6,7 +6,6 @@ using Vur.Lua;
 /// towards -z, odd columns half a row further south. Centres are relative to the cell's top-left corner.
 /// </summary>
 [LuaClass]
-[LuaExtra(typeof(lua_bindings_terrain), nameof(lua_bindings_terrain.hex_grid_extra))]
 public sealed partial class hex_grid
 {
     [LuaMember]
@@ -49,6 +48,7 @@ public sealed partial class hex_grid
             }
     }
 
+    [LuaIndexer]
     public hex_cell this[int row, int col] => cells[col + row * cols];
 
     [LuaMember]

@@ -7,7 +7,6 @@ using Vur.Lua;
 /// converts between ids, (row, col) pairs, world positions and world rectangles, and can be edited and grown.
 /// </summary>
 [LuaClass(Members = ["New"])]
-[LuaExtra(typeof(lua_bindings_terrain), nameof(lua_bindings_terrain.landscapes_extra))]
 public sealed class landscapes : io.serializable
 {
     /// <summary>The byte of a cell without terrain; so at most 255 keys (0 to 254) can be referenced.</summary>
@@ -35,6 +34,7 @@ public sealed class landscapes : io.serializable
     [LuaMember]
     public int rowcol_to_id(int r, int c) => r < 0 || c < 0 || r >= rows || c >= cols ? -1 : c + r * cols;
 
+    [LuaMember]
     public bool id_to_rowcol(int id, out int row, out int col)
     {
         if (id < 0 || id >= cell_count || cols <= 0)
@@ -90,6 +90,7 @@ public sealed class landscapes : io.serializable
     /// The cell under a point, centred with the world's size and bounded by this grid's. A position that is not a
     /// number or not finite lies in no cell: row and col are then -1.
     /// </summary>
+    [LuaMember]
     public bool world_position_to_rowcol(Vector3 p, out int row, out int col)
     {
         if (!float.IsFinite(p.x) || !float.IsFinite(p.z))
@@ -104,6 +105,7 @@ public sealed class landscapes : io.serializable
         return col >= 0 && col < cols && row >= 0 && row < rows;
     }
 
+    [LuaIndexer]
     public string this[int r, int c]
     {
         get => rowcol_to_terrain_key(r, c);

@@ -103,9 +103,9 @@ public partial class terrain_mgr
     [LuaMember]
     public layered_lod layred_lod => editor_layred_lod;
 
-    /// <summary>A separate shadow pass needs the real-time shadow projector, which the map does not have yet.</summary>
+    /// <summary>The shadows are laid on the ground by an engine projector, which draws the landscape a second time.</summary>
     [LuaMember]
-    public bool shadow_pass_usage => false;
+    public bool shadow_pass_usage => shadow_proj != null && !shadow_proj.combined_projection;
 
     [LuaMember]
     public int activity_terrain_count => t_objects.Count;

@@ -6,7 +6,6 @@ using Vur.Lua;
 /// hexagon grid and overlay mask and the modifiers attached to it. Its tick advances the loading one step.
 /// </summary>
 [LuaClass]
-[LuaExtra(typeof(lua_bindings_chunk), nameof(lua_bindings_chunk.terrain_obj_extra))]
 public class terrain_obj
 {
     public enum t_status
@@ -242,6 +241,7 @@ public class terrain_obj
         if (b != null) b.via_masked = v;
     }
 
+    [LuaMember]
     public void xz_box(out Vector2 min, out Vector2 max)
     {
         if (terrain == null)
@@ -270,6 +270,7 @@ public class terrain_obj
         return terrain.position().y + terrain.sample_height(new Vector3(x, p.y, z));
     }
 
+    [LuaMember]
     public bool raycast(Ray ray, out Vector3 hit)
     {
         float h = t_mgr?.basic_terrain_height ?? 0f;

@@ -49,5 +49,6 @@ internal static class BuiltinShaders
         Shader.Register(UnlitColor, Vertex, ColorFragment);
         Shader.Register(UnlitTexture, Vertex, TextureFragment);
         EngineShaders.Register();
+        EffectShaders.Register();
     }
 }

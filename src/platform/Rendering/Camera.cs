@@ -12,6 +12,8 @@ namespace Vur.Engine;
 public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> Live = [];
+    private readonly Dictionary<CameraEvent, List<CommandBuffer>> _commandBuffers = [];
+    private float? _aspect;
 
     [LuaMember("orthographic")]
     public bool Orthographic { get; set; }
@@ -57,6 +59,20 @@ public sealed class Camera : Behaviour
     /// <summary>Draw into this texture instead of the screen.</summary>
     [LuaMember("targetTexture")]
     public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Raised first in the camera's render, before its target is chosen: the place to swap the target.</summary>
+    public event Action<Camera>? OnPreCull;
+
+    /// <summary>Raised after any camera has finished its render, hooks and post-image hooks included.</summary>
+    public static event Action<Camera>? AnyPostRender;
+
+    /// <summary>
+    /// While set, the camera draws only renderers whose material's shader carries <see cref="ReplacementTag"/> (any
+    /// renderer when the tag is empty), each with this shader's first pass and its own material's values.
+    /// </summary>
+    public Shader? ReplacementShader { get; private set; }
+
+    public string ReplacementTag { get; private set; } = "";
 
     /// <summary>Raised before the camera draws its layers (after clearing).</summary>
     public event Action<Camera>? OnPreRender;
@@ -105,8 +121,48 @@ public sealed class Camera : Behaviour
     public int PixelWidth => (int)PixelRect.width;
     [LuaMember("pixelHeight", ReadOnly = true)]
     public int PixelHeight => (int)PixelRect.height;
-    [LuaMember("aspect", ReadOnly = true)]
-    public float Aspect => PixelHeight > 0 ? PixelRect.width / PixelRect.height : 1f;
+    /// <summary>Width over height of the view; the viewport's unless set (<see cref="ResetAspect"/> goes back to it).</summary>
+    [LuaMember("aspect")]
+    public float Aspect
+    {
+        get => _aspect ?? (PixelHeight > 0 ? PixelRect.width / PixelRect.height : 1f);
+        set => _aspect = value;
+    }
+
+    public void ResetAspect() => _aspect = null;
+
+    public void SetReplacementShader(Shader shader, string replacementTag)
+    {
+        ReplacementShader = shader;
+        ReplacementTag = replacementTag ?? "";
+    }
+
+    public void ResetReplacementShader()
+    {
+        ReplacementShader = null;
+        ReplacementTag = "";
+    }
+
+    /// <summary>Runs <paramref name="buffer"/> at <paramref name="evt"/> of every render of this camera, after those added before.</summary>
+    public void AddCommandBuffer(CameraEvent evt, CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        if (!_commandBuffers.TryGetValue(evt, out List<CommandBuffer>? list)) _commandBuffers[evt] = list = [];
+        list.Add(buffer);
+    }
+
+    public void RemoveCommandBuffer(CameraEvent evt, CommandBuffer buffer)
+    {
+        if (_commandBuffers.TryGetValue(evt, out List<CommandBuffer>? list)) list.Remove(buffer);
+    }
+
+    public void RemoveAllCommandBuffers() => _commandBuffers.Clear();
+
+    public CommandBuffer[] GetCommandBuffers(CameraEvent evt) =>
+        _commandBuffers.TryGetValue(evt, out List<CommandBuffer>? list) ? list.ToArray() : [];
+
+    /// <summary>Draws the camera now, into its target, whether or not it is enabled; nothing without a window.</summary>
+    public void Render() => RenderPipeline.RenderOnce(this);
 
     /// <summary>World to camera space: the inverse of the camera's unscaled pose, with z negated.</summary>
     public Matrix4x4 WorldToCameraMatrix =>
@@ -182,6 +238,10 @@ public sealed class Camera : Behaviour
         float t = span == 0f ? 0f : (-distance - near.z) / span;
         return new Vector3(near.x + (far.x - near.x) * t, near.y + (far.y - near.y) * t, -distance);
     }
+
+    internal void RaisePreCull() => OnPreCull?.Invoke(this);
+
+    internal void RaiseAnyPostRender() => AnyPostRender?.Invoke(this);
 
     internal void RaisePreRender() => OnPreRender?.Invoke(this);
 

@@ -98,8 +98,9 @@ internal static class EngineShaders
 
     public static void Register()
     {
-        Shader.Register(Diffuse, DiffuseVertex, DiffuseFragment);
-        Shader.Register(DiffuseInstanced, InstancedVertex, DiffuseFragment);
+        // dynamic lit objects cast real-time shadows
+        Shader.Register(Diffuse, DiffuseVertex, DiffuseFragment).Tags[EffectShaders.ShadowCasterTag] = "1";
+        Shader.Register(DiffuseInstanced, InstancedVertex, DiffuseFragment).Tags[EffectShaders.ShadowCasterTag] = "1";
         Shader.Register(DiffuseLightmap, LightmapVertex, LightmapFragment);
     }
 }

@@ -15,6 +15,16 @@ public static class Graphics
     private static Mesh? _quad;
     private static Material? _copy;
 
+    /// <summary>Set on a blit's material: (1 / width, 1 / height, width, height) of the source.</summary>
+    public const string TexelSizeProperty = "_MainTex_TexelSize";
+
+    /// <summary>Runs a command buffer now, under the view and target in force.</summary>
+    public static void ExecuteCommandBuffer(CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        buffer.Execute();
+    }
+
     /// <summary>Where a blit to the screen lands while a camera's last post-image hook runs; null is the whole screen.</summary>
     internal static Rect? CurrentViewport { get; set; }
 
@@ -34,6 +44,7 @@ public static class Graphics
             return;
         }
         material.MainTexture = source;
+        material.SetVector(TexelSizeProperty, new Vector4(1f / source.Width, 1f / source.Height, source.Width, source.Height));
         System.Numerics.Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
         RenderPipeline.BindTarget(destination);
         RenderPipeline.SetViewport(destination != null

@@ -21,9 +21,11 @@ internal static unsafe class InstancedDraw
     public static void Draw(InstancedDrawCall call)
     {
         GpuMesh? gpu = GpuMesh.For(call.Mesh);
-        ShaderPass? pass = call.Material.Shader.Pass(call.Pass);
+        ShaderPass? pass = MeshDraw.PassFor(call.Material, call.Pass);
         if (gpu == null || call.Count <= 0 || pass?.Program() is not { } program) return;
         int transform = pass.AttributeLocation(TransformInput);
+        // a replacement shader without an instanced input draws no instances
+        if (MeshDraw.Replacement != null && transform < FirstInstanceLocation) return;
         if (transform < FirstInstanceLocation)
         {
             Refuse(call.Material.Shader.Name, transform < 0
@@ -53,7 +55,9 @@ internal static unsafe class InstancedDraw
         }
         DefaultUnusedInputs(enabled);
         Rlgl.EnableVertexBufferElement(gpu.Native.VboId[6]);
+        pass.BeginState();
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Native.TriangleCount * 3, null, call.Count);
+        pass.EndState();
         RenderStatistics.CountInstancedDraw(call.Count);
         foreach (uint location in enabled)
         {

@@ -67,6 +67,9 @@ public sealed class Material : EngineObject
     public Texture? GetTexture([LuaNil(LuaNil.Refuse)] string name) => _properties.GetTexture(name);
     [LuaMember]
     public bool HasProperty([LuaNil(LuaNil.Refuse)] string name) => _properties.HasProperty(name);
+    public void SetFloat(int id, float value) => SetFloat(Shader.PropertyName(id), value);
+    public void SetVector(int id, Vector4 value) => SetVector(Shader.PropertyName(id), value);
+    public void SetTexture(int id, Texture? value) => SetTexture(Shader.PropertyName(id), value);
     public void SetVectorArray(string name, IReadOnlyList<Vector4> values) => _properties.SetVectorArray(name, values);
     public Vector4[]? GetVectorArray(string name) => _properties.GetVectorArray(name);
 

@@ -14,17 +14,32 @@ internal static unsafe class MeshDraw
     private const string LightmapScaleOffsetProperty = "_LightmapST";
     private static Raylib_cs.Material _native;
 
+    /// <summary>The drawing camera's replacement shader and tag, while its renderers are drawn.</summary>
+    internal static (Shader shader, string tag)? Replacement { get; set; }
+
+    /// <summary>
+    /// The pass a draw of <paramref name="material"/> uses: the replacement's first pass when one is active (null
+    /// when the material's shader lacks its tag), else the material's own pass.
+    /// </summary>
+    internal static ShaderPass? PassFor(Material material, int pass)
+    {
+        if (Replacement is not var (shader, tag)) return material.Shader.Pass(pass);
+        return tag.Length == 0 || material.Shader.Tags.ContainsKey(tag) ? shader.Pass(0) : null;
+    }
+
     public static void Draw(Mesh mesh, Material material, in Matrix4x4 localToWorld, MaterialPropertyBlock? block = null,
         int pass = 0, LightmapUse lightmap = default)
     {
         GpuMesh? gpu = GpuMesh.For(mesh);
-        ShaderPass? shaderPass = material.Shader.Pass(pass);
+        ShaderPass? shaderPass = PassFor(material, pass);
         if (gpu == null || shaderPass?.Program() is not { } program) return;
         if (_native.Maps == null) _native = Raylib.LoadMaterialDefault();
         SetProperties(shaderPass, program, material, block, lightmap);
         BindTextures(shaderPass, program, TexturesOf(material, block), lightmap);
         _native.Shader = program;
+        shaderPass.BeginState();
         Raylib.DrawMesh(gpu.Native, _native, GlMatrix.From(localToWorld));
+        shaderPass.EndState();
         RenderStatistics.CountDraw();
         if (block != null) ResetBlockOnly(shaderPass, program, material, block);
     }

@@ -9,6 +9,8 @@ namespace Vur.Engine;
 [LuaClass(Module = "Vur.Engine", Base = typeof(Renderer))]
 public sealed class MeshRenderer : Renderer
 {
+    internal override Mesh? DrawnMesh() => GetComponent<MeshFilter>()?.SharedMesh;
+
     internal override void Draw(Camera camera)
     {
         Mesh? mesh = GetComponent<MeshFilter>()?.SharedMesh;

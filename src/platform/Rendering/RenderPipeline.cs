@@ -14,6 +14,9 @@ public static class RenderPipeline
     {
         if (!Window.IsOpen) return;
         Raylib.BeginDrawing();
+        // a blit outside the cameras leaves its target bound; the frame starts on the screen
+        BindTarget(null);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in Camera.InDrawingOrder()) RenderCameraGuarded(camera);
         Graphics.EndFrame();
@@ -26,9 +29,27 @@ public static class RenderPipeline
         TemporaryRenderTextures.Trim();
     }
 
+    /// <summary>Where drawing goes inside the camera being drawn (or the screen outside a camera).</summary>
+    internal readonly record struct Context(RenderTexture? Target, Rect Viewport);
+
+    private static Context? _current;
+
+    internal static Context Current =>
+        _current ?? new Context(null, new Rect(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+
+    /// <summary>A camera drawn on demand, also from inside another camera's hooks: the outer render is put back after.</summary>
+    internal static void RenderOnce(Camera camera)
+    {
+        if (!Window.IsOpen) return;
+        Context? outer = _current;
+        RenderCameraGuarded(camera);
+        if (outer is { } o) Restore(o);
+    }
+
     private static void RenderCameraGuarded(Camera camera)
     {
         System.Numerics.Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Context? outer = _current;
         try
         {
             RenderCamera(camera);
@@ -39,30 +60,94 @@ public static class RenderPipeline
         }
         finally
         {
+            _current = outer;
             Restore2D(projection, modelView);
+        }
+        try
+        {
+            camera.RaiseAnyPostRender();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
         }
     }
 
     private static void RenderCamera(Camera camera)
     {
+        camera.RaisePreCull();
         RenderImageHandler[] imageHooks = camera.RenderImageHooks;
         bool depth = (camera.DepthTextureMode & DepthTextureMode.Depth) != 0;
         RenderTexture? intermediate = imageHooks.Length > 0 || depth
             ? TemporaryTargets.Get(camera.PixelWidth, camera.PixelHeight, 0, depth)
             : null;
         camera.DepthTexture = intermediate?.Depth;
-        BindTarget(intermediate ?? camera.TargetTexture);
+        RenderTexture? target = intermediate ?? camera.TargetTexture;
         Rect rect = intermediate != null
             ? new Rect(0, 0, intermediate.Width, intermediate.Height)
             : camera.PixelRect;
+        _current = new Context(target, rect);
+        BindTarget(target);
         SetViewport(rect);
         Clear(camera);
         camera.RaisePreRender();
         DrawRenderers(camera);
+        if (intermediate != null && imageHooks.Length == 0)
+        {
+            // drawn offscreen for the depth alone: the picture reaches the target before the post-render hooks see it
+            RunImageHooks(camera, intermediate, [Copy]);
+            intermediate = null;
+            target = camera.TargetTexture;
+            _current = new Context(target, camera.PixelRect);
+            Restore(_current.Value);
+        }
         camera.RaisePostRender();
         Rlgl.DisableScissorTest();
-        if (intermediate == null) camera.TargetTexture?.Rendered();
-        if (intermediate != null) RunImageHooks(camera, intermediate, imageHooks.Length > 0 ? imageHooks : [Copy]);
+        if (intermediate == null) target?.Rendered();
+        else RunImageHooks(camera, intermediate, imageHooks);
+        RunCommandBuffers(camera, CameraEvent.AfterEverything);
+    }
+
+    private static void RunCommandBuffers(Camera camera, CameraEvent evt)
+    {
+        foreach (CommandBuffer buffer in camera.GetCommandBuffers(evt)) buffer.Execute();
+    }
+
+    /// <summary>Binds <paramref name="target"/> over its whole size; null binds the current camera's target and viewport.</summary>
+    internal static void BindTargetFull(RenderTexture? target)
+    {
+        if (target == null)
+        {
+            Restore(Current);
+            return;
+        }
+        BindTarget(target);
+        SetViewport(new Rect(0, 0, target.Width, target.Height));
+    }
+
+    /// <summary>Binds a context's target and viewport again.</summary>
+    internal static void Restore(Context context)
+    {
+        BindTarget(context.Target);
+        SetViewport(context.Viewport);
+    }
+
+    /// <summary>Clears what is bound now: colour to <paramref name="color"/> and/or depth.</summary>
+    internal static void ClearBound(bool depth, bool color, Color background)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!depth && !color) return;
+        Rlgl.ClearColor(ToByte(background.r), ToByte(background.g), ToByte(background.b), ToByte(background.a));
+        if (!color) Rlgl.ColorMask(false, false, false, false);
+        if (depth) Rlgl.ClearScreenBuffers();
+        else
+        {
+            // colour only: keep the depth by masking it out of the clear
+            Rlgl.DisableDepthMask();
+            Rlgl.ClearScreenBuffers();
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>Chains the hooks through temporary textures; the last one writes the camera's own target.</summary>
@@ -93,19 +178,30 @@ public static class RenderPipeline
         Rlgl.EnableBackfaceCulling();
         // clockwise triangles face the camera, the opposite of GL's default
         Rlgl.SetCullFace(0);
-        foreach (Renderer renderer in Renderer.All.ToArray())
+        RunCommandBuffers(camera, CameraEvent.BeforeForwardOpaque);
+        MeshDraw.Replacement = camera.ReplacementShader != null ? (camera.ReplacementShader, camera.ReplacementTag) : null;
+        try
         {
-            if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera)) continue;
-            try
+            foreach (Renderer renderer in Renderer.All.ToArray())
             {
-                renderer.Draw(camera);
+                if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera)) continue;
+                try
+                {
+                    renderer.Draw(camera);
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(e);
+                }
             }
-            catch (Exception e)
-            {
-                EngineLog.Exception(e);
-            }
+            Graphics.DrawQueued(camera);
         }
-        Graphics.DrawQueued(camera);
+        finally
+        {
+            MeshDraw.Replacement = null;
+        }
+        if (camera.ReplacementShader == null) Projector.DrawAll(camera);
+        RunCommandBuffers(camera, CameraEvent.AfterForwardOpaque);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();

@@ -63,6 +63,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Draws with the camera's matrices already set.</summary>
     internal abstract void Draw(Camera camera);
 
+    /// <summary>The mesh drawn in the object's space, for projectors and command buffers; null for other renderers.</summary>
+    internal virtual Mesh? DrawnMesh() => null;
+
     protected override void OnEnable() => Live.Add(this);
 
     protected override void OnDisable() => Live.Remove(this);

@@ -13,6 +13,8 @@ namespace Vur.Engine;
 public sealed class Shader
 {
     private static readonly Dictionary<string, Shader> Registered = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
+    private static readonly List<string> PropertyNames = [];
     private readonly ShaderPass[] _passes;
 
     private Shader(string name, ShaderPass[] passes)
@@ -26,6 +28,9 @@ public sealed class Shader
     public string Name { get; }
 
     public int PassCount => _passes.Length;
+
+    /// <summary>Named tags of the shader; a camera's replacement shader draws only the renderers whose shader has its tag.</summary>
+    public Dictionary<string, string> Tags { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) the one-pass program <paramref name="name"/>.</summary>
     public static Shader Register(string name, string vertexSource, string fragmentSource) =>
@@ -50,6 +55,20 @@ public sealed class Shader
         BuiltinShaders.EnsureRegistered();
         return Registered.GetValueOrDefault(name);
     }
+
+    /// <summary>A number standing for the property name <paramref name="name"/>, the same for the whole run.</summary>
+    public static int PropertyToID(string name)
+    {
+        if (PropertyIds.TryGetValue(name, out int id)) return id;
+        id = PropertyNames.Count;
+        PropertyNames.Add(name);
+        PropertyIds[name] = id;
+        return id;
+    }
+
+    /// <summary>The property name of an id from <see cref="PropertyToID"/>.</summary>
+    internal static string PropertyName(int id) =>
+        (uint)id < (uint)PropertyNames.Count ? PropertyNames[id] : throw new ArgumentOutOfRangeException(nameof(id), "unknown property id");
 
     /// <summary>The index of the pass called <paramref name="passName"/>, or -1.</summary>
     public int FindPass(string passName) => Array.FindIndex(_passes, p => p.Name == passName);

@@ -23,6 +23,34 @@ public sealed class ShaderPass : IGpuResource
     public string VertexSource { get; }
     public string FragmentSource { get; }
 
+    public PassBlend Blend { get; init; } = PassBlend.Alpha;
+
+    /// <summary>False: the pass tests depth but leaves it as it was (for overlays drawn on top of a surface).</summary>
+    public bool ZWrite { get; init; } = true;
+
+    /// <summary>Sets this pass's blend and depth writing; <see cref="EndState"/> goes back to the defaults.</summary>
+    internal void BeginState()
+    {
+        if (Blend == PassBlend.Alpha && ZWrite) return;
+        Rlgl.DrawRenderBatchActive();
+        switch (Blend)
+        {
+            case PassBlend.Off: Rlgl.DisableColorBlend(); break;
+            case PassBlend.Additive: Rlgl.SetBlendMode(BlendMode.Additive); break;
+            case PassBlend.Multiply: Rlgl.SetBlendMode(BlendMode.Multiplied); break;
+        }
+        if (!ZWrite) Rlgl.DisableDepthMask();
+    }
+
+    internal void EndState()
+    {
+        if (Blend == PassBlend.Alpha && ZWrite) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
     /// <summary>The shader this pass belongs to, for error messages.</summary>
     internal string ShaderName { get; set; } = "";
 

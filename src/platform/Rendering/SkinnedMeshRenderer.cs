@@ -22,6 +22,8 @@ public sealed class SkinnedMeshRenderer : Renderer
         set => _localBounds = value;
     }
 
+    internal override Mesh? DrawnMesh() => SharedMesh;
+
     internal override void Draw(Camera camera)
     {
         if (SharedMesh == null || SharedMaterial == null) return;

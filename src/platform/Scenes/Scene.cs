@@ -37,9 +37,12 @@ public sealed class Scene
         _roots.Add(o.Transform);
     }
 
+    /// <summary>Searched from the end: an object made a moment ago (every new object starts as a root) and then
+    /// parented is the last root, so building a hierarchy costs no scan of the scene's roots.</summary>
     internal void RemoveRoot(GameObject o)
     {
-        _roots.Remove(o.Transform);
+        int at = _roots.LastIndexOf(o.Transform);
+        if (at >= 0) _roots.RemoveAt(at);
         if (o.OwnScene == this) o.OwnScene = null;
     }
 

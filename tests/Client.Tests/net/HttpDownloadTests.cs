@@ -25,7 +25,7 @@ public sealed class HttpDownloadTests : IAsyncLifetime, IClassFixture<HttpNginx>
     }
 
     /// <summary>What waits in the temporary file before the download starts.</summary>
-    public enum Partial { None, Shorter, EqualRight, EqualWrong, Longer }
+    public enum Partial { None, Shorter, ShorterWrong, EqualRight, EqualWrong, Longer }
 
     /// <param name="query">knob of the loopback service (nginx serves the plain file)</param>
     /// <param name="requests">the requests that reach the server, by their Range header ("" for none)</param>
@@ -37,6 +37,8 @@ public sealed class HttpDownloadTests : IAsyncLifetime, IClassFixture<HttpNginx>
         {
             data.Add(server, Partial.None, "", false, [""], [], true);
             data.Add(server, Partial.Shorter, "", false, ["bytes=1000-"], [], true);
+            // the kept part is digested before the rest arrives: a damaged one fails the check, then all is fetched again
+            data.Add(server, Partial.ShorterWrong, "", false, ["bytes=1000-", ""], [-Size], true);
             data.Add(server, Partial.EqualRight, "", false, [], [], true);
             data.Add(server, Partial.EqualWrong, "", false, [""], [-Size], true);
             data.Add(server, Partial.Longer, "", false, [""], [-(Size + 1000)], true);
@@ -60,6 +62,7 @@ public sealed class HttpDownloadTests : IAsyncLifetime, IClassFixture<HttpNginx>
         byte[]? prefill = partial switch
         {
             Partial.Shorter => content[..1000],
+            Partial.ShorterWrong => RandomNumberGenerator.GetBytes(1000),
             Partial.EqualRight => content,
             Partial.EqualWrong => RandomNumberGenerator.GetBytes(Size),
             Partial.Longer => [..content, ..new byte[1000]],

@@ -25,6 +25,23 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void Encoded_pngs_decode_to_the_same_pixels_and_the_same_pixels_give_the_same_bytes()
+    {
+        var texture = new Texture2D(5, 3);
+        var pixels = new Color32[15];
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = new Color32((byte)(i * 17), (byte)(255 - i * 9), (byte)(i * i), (byte)(40 + i * 13));
+        texture.SetPixels32(pixels);
+
+        byte[] png = PngEncoder.Encode(texture);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        var back = new Texture2D(1, 1);
+        Assert.True(back.LoadImage(png));
+        Assert.Equal((5, 3), (back.Width, back.Height));
+        Assert.Equal(pixels, back.GetPixels32());
+        Assert.Equal(png, PngEncoder.Encode(back));
+    }
+
+    [Fact]
     public void Data_that_is_not_an_image_leaves_the_texture_as_it_was()
     {
         var texture = new Texture2D(2, 2);

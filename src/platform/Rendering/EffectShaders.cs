@@ -1,0 +1,187 @@
+namespace Vur.Engine;
+
+/// <summary>
+/// The shadow, post-effect and blur programs: the shadow caster drawn into a single-channel map and its 3 × 3
+/// filtered projection onto the ground, the hexagon mask, the bloom chain (downsample, bright pass, separable blur,
+/// blend) and a two-direction blur. Every full-frame pass replaces its target rather than blending into it.
+/// </summary>
+internal static class EffectShaders
+{
+    public const string Shadow = "VUR/Shadow";
+    public const string ShadowCasterTag = "ShadowCasterLayer";
+    public const string ShadowProject = "VUR/ShadowProject_PCF3X3";
+    public const string HexagonMask = "VUR/HexagonMask";
+    public const string BloomBlend = "Bloom/Blend";
+    public const string BloomBright = "Bloom/BrightPassFilterForBloom";
+    public const string BloomBlur = "Bloom/SeparableBlurPlus";
+    public const string Blur = "VUR/Blur";
+
+    private const string FullFrameVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string ShadowFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        out vec4 fragColor;
+        void main() {
+            if (texture(_MainTex, uv).a < 0.5) discard;
+            fragColor = vec4(1.0);
+        }
+        """;
+
+    private const string ProjectVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 _Projector;
+        out vec4 projected;
+        void main() {
+            projected = _Projector * matModel * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ProjectFragment = """
+        #version 330
+        in vec4 projected;
+        uniform sampler2D _Shadow;
+        uniform vec4 _Shadow_TexelSize;
+        out vec4 fragColor;
+        const float strength = 0.55;
+        void main() {
+            vec3 p = projected.xyz / projected.w;
+            vec2 uv = p.xy * 0.5 + 0.5;
+            float shadow = 0.0;
+            if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0 && p.z >= -1.0 && p.z <= 1.0) {
+                vec2 texel = 1.0 / vec2(textureSize(_Shadow, 0));
+                for (int x = -1; x <= 1; x++)
+                    for (int y = -1; y <= 1; y++)
+                        shadow += texture(_Shadow, uv + vec2(x, y) * texel).r;
+                shadow /= 9.0;
+            }
+            fragColor = vec4(vec3(1.0 - shadow * strength), 1.0);
+        }
+        """;
+
+    private const string HexagonMaskFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _Mask;
+        out vec4 fragColor;
+        void main() {
+            vec4 frame = texture(_MainTex, uv);
+            float mask = texture(_Mask, uv).r;
+            float grey = dot(frame.rgb, vec3(0.299, 0.587, 0.114)) * 0.55;
+            fragColor = vec4(mix(frame.rgb, vec3(grey), mask), 1.0);
+        }
+        """;
+
+    private const string BloomAddFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _ColorBuffer;
+        uniform float _Intensity;
+        out vec4 fragColor;
+        void main() {
+            vec4 frame = texture(_ColorBuffer, uv);
+            fragColor = vec4(frame.rgb + texture(_MainTex, uv).rgb * _Intensity, frame.a);
+        }
+        """;
+
+    private const string BloomScreenFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _ColorBuffer;
+        uniform float _Intensity;
+        out vec4 fragColor;
+        void main() {
+            vec4 frame = texture(_ColorBuffer, uv);
+            vec3 glow = clamp(texture(_MainTex, uv).rgb * _Intensity, 0.0, 1.0);
+            fragColor = vec4(1.0 - (1.0 - frame.rgb) * (1.0 - glow), frame.a);
+        }
+        """;
+
+    private const string DownsampleFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
+        out vec4 fragColor;
+        void main() {
+            vec2 d = _MainTex_TexelSize.xy * 0.5;
+            fragColor = (texture(_MainTex, uv + vec2(-d.x, -d.y)) + texture(_MainTex, uv + vec2(d.x, -d.y))
+                + texture(_MainTex, uv + vec2(-d.x, d.y)) + texture(_MainTex, uv + vec2(d.x, d.y))) * 0.25;
+        }
+        """;
+
+    private const string BrightFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform vec4 threshold;
+        uniform float useSrcAlphaAsMask;
+        out vec4 fragColor;
+        void main() {
+            vec4 c = texture(_MainTex, uv);
+            float mask = mix(1.0, c.a, useSrcAlphaAsMask);
+            fragColor = vec4(max(c.rgb - threshold.x, 0.0) * threshold.y * mask, 1.0);
+        }
+        """;
+
+    private const string SeparableBlurFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform vec4 offsets;
+        out vec4 fragColor;
+        void main() {
+            vec2 o = offsets.xy;
+            fragColor = texture(_MainTex, uv) * 0.225
+                + (texture(_MainTex, uv + o) + texture(_MainTex, uv - o)) * 0.15
+                + (texture(_MainTex, uv + o * 2.0) + texture(_MainTex, uv - o * 2.0)) * 0.11
+                + (texture(_MainTex, uv + o * 3.0) + texture(_MainTex, uv - o * 3.0)) * 0.075
+                + (texture(_MainTex, uv + o * 4.0) + texture(_MainTex, uv - o * 4.0)) * 0.0525;
+        }
+        """;
+
+    private static string BlurFragment(string direction) => $$"""
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
+        uniform float _BlurSize;
+        out vec4 fragColor;
+        void main() {
+            vec2 o = vec2({{direction}}) * _MainTex_TexelSize.xy * _BlurSize;
+            fragColor = texture(_MainTex, uv) * 0.2270270
+                + (texture(_MainTex, uv + o * 1.3846154) + texture(_MainTex, uv - o * 1.3846154)) * 0.3162162
+                + (texture(_MainTex, uv + o * 3.2307692) + texture(_MainTex, uv - o * 3.2307692)) * 0.0702703;
+        }
+        """;
+
+    private static ShaderPass FullFrame(string name, string fragment) =>
+        new(name, FullFrameVertex, fragment) { Blend = PassBlend.Off };
+
+    public static void Register()
+    {
+        Shader.Register(Shadow, new ShaderPass("", FullFrameVertex, ShadowFragment) { Blend = PassBlend.Off });
+        Shader.Register(ShadowProject, new ShaderPass("", ProjectVertex, ProjectFragment) { Blend = PassBlend.Multiply, ZWrite = false });
+        Shader.Register(HexagonMask, FullFrame("", HexagonMaskFragment));
+        Shader.Register(BloomBlend, FullFrame("Add", BloomAddFragment), FullFrame("Screen", BloomScreenFragment),
+            FullFrame("Downsample", DownsampleFragment));
+        Shader.Register(BloomBright, FullFrame("", BrightFragment));
+        Shader.Register(BloomBlur, FullFrame("", SeparableBlurFragment));
+        Shader.Register(Blur, FullFrame("Vertical", BlurFragment("0.0, 1.0")), FullFrame("Horizontal", BlurFragment("1.0, 0.0")));
+    }
+}
