@@ -99,13 +99,13 @@ public partial class Dropdown : Selectable, IPointerClickHandler
         Canvas? canvas = GetComponentInParent<Canvas>();
         int order = (canvas?.EffectiveSortingOrder ?? 0) + 30000;
         RectTransform self = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-        _blocker = Layer("blocker", order - 1, self);
-        RectTransform blockerRect = _blocker.GetComponent<RectTransform>()!;
-        blockerRect.Stretch();
-        blockerRect.SizeDelta = new Vector2(100000f, 100000f);
+        // the blocker hangs from the root canvas, so a click on it reaches no control above it
+        Transform top = canvas?.RootCanvas.Transform ?? self.Transform;
+        _blocker = Layer("blocker", order - 1, top);
+        _blocker.GetComponent<RectTransform>()!.Stretch();
         _blocker.AddComponent<Image>().Color = Color.Clear;
         _blocker.AddComponent<DropdownCloser>().Owner = this;
-        _list = Layer("list", order, self);
+        _list = Layer("list", order, self.Transform);
         BuildList(_list.GetComponent<RectTransform>()!, self);
     }
 
@@ -124,10 +124,10 @@ public partial class Dropdown : Selectable, IPointerClickHandler
         Value = index;
     }
 
-    private GameObject Layer(string name, int order, RectTransform self)
+    private GameObject Layer(string name, int order, Transform parent)
     {
         var o = new GameObject($"{Name} {name}");
-        o.Transform.SetParent(self.Transform, false);
+        o.Transform.SetParent(parent, false);
         o.AddComponent<RectTransform>();
         Canvas c = o.AddComponent<Canvas>();
         c.OverrideSorting = true;
