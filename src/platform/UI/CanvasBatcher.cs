@@ -17,10 +17,10 @@ public sealed class CanvasBatcher
     private Item[] _items = new Item[64];
     private int[] _order = new int[64];
     private readonly List<CanvasBatch> _batches = new(16);
-    private readonly IComparer<int> _byDepth;
+    private readonly Comparison<int> _byDepth;
     private int _stagedCount, _stagedIndexCount, _itemCount, _vertexCount, _indexCount;
 
-    public CanvasBatcher() => _byDepth = Comparer<int>.Create(CompareItems);
+    public CanvasBatcher() => _byDepth = CompareItems;
 
     public IReadOnlyList<CanvasBatch> Batches => _batches;
 
@@ -72,7 +72,8 @@ public sealed class CanvasBatcher
     {
         AssignDepths();
         for (int i = 0; i < _itemCount; i++) _order[i] = i;
-        Array.Sort(_order, 0, _itemCount, _byDepth);
+        // a span sorted with a kept comparison allocates nothing, unlike Array.Sort with a comparer
+        _order.AsSpan(0, _itemCount).Sort(_byDepth);
         Reserve(ref _vertices, _stagedCount);
         Reserve(ref _indices, _stagedIndexCount);
         int batchStart = 0;

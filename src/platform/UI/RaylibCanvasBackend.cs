@@ -36,7 +36,9 @@ internal sealed unsafe class RaylibCanvasBackend : ICanvasBackend
         {
             ReadOnlySpan<UiVertex> vertices = batcher.Vertices;
             ReadOnlySpan<int> indices = batcher.Indices;
-            foreach (CanvasBatch batch in batcher.Batches) DrawBatch(batch, vertices, indices, screen || camera == null);
+            IReadOnlyList<CanvasBatch> batches = batcher.Batches;
+            // by index: an interface enumerator would allocate every frame
+            for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i], vertices, indices, screen || camera == null);
         }
         finally
         {

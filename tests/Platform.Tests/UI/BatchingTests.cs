@@ -113,4 +113,29 @@ public sealed class BatchingTests : UiTest
         Assert.Equal([("back", 1), ("front", 2)], recorder.Draws);
         Assert.Equal(3, CanvasSystem.DrawCalls);
     }
+
+    [Fact]
+    public void An_idle_screen_allocates_nothing_per_frame()
+    {
+        Canvas canvas = MakeCanvas("canvas");
+        Font font = TestFont.Load();
+        Sprite a = SpriteOf("a");
+        for (int i = 0; i < 20; i++)
+        {
+            Icon(canvas, i, a);
+            Text label = Rect($"label {i}", canvas, 0, i * 20, 150, 20).GameObject.AddComponent<Text>();
+            label.Font = font;
+            label.Value = $"row {i}";
+        }
+        var batcher = new CanvasBatcher();
+        void Frame()
+        {
+            CanvasSystem.Update();
+            CanvasSystem.Build(canvas, batcher);
+        }
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
