@@ -112,6 +112,12 @@ public sealed class BatchingTests : UiTest
         // icons and labels side by side: one draw for the icons, one for the labels
         Assert.Equal([("back", 1), ("front", 2)], recorder.Draws);
         Assert.Equal(3, CanvasSystem.DrawCalls);
+
+        // a screen parked off the screen is not drawn at all
+        recorder.Draws.Clear();
+        back.Transform.LocalPosition = new Vector3(0, 2000, 0);
+        CanvasSystem.Render();
+        Assert.Equal([("front", 2)], recorder.Draws);
     }
 
     [Fact]
