@@ -21,6 +21,7 @@ internal static class AppScenes
         {
             DesktopSdk.AddBridge();
             ui_cameras.add_interface_camera();
+            WorldSun.Add();
             new GameObject("startup").AddComponent<startup_behaviour>();
         });
     }
