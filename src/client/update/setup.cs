@@ -26,10 +26,7 @@ public class setup : FrameBehaviour
     private Text? m_progress_label;
 
     /// <summary>The boot progress bar's size, 0 to 1.</summary>
-    public float bar { get; private set; }
-
-    /// <summary>The boot progress label's text.</summary>
-    public string label { get; private set; } = "";
+    private float bar;
 
     protected override void Start() => StartRoutine(start());
 
@@ -382,7 +379,6 @@ public class setup : FrameBehaviour
 
     private void show_label(string text)
     {
-        label = text;
         if (m_progress_label != null) m_progress_label.Value = text;
     }
 
