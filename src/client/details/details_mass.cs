@@ -119,10 +119,13 @@ public partial class details_mass : details_static_object
         if (!show)
         {
             mat.SetTexture("_HexGrid", null);
+            mat.SetFloat("_HexGridOn", 0f);
             return;
         }
         float r = world_configure.vur_hex_radius;
-        mat.SetTexture("_HexGrid", hex_grid_texture?.Invoke());
+        Texture? wires = hex_grid_texture?.Invoke();
+        mat.SetTexture("_HexGrid", wires);
+        mat.SetFloat("_HexGridOn", wires == null ? 0f : 1f);
         mat.SetVector("_HexGrid_ST", new Vector4(r * 0.5f * 6f, r * 0.866025f * 4f, r * 0.5f, r * 0.866025f));
         mat.SetFloat("_TerrainWidth", world_configure.vur_terrain_width);
         mat.SetFloat("_TerrainLength", world_configure.vur_terrain_length);

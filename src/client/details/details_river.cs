@@ -204,6 +204,8 @@ public partial class details_river : details_object
     {
         string? key = rc_factory.find_rc_static_key(rc_material);
         if (key == null) return null;
+        // water materials name their shader from the details' shader bundle
+        details_shaders.ensure();
         EngineObject? asset = io.bundle.load_resource(key);
         if (asset is Material mat) return mat;
         io.bundle.unload_asset(asset);
