@@ -53,8 +53,8 @@ public class details_puppet : details_static_object, i_ticker
             trs_block.Position = locus.ctrl_path[0];
             return;
         }
-        Vector3 a = locus.interpolate(0f), b = locus.interpolate(0.01f);
-        trs_block.Rotation = Quaternion.FromToRotation(Vector3.Forward, (b - a).Normalized);
+        Vector3 a = locus.interpolate(0f), d = (locus.interpolate(0.01f) - a).Normalized;
+        trs_block.Rotation = d == Vector3.Zero ? Quaternion.Identity : Quaternion.FromToRotation(Vector3.Forward, d);
         trs_block.Position = a;
     }
 

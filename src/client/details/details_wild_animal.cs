@@ -36,12 +36,18 @@ public partial class details_wild_animal : details_static_object, i_ticker
         action_walk.movement_range = para.movement_radius;
         action_walk.move_speed = para.move_speed;
         action_walk.turn_speed = para.turn_speed;
+        start_ticking();
+    }
+
+    /// <summary>Joins the per-frame ticker list unless already on it.</summary>
+    protected void start_ticking()
+    {
         if (ticking) return;
         ticker_mgr.register_ticker(this, false);
         ticking = true;
     }
 
-    public void do_tick(float delta)
+    public virtual void do_tick(float delta)
     {
         if (action_activity == null)
         {

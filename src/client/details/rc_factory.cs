@@ -58,7 +58,9 @@ public static partial class rc_factory
     [LuaMember]
     public static void save_proto()
     {
-        var fs = new io.fstream(io.bundle.resource_absolute_path(proto_path));
+        string path = io.bundle.resource_absolute_path(proto_path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var fs = new io.fstream(path);
         try
         {
             write_proto(new io.binary_io_context(fs));

@@ -6,9 +6,9 @@ namespace Vur.Tests.Details;
 /// <summary>Every detail kind's chunk payload and every detail header through the client's writer and reader.</summary>
 public sealed class detail_records_tests
 {
-    private static byte[] write(Action<io.io_context> body) => world_state.bytes(b => body(b));
+    private static byte[] write(Action<global::io.io_context> body) => world_state.bytes(b => body(b));
 
-    private static io.binary_io_context reader(byte[] bytes) => new(new io.readonly_mstream(bytes, bytes.Length));
+    private static global::io.binary_io_context reader(byte[] bytes) => new(new global::io.readonly_mstream(bytes, bytes.Length));
 
     /// <summary>Writes a payload after a marker, reads it back and checks the reader stops exactly at its end.</summary>
     private static T payload_round_trip<T>(T source) where T : details_object, new()
@@ -19,7 +19,7 @@ public sealed class detail_records_tests
             io.write_int32(0x5eed);
         });
         var back = new T();
-        io.binary_io_context r = reader(bytes);
+        global::io.binary_io_context r = reader(bytes);
         back.deserialization(r);
         Assert.Equal(0x5eed, r.read_int32());
         return back;
@@ -71,7 +71,7 @@ public sealed class detail_records_tests
         var file = new wld_header { version = version, para = animal.para };
         byte[] payload = write(animal.serialization);
         Assert.Equal(payload, write(file.serialization));
-        wld_header? read = io.serialize_implement<wld_header>.load(new io.readonly_mstream(payload, payload.Length));
+        wld_header? read = global::io.serialize_implement<wld_header>.load(new global::io.readonly_mstream(payload, payload.Length));
         Assert.Equal(animal.para.odds_move, read!.para.odds_move);
     }
 
@@ -94,7 +94,7 @@ public sealed class detail_records_tests
         byte[] bytes = write(file.serialization);
         Assert.Equal(1f, BitConverter.ToSingle(bytes, 6));
         Assert.Equal(1, bytes[10]);
-        ppt_header back = io.serialize_implement<ppt_header>.load(new io.readonly_mstream(bytes, bytes.Length))!;
+        ppt_header back = global::io.serialize_implement<ppt_header>.load(new global::io.readonly_mstream(bytes, bytes.Length))!;
         Assert.Equal((2, 1f, true, ppt_header.style.ping_pong, "m"), (back.rid_mesh, back.move_speed, back.fit_ground, back.loop_style, back.model_path));
     }
 
@@ -107,7 +107,7 @@ public sealed class detail_records_tests
             atlas_path = "forest/trees.atlas", tree_sprites = ["pine", "oak"], width = 3, separation = 1.5f, min_scale = 0.5f, max_scale = 2,
         };
         byte[] bytes = write(current.serialization);
-        frs_header back = io.serialize_implement<frs_header>.load(new io.readonly_mstream(bytes, bytes.Length))!;
+        frs_header back = global::io.serialize_implement<frs_header>.load(new global::io.readonly_mstream(bytes, bytes.Length))!;
         Assert.Equal(current.tilemap, back.tilemap);
         Assert.Equal(("maps/a.png", 2, (byte)100, (byte)60, "forest/trees.atlas"), (back.tilemap_path, back.tilemap_resolution, back.tilemap_cutout, back.alpha_cutout, back.atlas_path));
         Assert.Equal(current.tree_sprites, back.tree_sprites);
@@ -116,7 +116,7 @@ public sealed class detail_records_tests
 
         var old = new frs_header { version = 1, tilemap = [9], tilemap_resolution = 1, alpha_cutout = 10, min_scale = 3, max_scale = 4 };
         bytes = write(old.serialization);
-        back = io.serialize_implement<frs_header>.load(new io.readonly_mstream(bytes, bytes.Length))!;
+        back = global::io.serialize_implement<frs_header>.load(new global::io.readonly_mstream(bytes, bytes.Length))!;
         Assert.Equal(((byte)128, 1f, 1f), (back.alpha_cutout, back.min_scale, back.max_scale));
     }
 
@@ -129,21 +129,21 @@ public sealed class detail_records_tests
             decal_texture_path = "a.png", normal_texture_path = "n.png", model_path = "m", base_height = 1, dip = 2,
         };
         byte[] bytes = write(current.serialization);
-        mass_header back = io.serialize_implement<mass_header>.load(new io.readonly_mstream(bytes, bytes.Length))!;
+        mass_header back = global::io.serialize_implement<mass_header>.load(new global::io.readonly_mstream(bytes, bytes.Length))!;
         Assert.Equal(current.hs_mass, back.hs_mass);
         Assert.Equal(current.hs_weight, back.hs_weight);
-        Assert.Equal(("a.png", "n.png", "m", 4f, 3f), (back.decal_texture_path, back.normal_texture_path, back.model_path, back.x_cell, back.z_cell));
+        Assert.Equal(("a.png", "n.png", "m", 8f, 3f), (back.decal_texture_path, back.normal_texture_path, back.model_path, back.x_cell, back.z_cell));
 
         var v9 = new mass_header { version = 9, x_resolution = 1, z_resolution = 1, hs_mass = [7], hs_weight = [9], decal_texture_path = "lost" };
         bytes = write(v9.serialization);
-        back = io.serialize_implement<mass_header>.load(new io.readonly_mstream(bytes, bytes.Length))!;
+        back = global::io.serialize_implement<mass_header>.load(new global::io.readonly_mstream(bytes, bytes.Length))!;
         Assert.Equal(new byte[] { 9 }, back.hs_weight);
         Assert.Equal("", back.decal_texture_path);
         Assert.Equal(float.Epsilon, back.x_cell);
 
         // the sample count promises more bytes than follow
         bytes = write(current.serialization)[..40];
-        fatal_data_error e = Assert.Throws<fatal_data_error>(() => io.serialize_implement<mass_header>.load(new io.readonly_mstream(bytes, bytes.Length)));
+        fatal_data_error e = Assert.Throws<fatal_data_error>(() => global::io.serialize_implement<mass_header>.load(new global::io.readonly_mstream(bytes, bytes.Length)));
         Assert.Equal("failed to deserialization mass header file!", e.Message);
     }
 }

@@ -26,7 +26,7 @@ public sealed class rc_factory_tests : resource_test
         }
     });
 
-    private static void load(byte[] bytes) => rc_factory.load_proto(new io.binary_io_context(new io.readonly_mstream(bytes, bytes.Length)));
+    private static void load(byte[] bytes) => rc_factory.load_proto(new global::io.binary_io_context(new global::io.readonly_mstream(bytes, bytes.Length)));
 
     private static readonly (rc_factory.rc_type, int, string)[] every_kind =
     [
@@ -82,7 +82,7 @@ public sealed class rc_factory_tests : resource_test
         rc_factory.clear();
         Assert.Equal(0, rc_factory.id_pool);
         Assert.Equal((ushort)12, rc_factory.version);
-        byte[] file = File.ReadAllBytes(io.bundle.resource_absolute_path(rc_factory.proto_path));
+        byte[] file = File.ReadAllBytes(global::io.bundle.resource_absolute_path(rc_factory.proto_path));
         load(file);
         Assert.Equal(41, rc_factory.id_pool);
         Assert.Equal(new[] { 0, 1, 40 }, rc_factory.block_proto.Keys);
