@@ -6,13 +6,13 @@ namespace Vur.Tests.script;
 
 /// <summary>A script's own HTTP GET through the registered class, against the loopback web service.</summary>
 [Collection(engine_clock.name)]
-public sealed class script_http_tests : IAsyncLifetime
+public sealed class script_http_tests : IDisposable
 {
-    private WebService web = null!;
+    // started and stopped synchronously: an asynchronous fixture would move the tests after it to another thread,
+    // away from the one whose GL context the shared test window holds
+    private readonly WebService web = WebService.StartAsync().GetAwaiter().GetResult();
 
-    public async Task InitializeAsync() => web = await WebService.StartAsync();
-
-    public async Task DisposeAsync() => await web.DisposeAsync();
+    public void Dispose() => web.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     [Fact]
     public void a_script_request_calls_its_function_with_the_body_or_with_nothing_on_an_error_status()

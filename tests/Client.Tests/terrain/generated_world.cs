@@ -16,14 +16,26 @@ internal static class generated_world
         return root;
     });
 
+    private static (string data, string packaged, string persistent)? before;
+
     /// <summary>Points the application at the built world and forgets every loaded world table and terrain cache.</summary>
     public static void use()
     {
+        before ??= (Application.DataPath, Application.PackagedContentPath, Application.PersistentDataPath);
         Application.PersistentDataPath = built.Value;
         Application.PackagedContentPath = built.Value;
         Application.DataPath = Path.Combine(built.Value, "data");
         terrain_obj.entity_maker = terrain_obj.surface_maker;
         io_reset();
+    }
+
+    /// <summary>Forgets the built world again and points the application back where it was.</summary>
+    public static void leave()
+    {
+        io_reset();
+        if (before is not { } paths) return;
+        (Application.DataPath, Application.PackagedContentPath, Application.PersistentDataPath) = paths;
+        before = null;
     }
 
     public static void io_reset()

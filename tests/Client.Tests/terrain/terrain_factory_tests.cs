@@ -19,7 +19,7 @@ public sealed class terrain_factory_tests : IDisposable
 
     public void Dispose()
     {
-        generated_world.io_reset();
+        generated_world.leave();
         EngineLoop.Initialize(true);
     }
 

@@ -1,10 +1,10 @@
 using Vur.Engine;
-using Vur.Tests.render;
 
-namespace Vur.Tests.Terrain;
+namespace Vur.Tests;
 
 /// <summary>A 2 × 2 block of generated cells drawn in the window: seams, splat blending and the hexagon wires.</summary>
-public sealed class terrain_window_tests : render_window_test
+[Collection(WindowCollection.Name)]
+public sealed class TerrainWindowTests : IDisposable
 {
     private static readonly Color clear = new(1f, 0f, 1f, 1f);
     private readonly terrain_mgr mgr;
@@ -12,17 +12,15 @@ public sealed class terrain_window_tests : render_window_test
     private readonly List<string> engine_errors = new();
     private readonly LogMessageHandler capture;
 
-    public terrain_window_tests()
+    public TerrainWindowTests()
     {
-        // the window's GL context is current only on the thread that opened it, and an earlier asynchronous test
-        // may have moved the tests to another thread: open it again here
-        WindowHost.Stop(closeWindow: true);
+        // the window is this test's own: opened and closed on its thread, which holds the GL context
         EngineLoop.Initialize(headless: false);
         WindowHost.Start();
         capture = (m, _, t) => { if (t != LogType.Log) engine_errors.Add(m); };
         EngineLog.MessageReceived += capture;
         Screen.SetResolution(1280, 720, false);
-        generated_world.use();
+        GeneratedWorld.use();
         // the lightmap table holds exactly the live slots
         LightmapSettings.Lightmaps = [];
         terrain_lightmap.global_tlms.Clear();
@@ -31,7 +29,7 @@ public sealed class terrain_window_tests : render_window_test
         mgr = terrain_mgr.create(grid, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
         var sun = new GameObject("sun").AddComponent<Light>();
         sun.Type = LightType.Directional;
-        sun.Transform.Rotation = Quaternion.LookRotation(-Vur.Content.World.WorldLightmaps.SunDirection);
+        sun.Transform.Rotation = Quaternion.LookRotation(-new Vector3(0.6f, 0.4f, -0.7f).Normalized);
         sun.Intensity = 1.15f;
         RenderSettings.AmbientLight = new Color(0.36f, 0.39f, 0.46f, 1f);
         eye = new GameObject("eye").AddComponent<Camera>();
@@ -44,19 +42,31 @@ public sealed class terrain_window_tests : render_window_test
         EngineObject.DontDestroyOnLoad(sun.GameObject);
     }
 
+    /// <summary>Draws a frame and reads it back from a screenshot.</summary>
     private static Texture2D view()
     {
         EngineLoop.Step(1f / 60f);
-        return frame();
+        string path = Path.Combine(Path.GetTempPath(), $"vur-terrain-{Guid.NewGuid():N}.png");
+        Screenshot.Capture(path);
+        EngineLoop.Step(1f / 60f);
+        try
+        {
+            return Texture2D.FromFile(path)!;
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         EngineLog.MessageReceived -= capture;
         mgr.destroy();
         foreach (string name in new[] { "sun", "eye" }) EngineObject.DestroyImmediate(GameObject.Find(name));
-        generated_world.io_reset();
-        base.Dispose();
+        GeneratedWorld.leave();
+        WindowHost.Stop(closeWindow: true);
+        EngineLoop.Initialize(headless: true);
     }
 
     /// <summary>The camera above the block's centre corner, looking down at it at a slant.</summary>
@@ -70,7 +80,7 @@ public sealed class terrain_window_tests : render_window_test
     /// <summary>Streams the block rows r…r+1, columns c…c+1 in and frames it from a slant; the frame is kept as a PNG.</summary>
     private Texture2D draw_block(int r, int c, string name, float distance = 1050f, float pitch = 52f, float yaw = 25f)
     {
-        generated_world.stream(mgr, generated_world.footprint(r, c, r + 1, c + 1), 4);
+        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(r, c, r + 1, c + 1), 4);
         Vector3 corner = mgr.data.rowcol_to_world_position(r + 1, c + 1);
         look_at(new Vector3(corner.x, 15f, corner.z + world_configure.vur_terrain_length), distance, pitch, yaw);
         Texture2D shot = view();
@@ -97,7 +107,7 @@ public sealed class terrain_window_tests : render_window_test
 
     private static bool is_clear(Color c) => c.r > 0.9f && c.g < 0.1f && c.b > 0.9f;
 
-    [window_fact]
+    [WindowFact]
     public void a_block_of_cells_meets_without_cracks_and_blends_its_splats()
     {
         // rows 7-8, columns 7-8: the river valley between grassy slopes
@@ -134,7 +144,7 @@ public sealed class terrain_window_tests : render_window_test
         Assert.True(worst < 0.08f, $"splat weights meet at the border (largest difference {worst})");
     }
 
-    [window_fact]
+    [WindowFact]
     public void the_hexagon_wires_show_when_the_grid_is_on_and_go_when_it_is_off()
     {
         Texture2D on = draw_block(2, 12, "mountains", 900f, 45f, -30f);
