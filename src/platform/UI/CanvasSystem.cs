@@ -48,6 +48,31 @@ public static class CanvasSystem
         }
     }
 
+    /// <summary>
+    /// Draws the screen-space canvases presented by <paramref name="camera"/> into what its render has bound, for a
+    /// camera drawing into a texture; on the screen they are drawn after the cameras by <see cref="Render"/>.
+    /// </summary>
+    internal static void RenderFor(Camera camera)
+    {
+        ICanvasBackend? backend = Backend ?? (Window.IsOpen ? WindowBackend : null);
+        if (backend is null) return;
+        Canvas.DrawUnits(Units);
+        foreach (Canvas unit in Units)
+        {
+            Canvas root = unit.RootCanvas;
+            if (root.RenderMode != RenderMode.ScreenSpaceCamera || !ReferenceEquals(root.WorldCamera, camera)) continue;
+            try
+            {
+                Build(unit, Batcher);
+                backend.Draw(unit, Batcher);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+        }
+    }
+
     /// <summary>Scales every canvas and runs its layout groups.</summary>
     public static void LayoutAll()
     {
