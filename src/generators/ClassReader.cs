@@ -58,6 +58,7 @@ internal sealed class ClassReader
         foreach (AttributeData extra in extraDeclarations)
             if (reader.Extra(extra, location) is { } call) extras.Add(call);
 
+        reader.CheckNames(location);
         string fullName = type.ToDisplayString(Full);
         return new ClassModel(fullName, FileName(fullName), name, module, baseName, type.IsValueType,
             reader._members.ToEquatable(), extras.ToEquatable());
@@ -136,6 +137,33 @@ internal sealed class ClassReader
 
     private void Missing(string name, LocationInfo? location) =>
         _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.MissingMember, location, _typeName, name));
+
+    /// <summary>One Lua name for two things (a variable and a function, two variables, a constant and another member)
+    /// would leave one of them unreachable. Methods sharing a name are overloads, which is meant.</summary>
+    private void CheckNames(LocationInfo? location)
+    {
+        var seen = new Dictionary<string, string>();
+        foreach (MemberModel m in _members)
+        {
+            if (m.Kind == MemberKind.Indexer) continue;
+            string kind = m.Kind switch
+            {
+                MemberKind.Method or MemberKind.Constructor => "function",
+                MemberKind.Variable => m.IsStatic ? "static variable" : "variable",
+                _ => "constant",
+            };
+            foreach (string name in m.Names)
+            {
+                if (!seen.TryGetValue(name, out string? earlier)) seen[name] = kind;
+                else if (!Compatible(earlier, kind))
+                    _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.DuplicateName, location, _typeName, name, $"{earlier} and {kind}"));
+            }
+        }
+    }
+
+    /// <summary>Overloads share a function; an instance and a static variable live in different tables.</summary>
+    private static bool Compatible(string a, string b) =>
+        (a == "function" && b == "function") || (a != b && a.EndsWith("variable") && b.EndsWith("variable"));
 
     /// <summary>The type's members and those it inherits, nearest first.</summary>
     private static IEnumerable<ISymbol> Members(INamedTypeSymbol type)

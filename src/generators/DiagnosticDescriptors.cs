@@ -54,6 +54,9 @@ internal static class DiagnosticDescriptors
     public static readonly DiagnosticDescriptor UnsupportedMember = Error("VLG0110",
         "Member kind not registrable", "'{0}' is {1}; scripts reach methods, constructors, properties, fields and indexers only");
 
+    public static readonly DiagnosticDescriptor DuplicateName = Error("VLG0111",
+        "Lua name used twice", "'{0}' registers the Lua name '{1}' twice ({2}); one would hide the other");
+
     public static readonly DiagnosticDescriptor NotADelegate = Error("VLG0201",
         "Callback type is not a delegate", "'{0}' is not a delegate type; a callback constructor needs one");
 
@@ -64,7 +67,7 @@ internal static class DiagnosticDescriptors
     {
         OpenGenericType, MissingMember, UnregisteredOwner, MissingExtra, UnsupportedParameter, UnsupportedResult,
         InaccessibleMember, GenericMethod, NilRuleOnValue, NoEmptyValue, NoDefaultValue, NotAConstant, IndexerMismatch,
-        UnsupportedMember,
+        UnsupportedMember, DuplicateName,
         NotADelegate, UnsupportedCallback,
     }.ToDictionary(d => d.Id);
 

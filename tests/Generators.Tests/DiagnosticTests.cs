@@ -25,6 +25,7 @@ public class DiagnosticTests
     [InlineData("VLG0108", "[LuaClass] public class a { [LuaConstant] public static int n = 1; }")]
     [InlineData("VLG0109", "[LuaClass] public class a { [LuaMember] public int this[int i] => i; }")]
     [InlineData("VLG0110", "[LuaClass] public class a { [LuaMember] public static a operator +(a x, a y) => x; }")]
+    [InlineData("VLG0111", "[LuaClass] public class a { [LuaMember(\"x\")] public int x; [LuaMember(\"x\")] public void f() { } }")]
     [InlineData("VLG0201", "[LuaCallback(typeof(string))] public class a { }")]
     [InlineData("VLG0202", "[LuaCallback] public delegate void d(out int x);")]
     public void a_wrong_declaration_is_a_build_error_with_its_id(string id, string source)
