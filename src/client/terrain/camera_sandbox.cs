@@ -203,7 +203,7 @@ public class camera_sandbox
         Vector3 forward = rotation * (p - eye).Normalized;
         trs_camera.Rotation = Quaternion.LookRotation(forward, Vector3.Up);
         trs_camera.Position = eye;
-        foreach (camera_sync c in sync_subjects.ToArray()) c.sync_camera_parameter(com_camera!);
+        for (int i = 0; i < sync_subjects.Count; i++) sync_subjects[i].sync_camera_parameter(com_camera!);
         if (move_context < 1f || pull_context < 1f) dirty = true;
     }
 

@@ -192,7 +192,7 @@ public partial class terrain_mgr
     [LuaMember]
     public void update()
     {
-        foreach (terrain_obj t in t_objects.ToArray()) t.tick();
+        for (int i = 0; i < t_objects.Count; i++) t_objects[i].tick();
         ck_pool.tick();
     }
 

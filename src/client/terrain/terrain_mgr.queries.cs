@@ -149,8 +149,11 @@ public partial class terrain_mgr
     }
 
     [LuaMember]
-    public Vector3 raycast(Vector3 pt, Camera camera) =>
-        raycast(camera.ViewportPointToRay(new Vector3(pt.x / Math.Max(1, camera.PixelWidth), pt.y / Math.Max(1, camera.PixelHeight), 0f)));
+    public Vector3 raycast(Vector3 pt, Camera camera)
+    {
+        Vector3 viewport = camera.ScreenToViewportPoint(pt);
+        return raycast(camera.ViewportPointToRay(new Vector3(viewport.x, viewport.y, 0f)));
+    }
 
     [LuaMember]
     public Vector3 raycast(Camera camera) => raycast(new Ray(camera.Transform.Position, camera.Transform.Forward));

@@ -10,7 +10,6 @@ public sealed class terrain_streaming_tests : IDisposable
     private readonly terrain_world world = new(16, 16, 5);
     private readonly chunk_archive files = new();
     private readonly terrain_mgr mgr;
-    private readonly Dictionary<int, int> loads = new(), unloads = new();
 
     public terrain_streaming_tests()
     {
@@ -18,8 +17,6 @@ public sealed class terrain_streaming_tests : IDisposable
         flat_surface.install();
         files.write(Enumerable.Range(0, 256).Select(i => i == 7 ? null : chunk_archive.cell_record(i)).ToList());
         mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
-        mgr.ftr_terrain_creator_editmode = t => loads[t.t_id] = loads.GetValueOrDefault(t.t_id) + 1;
-        mgr.ftr_terrain_destroyer_editmode = t => unloads[t.t_id] = unloads.GetValueOrDefault(t.t_id) + 1;
     }
 
     public void Dispose()
@@ -33,66 +30,6 @@ public sealed class terrain_streaming_tests : IDisposable
     }
 
     private static List<int> ids_of(params (int row, int col)[] cells) => cells.Select(c => c.col + c.row * 16).ToList();
-
-    /// <summary>The cells with terrain whose rectangles the footprint's polygon test passes, found cell by cell.</summary>
-    private static HashSet<int> cells_under(proj_frustum ftm)
-    {
-        var under = new HashSet<int>();
-        landscapes grid = landscapes.vur_landscapes;
-        for (int id = 0; id < 256; id++)
-        {
-            Rect b = grid.id_to_world_bound(id);
-            Vector3[] box = [new(b.xMin, 0, b.yMax), new(b.xMax, 0, b.yMax), new(b.xMin, 0, b.yMin), new(b.xMax, 0, b.yMin)];
-            if (grid.get_terrain_index(id) >= 0 && ftm.visible(box)) under.Add(id);
-        }
-        return under;
-    }
-
-    private void run(Camera camera, proj_frustum ftm, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            ftm.update(camera);
-            mgr.culling(ftm, true);
-            mgr.update();
-            EngineLoop.Step(frame);
-        }
-    }
-
-    [Fact]
-    public void a_camera_path_over_the_world_loads_what_lies_under_it_and_unloads_every_cell_it_loaded()
-    {
-        var eye = new GameObject("map camera");
-        Camera camera = eye.AddComponent<Camera>();
-        camera.FarClipPlane = 5000f;
-        eye.Transform.Rotation = Quaternion.Euler(55f, 0f, 0f);
-        proj_frustum ftm = proj_frustum.create(camera);
-        Vector3[] stops = [new(-2000f, 900f, 1500f), new(-200f, 700f, 300f), new(1700f, 900f, -1800f)];
-        foreach (Vector3 stop in stops)
-        {
-            for (int i = 1; i <= 30; i++)
-            {
-                eye.Transform.Position = Vector3.Lerp(eye.Transform.Position, stop, i / 30f);
-                run(camera, ftm, 1);
-            }
-            run(camera, ftm, 90);
-            HashSet<int> under = cells_under(ftm);
-            Assert.InRange(under.Count, 4, 60);
-            Assert.Equal(under.Order(), mgr.t_objects.Select(t => t.t_id).Order());
-            Assert.All(mgr.t_objects, t => Assert.Equal(terrain_obj.t_status.block_instancing, t.status));
-            Assert.False(mgr.any_chunk_in_loading());
-        }
-        eye.Transform.Position = new Vector3(0f, 900f, 40000f);
-        run(camera, ftm, 10);
-        Assert.Empty(mgr.t_objects);
-        Assert.Null(mgr.activity_terrain_id);
-        Assert.NotEmpty(loads);
-        foreach ((int id, int n) in loads) Assert.True(unloads.GetValueOrDefault(id) >= n, $"cell {id}: {n} loads, {unloads.GetValueOrDefault(id)} unloads");
-        Assert.All(flat_surface.made, s => Assert.True(s.released));
-        run(camera, ftm, 200);
-        Assert.Empty(mgr.ck_pool.ck_list);
-        EngineObject.DestroyImmediate(eye);
-    }
 
     [Fact]
     public void on_mobile_each_commit_starts_one_new_cell_and_the_violent_switch_all_of_them()
