@@ -47,6 +47,10 @@ public abstract class conn
     public readonly vur_version version = new();
     protected readonly ipv6 v6 = new();
     public readonly msg_queue send_queue = new();
+    public readonly msg_queue recv_queue = new();
+    private byte[] pak_context = new byte[1024];
+    private readonly byte[] lzo_work = new byte[Lzo.CompressWorkMemory];
+    private byte[] unpak_buffer = [];
     /// <summary>Guards <see cref="conn_status"/> and the timers the connection kinds read on two threads.</summary>
     protected readonly object conn_mutex = new();
     /// <summary>The state of the connection kind's state machine, as the number of its status enum.</summary>
@@ -54,10 +58,6 @@ public abstract class conn
     /// <summary>Time-out of the connect attempt in flight.</summary>
     protected readonly localtime_interval lt_reconnect = new(socket_connect_timeout);
     private Thread? thread;
-    public readonly msg_queue recv_queue = new();
-    private byte[] pak_context = new byte[1024];
-    private readonly byte[] lzo_work = new byte[Lzo.CompressWorkMemory];
-    private byte[] unpak_buffer = [];
 
     protected conn() => unpak_context = new io.binary_io_context(unpak_stream);
 

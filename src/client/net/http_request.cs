@@ -33,6 +33,8 @@ public sealed class http_request : IDisposable
     public int time_out = 5000;
     public int read_write_timeout = 60000;
     private readonly byte[] buffer = new byte[block_size];
+    /// <summary>The block being hashed while the next arrives in <see cref="buffer"/>, and the other way round.</summary>
+    private readonly byte[] second_buffer = new byte[block_size];
     private const int buff_size = 6144;
     private HTTPStates status = HTTPStates.Initial;
     private readonly MemoryStream ms = new(buff_size);
@@ -215,22 +217,41 @@ public sealed class http_request : IDisposable
         while ((n = file.Read(buffer, 0, buffer.Length)) > 0) digest.AppendData(buffer, 0, n);
     }
 
-    /// <summary>Copies the body in blocks, adding each to <paramref name="digest"/> when given; each read may take at
-    /// most <see cref="read_write_timeout"/>.</summary>
+    /// <summary>
+    /// Copies the body in blocks; each read may take at most <see cref="read_write_timeout"/>. With a
+    /// <paramref name="digest"/>, each block is hashed on another thread while the next one is received (two
+    /// buffers take turns), so hashing adds next to nothing to the transfer.
+    /// </summary>
     private void copy_body(HttpResponseMessage response, Stream target, CancellationToken cancel, bool report_progress,
         IncrementalHash? digest = null)
     {
         using var read_wait = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         using Stream body = response.Content.ReadAsStream(cancel);
-        while (true)
+        byte[] block = buffer;
+        Task? hashing = null;
+        try
         {
-            read_wait.CancelAfter(read_write_timeout);
-            ValueTask<int> pending = body.ReadAsync(buffer, read_wait.Token);
-            int n = pending.IsCompletedSuccessfully ? pending.Result : pending.AsTask().GetAwaiter().GetResult();
-            if (n == 0) return;
-            target.Write(buffer, 0, n);
-            digest?.AppendData(buffer, 0, n);
-            if (report_progress) run_call_back?.Invoke(n);
+            while (true)
+            {
+                read_wait.CancelAfter(read_write_timeout);
+                ValueTask<int> pending = body.ReadAsync(block, read_wait.Token);
+                int n = pending.IsCompletedSuccessfully ? pending.Result : pending.AsTask().GetAwaiter().GetResult();
+                if (n == 0) break;
+                target.Write(block, 0, n);
+                if (report_progress) run_call_back?.Invoke(n);
+                if (digest == null) continue;
+                // the other buffer's block must be in the digest before that buffer is read into again
+                hashing?.GetAwaiter().GetResult();
+                byte[] hashed = block;
+                hashing = Task.Run(() => digest.AppendData(hashed, 0, n));
+                block = block == buffer ? second_buffer : buffer;
+            }
+            hashing?.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            // never leave a hash running over a buffer the next request fills
+            if (hashing is { IsCompleted: false }) ((IAsyncResult)hashing).AsyncWaitHandle.WaitOne();
         }
     }
 
