@@ -1,6 +1,6 @@
 using Vur.Engine;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 public sealed class afsm_header_tests
 {

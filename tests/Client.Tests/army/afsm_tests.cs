@@ -1,7 +1,7 @@
 using Vur.Engine;
 using Vur.Tests.resource;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 public sealed class afsm_tests : resource_test
 {

@@ -1,6 +1,6 @@
 using global::io;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 /// <summary>Header files written byte by byte, the way the file formats lay them out, and read back.</summary>
 internal static class army_files

@@ -1,7 +1,7 @@
 using Vur.Engine;
 using Vur.Tests.Terrain;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 /// <summary>
 /// Ground for unit bodies: a terrain manager over the default world, whose cells count as loaded only once

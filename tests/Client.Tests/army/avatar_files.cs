@@ -1,7 +1,7 @@
 using Vur.Content;
 using Vur.Engine;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 /// <summary>
 /// A unit model in the group "avatar": an object template with <paramref name="meshes"/> mesh filters sharing one

@@ -2,23 +2,10 @@ using Vur.Engine;
 using Vur.Tests.core;
 using Vur.Tests.resource;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 public sealed class character_tests : resource_test
 {
-    /// <summary>An avatar whose every clip lasts <see cref="length"/> seconds; it keeps what it is asked to play.</summary>
-    private sealed class timed_avatar : avatar
-    {
-        public float length = 1f;
-        public readonly List<string> played = new();
-
-        public override float play(string clip, float anim_offset)
-        {
-            played.Add(clip);
-            return length * (1f - anim_offset);
-        }
-    }
-
     private readonly army_ground ground = new();
     private readonly IClock previous = Clock.Current;
     private readonly ManualClock clock = engine_clock.manual();

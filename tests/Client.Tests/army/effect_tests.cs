@@ -2,7 +2,7 @@ using Vur.Engine;
 using Vur.Tests.core;
 using Vur.Tests.resource;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 public sealed class effect_tests : resource_test
 {

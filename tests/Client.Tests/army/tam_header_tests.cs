@@ -2,7 +2,7 @@ using Vur.Content;
 using Vur.Engine;
 using Vur.Tests.resource;
 
-namespace Vur.Tests.army;
+namespace Vur.Tests.Army;
 
 public sealed class tam_header_tests : resource_test
 {
