@@ -39,6 +39,13 @@ internal sealed class ClassReader
             diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.OpenGenericType, location, type.ToDisplayString()));
             return null;
         }
+        for (INamedTypeSymbol? t = type; t != null; t = t.ContainingType)
+        {
+            if (Reachable(t)) continue;
+            diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.InaccessibleMember, location, t.ToDisplayString(),
+                t.DeclaredAccessibility.ToString().ToLowerInvariant()));
+            return null;
+        }
         var reader = new ClassReader(type, diagnostics);
         string module = Named(attribute, "Module") as string ?? "";
         string name = Named(attribute, "Name") as string ?? LuaTypeNames.Of(type);

@@ -27,11 +27,9 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
                 static (node, _) => node is DelegateDeclarationSyntax or TypeDeclarationSyntax or CompilationUnitSyntax,
                 static (ctx, _) => Callbacks(ctx))
             .WithTrackingName(CallbackStep);
-        IncrementalValuesProvider<DiagnosticInfo> strays = context.SyntaxProvider.ForAttributeWithMetadataName(Names.Member,
-                static (node, _) => true,
-                static (ctx, _) => Stray(ctx))
-            .Where(static d => d != null)
-            .Select(static (d, _) => d!);
+        IncrementalValuesProvider<DiagnosticInfo> strays = Strays(context, Names.Member)
+            .Collect().Combine(Strays(context, Names.Constant).Collect()).Combine(Strays(context, Names.Indexer).Collect())
+            .SelectMany(static (all, _) => all.Left.Left.Concat(all.Left.Right).Concat(all.Right));
         IncrementalValueProvider<string> assembly = context.CompilationProvider.Select(static (c, _) => c.AssemblyName ?? "Scripts");
 
         context.RegisterSourceOutput(classes.Combine(assembly), static (spc, pair) =>
@@ -87,6 +85,11 @@ public sealed class LuaRegistrationGenerator : IIncrementalGenerator
         }
         return new DeclarationModel(EquatableArray<ClassModel>.Empty, callbacks.ToEquatable(), diagnostics.ToEquatable());
     }
+
+    private static IncrementalValuesProvider<DiagnosticInfo> Strays(IncrementalGeneratorInitializationContext context, string attribute) =>
+        context.SyntaxProvider.ForAttributeWithMetadataName(attribute, static (_, _) => true, static (ctx, _) => Stray(ctx))
+            .Where(static d => d != null)
+            .Select(static (d, _) => d!);
 
     /// <summary>A member attribute on a type that is not registered itself would be silently ignored: an error.</summary>
     private static DiagnosticInfo? Stray(GeneratorAttributeSyntaxContext ctx)

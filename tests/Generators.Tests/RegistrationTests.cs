@@ -75,6 +75,10 @@ public class RegistrationTests
         var h = new GeneratorHarness("shop.gen", Shop);
         Assert.Empty(h.GeneratorIds);
         Assert.Empty(h.CompileErrors);
+        // the call path reads arguments with the typed readers and calls the member directly: no reflection
+        string store = h.Generated("shop_item_store.lua.g.cs");
+        Assert.Contains("static c => { c.Self<global::shop.item_store>().add(c.Int(2)); return 0; }", store);
+        Assert.DoesNotContain("Reflection", store);
     }
 
     [Theory]
