@@ -16,7 +16,7 @@ internal static class AppScenes
             window.AddComponent<winform_controller>();
             EngineObject.DontDestroyOnLoad(window);
         });
-        SceneManager.Register(setup.setup_scene, _ => new GameObject(setup.setup_scene).AddComponent<setup>());
+        SceneManager.Register(setup.setup_scene, _ => SetupScene.Build());
         SceneManager.Register(setup.startup_scene, _ =>
         {
             DesktopSdk.AddBridge();

@@ -126,6 +126,7 @@ public static partial class rc_factory
     {
         block_proto_table = null;
         id_pool = 0;
+        avatar.clear_rc_factory();
     }
 
     private static void load()

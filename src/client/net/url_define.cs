@@ -34,6 +34,43 @@ public static class url_define
     /// <summary>The store address of a forced update; not part of the list.</summary>
     public static string? download_app_url;
 
+    /// <summary>A store-address request is on its way; mismatching frames meanwhile ask for no other.</summary>
+    internal static bool download_app_pending;
+
+    /// <summary>Asks for the store address (one request at a time), then shows the forced-update box.</summary>
+    public static void load_download_app_url()
+    {
+        if (download_app_pending) return;
+        download_app_pending = true;
+        thread_pool.Instance.add_task(new http_task
+        {
+            url_list = { android_force_update_url ?? "" },
+            retry_max = 3,
+            finished_callback = on_finish,
+            error_handler = (_, code, msg) =>
+            {
+                download_app_pending = false;
+                EngineLog.Error($"store address request to {android_force_update_url} failed ({code}): {msg}");
+            },
+        });
+    }
+
+    /// <summary>
+    /// The store address arrived: the forced-update box, whose OK goes back to the boot scene and opens the store
+    /// page (when there is an address) and whose cancel quits.
+    /// </summary>
+    public static bool on_finish(http_task task, string content)
+    {
+        download_app_pending = false;
+        download_app_url = content;
+        ui_version.open_box(singleton<ui_string_mgr>.instance.get_string(18), singleton<ui_string_mgr>.instance.get_string(19), _ =>
+        {
+            ui_version.return_setup();
+            if (!string.IsNullOrEmpty(download_app_url)) Application.OpenURL(download_app_url);
+        });
+        return true;
+    }
+
     /// <summary>
     /// Takes the first 22 lines of the list, in order, unchanged (empty lines count; a bare "\n" ends no line).
     /// A shorter list changes nothing, logs an error and returns false, so the boot does not go on with half a list.

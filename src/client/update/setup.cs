@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Vur.Engine;
+using Vur.Engine.UI;
 
 /// <summary>
 /// The boot component of the scene "setup": brings the client from a cold start, or from a return after a version
@@ -21,6 +22,8 @@ public class setup : FrameBehaviour
 
     private float slider_dt;
     private bool first_pak;
+    private Scrollbar? m_loading_sb;
+    private Text? m_progress_label;
 
     /// <summary>The boot progress bar's size, 0 to 1.</summary>
     public float bar { get; private set; }
@@ -38,6 +41,7 @@ public class setup : FrameBehaviour
                 singleton<app_setting>.instance.load_setting_file();
             }, "load the settings file")) yield break;
         Screen.SleepTimeout = Screen.NeverSleep;
+        vur_version.download_app = ui_version.download_app;
         // the HTTP settings (100 connections per host, no Nagle, no expect-continue) are those of http_request's client
         game_clear();
         if (!io.bundle.IS_PC_LOAD)
@@ -48,6 +52,8 @@ public class setup : FrameBehaviour
         }
         if (!read_channel()) yield break;
         singleton<game_language>.instance.set_current_language();
+        singleton<ui_string_mgr>.instance.init_string();
+        m_progress_label = Transform.Find("Scrollbar/value")?.GetComponent<Text>();
         show_label(text(1));
         load_url();
     }
@@ -56,6 +62,7 @@ public class setup : FrameBehaviour
     public static void game_clear()
     {
         quality_configure.clear_level_change_callback();
+        singleton<ui_mgr>.instance.close_all_ui();
         singleton<script_mgr>.instance.destroy();
         net_mgr net = singleton<net_mgr>.instance;
         net.clear();
@@ -68,6 +75,8 @@ public class setup : FrameBehaviour
         object_pool_mgr.clear();
         u_group.clear();
         instanced_batching.clear();
+        singleton<ui_pool_mgr>.instance.clear();
+        singleton<ui_mgr>.instance.destroy();
         io.bundle.clear_resource_pool();
         object_lighting.lightmapping_dynamical = false;
         object_lighting.clear();
@@ -91,6 +100,40 @@ public class setup : FrameBehaviour
             IEnumerator copy = copy_config($"Build/configs/{id.ToLowerInvariant()}/string_config_bytes");
             while (copy.MoveNext()) yield return copy.Current;
         }
+        foreach (string key in message_box_bundles())
+        {
+            IEnumerator copy = copy_config(key);
+            while (copy.MoveNext()) yield return copy.Current;
+        }
+    }
+
+    /// <summary>
+    /// The bundles the message box is made of (its template's, those the packaged manifest says it needs, and the
+    /// manifest): the boot's own error box must open on a first run too, before the packaged data is copied.
+    /// </summary>
+    private static List<string> message_box_bundles()
+    {
+        string template = ui_data_setting.Instance.Config[ui_define.ui_message_box].prefab_name;
+        string name = io.bundle.to_depend_find_key(io.bundle.to_physical_path(template, true));
+        var keys = new List<string> { "Build/manifest", "Build/" + name };
+        string manifest_path = Application.PackagedContentPath + "/Build/manifest";
+        if (!File.Exists(manifest_path)) return keys;
+        AssetBundle? file = null;
+        try
+        {
+            file = AssetBundle.LoadFromFile(manifest_path);
+            if (file.LoadAsset("assets/build/manifest.asset") is AssetBundleManifest manifest)
+                keys.AddRange(manifest.GetAllDependencies(name).Select(dep => "Build/" + dep));
+        }
+        catch (AssetBundleException e)
+        {
+            EngineLog.Error($"packaged manifest {manifest_path} is unreadable: {e.Message}");
+        }
+        finally
+        {
+            file?.Unload(true);
+        }
+        return keys;
     }
 
     /// <summary>Copies one packaged file to the persistent folder unless a copy is there already.</summary>
@@ -220,6 +263,7 @@ public class setup : FrameBehaviour
         var hook = new GameObject("log_report");
         DontDestroyOnLoad(hook);
         hook.AddComponent<log_report>();
+        m_loading_sb = Transform.Find("Scrollbar")?.GetComponent<Scrollbar>();
         show_bar(0);
         io.bundle.start_resource_pool();
         if (singleton<app_setting>.instance.reload_game_check_version) check_version();
@@ -305,6 +349,14 @@ public class setup : FrameBehaviour
     private void boot_failed(string reason, Action retry)
     {
         EngineLog.Error("boot stopped: " + reason);
+        var param = new ui_component_param();
+        param.values["message"] = text(22);
+        param.values["title"] = text(12);
+        param.values["ok"] = text(16);
+        param.values["cancel"] = text(17);
+        param.values["ok_callback"] = (Action<ui_component>)(_ => retry());
+        param.values["cancel_callback"] = (Action<ui_component>)(_ => Application.Quit());
+        singleton<ui_mgr>.instance.open(ui_define.ui_message_box, param);
     }
 
     /// <summary>Runs a file operation on the persistent folder; a failure stops the boot with a retry.</summary>
@@ -322,9 +374,17 @@ public class setup : FrameBehaviour
         }
     }
 
-    private void show_bar(float size) => bar = Math.Clamp(size, 0f, 1f);
+    private void show_bar(float size)
+    {
+        bar = Math.Clamp(size, 0f, 1f);
+        if (m_loading_sb != null) m_loading_sb.Size = bar;
+    }
 
-    private void show_label(string text) => label = text;
+    private void show_label(string text)
+    {
+        label = text;
+        if (m_progress_label != null) m_progress_label.Value = text;
+    }
 
-    private static string text(int id) => id.ToString(CultureInfo.InvariantCulture);
+    private static string text(int id) => singleton<ui_string_mgr>.instance.get_string(id);
 }

@@ -150,8 +150,9 @@ public sealed class hotfix_logic_tests : update_test
     }
 
     [Fact]
-    public void a_part_whose_digest_is_wrong_is_tried_twice_then_the_patch_stops_unrecorded()
+    public void a_part_whose_digest_is_wrong_is_tried_twice_then_the_error_box_shows_and_nothing_is_recorded()
     {
+        install_package();
         JsonObject reply = offer("1.0.0.7", patch, 2);
         reply["zip_list"]![1]!["md5"] = new string('0', 32);
 
@@ -160,6 +161,7 @@ public sealed class hotfix_logic_tests : update_test
         assert_failed_unrecorded();
         Assert.Equal(2, requests("/patches/1.0.0.7.zip.002").Count);
         Assert.Contains(errors, e => e.Contains("patch request to", StringComparison.Ordinal));
+        Assert.Equal(text(22), open_box!.message_text!.Value);
     }
 
     public static TheoryData<string, string> bad_replies() => new()
@@ -215,14 +217,69 @@ public sealed class hotfix_logic_tests : update_test
     }
 
     [Fact]
-    public void a_failing_version_request_is_tried_twice_then_the_patch_stops()
+    public void a_failing_version_request_is_tried_twice_then_the_error_box_says_so()
     {
+        install_package();
         web.FailNext("hotfix/android", 2);
 
         start();
 
         assert_failed_unrecorded();
         Assert.Equal(2, requests("/hotfix/").Count);
+        ui_message_box box = open_box!;
+        Assert.Equal((text(12), text(22), text(16)), (box.title_text!.Value, box.message_text!.Value, box.ok_text!.Value));
+        Assert.False(box.cancel_btn!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void without_network_the_reconnection_prompt_comes_after_a_second_and_its_ok_starts_again()
+    {
+        install_package();
+        offer("1.0.0.7", patch, 2);
+        Network.ReachabilityProbe = () => NetworkReachability.NotReachable;
+        var boot = new GameObject("setup");
+        var panel = boot.AddComponent<hotfix_panel>();
+        logic = boot.AddComponent<hotfix_logic>();
+        (logic.panel, panel.logic, logic.enter_callback) = (panel, logic, () => entered++);
+
+        logic.start_hotfix();
+        for (int i = 0; i < 45; i++)
+        {
+            clock.Advance(0.02);
+            EngineLoop.Step(0.02f);
+        }
+        Assert.Null(open_box);
+        step_until(() => open_box != null, "the reconnection prompt");
+        Assert.Empty(requests("/hotfix/"));
+        Assert.Equal((text(15), text(14)), (open_box!.title_text!.Value, open_box.message_text!.Value));
+
+        Network.ReachabilityProbe = () => NetworkReachability.ReachableViaLocalAreaNetwork;
+        open_box.on_ok();
+        step_until(() => entered > 0 || logic.m_step == hotfix_step.Error, "the patcher to end");
+        assert_patched("1.0.0.7");
+    }
+
+    [Fact]
+    public void on_mobile_data_the_download_notice_asks_first_and_either_button_downloads()
+    {
+        install_package();
+        offer("1.0.0.7", patch, 2);
+        Network.ReachabilityProbe = () => NetworkReachability.ReachableViaCarrierDataNetwork;
+        var boot = new GameObject("setup");
+        var panel = boot.AddComponent<hotfix_panel>();
+        logic = boot.AddComponent<hotfix_logic>();
+        (logic.panel, panel.logic, logic.enter_callback) = (panel, logic, () => entered++);
+
+        logic.start_hotfix();
+        step_until(() => open_box != null, "the download notice");
+        Assert.Equal(hotfix_step.Tip, logic.m_step);
+        Assert.Empty(requests("/patches/"));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, text(9), text(8), hotfix_panel.calc_size(patch.Length)),
+            open_box!.message_text!.Value);
+
+        open_box.on_cancel();
+        step_until(() => entered > 0 || logic.m_step == hotfix_step.Error, "the patcher to end");
+        assert_patched("1.0.0.7");
     }
 
     [Fact]

@@ -1,12 +1,12 @@
 using System.IO.Compression;
 using Vur.Engine;
+using Vur.Servers.Game;
+using Vur.Tests.Net;
 
 namespace Vur.Tests.update;
 
 public sealed class setup_tests : update_test
 {
-    private readonly string? previous_web = LaunchOptions.WebServer;
-
     public setup_tests()
     {
         Network.ReachabilityProbe = () => NetworkReachability.ReachableViaLocalAreaNetwork;
@@ -15,19 +15,15 @@ public sealed class setup_tests : update_test
 
     private void boot()
     {
-        LaunchOptions.WebServer = web.BaseUrl;
         SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
         step_until(() => in_game, "the game scene");
-        LaunchOptions.WebServer = previous_web;
     }
 
     /// <summary>Boots and waits for a stop: the boot stays in its scene with an error logged.</summary>
     private void boot_stops(string reason)
     {
-        LaunchOptions.WebServer = web.BaseUrl;
         SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
         step_until(() => errors.Any(e => e.Contains("boot stopped", StringComparison.Ordinal)), "the boot to stop");
-        LaunchOptions.WebServer = previous_web;
         Assert.Contains(errors, e => e.Contains(reason, StringComparison.Ordinal));
         step_for(0.3);
         Assert.False(in_game);
@@ -116,11 +112,17 @@ public sealed class setup_tests : update_test
     }
 
     [Fact]
-    public void a_url_list_that_fails_three_times_stops_the_boot_with_a_retry()
+    public void a_url_list_that_fails_three_times_on_a_first_run_stops_the_boot_with_the_error_box_whose_ok_retries()
     {
+        package_message_box();
         web.FailNext("url_list", 3);
         boot_stops("URL list from");
         Assert.Equal(3, requests("/url_list").Count);
+        Assert.Equal((text(12), text(22)), (open_box!.title_text!.Value, open_box.message_text!.Value));
+
+        open_box.on_ok();
+        step_until(() => in_game, "the game scene after the retry");
+        Assert.Equal(4, requests("/url_list").Count);
     }
 
     [Fact]
@@ -158,6 +160,55 @@ public sealed class setup_tests : update_test
         Assert.Equal(0, loads);
 
         void count(Scene scene, LoadSceneMode mode) => loads++;
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 9, 0, 0, 1 }, true)]
+    [InlineData(new byte[] { 1, 7, 0, 1 }, true)]
+    [InlineData(new byte[] { 1, 0, 7, 1 }, false)]
+    [InlineData(new byte[] { 1, 0, 0, 9 }, false)]
+    public void a_frame_with_other_version_bytes_prompts_and_its_ok_returns_to_the_boot_which_boots_again(byte[] other, bool forced)
+    {
+        web.Patches.StoreAddress = "market://details?id=vur";
+        boot();
+        install_message_box();
+        using var server = new GameServer { Version = [1, 0, 0, 1], OtherVersion = other, Behaviour = ServerBehaviour.OtherVersion };
+        server.Start();
+        net_mgr net = singleton<net_mgr>.instance;
+        int channel = -1;
+        var login = new RecordingFunction(_ => net.send(GameServer.OpEcho, [1, 2, 3], channel));
+        channel = net.start_long_client("127.0.0.1", server.Port, GameServer.OpHeartbeat, null, login);
+        step_until(() =>
+        {
+            net.tick();
+            return open_box != null;
+        }, "the update prompt");
+
+        Assert.Equal(forced ? (text(19), text(18)) : (text(21), text(20)), (open_box!.title_text!.Value, open_box.message_text!.Value));
+        Assert.True(open_box.cancel_btn!.GameObject.ActiveSelf);
+        Assert.Equal(forced ? 1 : 0, requests("/force_update/").Count);
+        web.Requests.Clear();
+        open_box.on_ok();
+
+        // the full clear closed the connections; the boot scene boots and checks the content again
+        Assert.False(net.ensure_client(channel));
+        step_until(() => SceneManager.GetActiveScene().Name == setup.setup_scene, "the boot scene");
+        step_until(() => in_game, "the game scene again");
+        Assert.Single(requests("/url_list"));
+        Assert.Single(requests("/hotfix/"));
+        Assert.Equal(forced, warnings.Any(w => w.Contains("OpenURL refused 'market://details?id=vur'", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The message box in the package only: a first run must bring it along before it copies anything else.</summary>
+    private static void package_message_box()
+    {
+        install_message_box();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(persistent, "Build"), "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(streaming, "Build", Path.GetRelativePath(Path.Combine(persistent, "Build"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Move(file, target, overwrite: true);
+        }
     }
 
     /// <summary>An entry of the built patch, read from its parts joined.</summary>

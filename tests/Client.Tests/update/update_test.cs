@@ -32,6 +32,7 @@ public abstract class update_test : IAsyncLifetime
     private readonly LogMessageHandler capture;
     private readonly Func<NetworkReachability> previous_probe = Network.ReachabilityProbe;
     private readonly IClock previous_clock = Clock.Current;
+    private readonly string? previous_web = LaunchOptions.WebServer;
 
     protected update_test()
     {
@@ -49,9 +50,11 @@ public abstract class update_test : IAsyncLifetime
         singleton<app_setting>.instance.setting_file = new global::io.ini_file();
         singleton<app_setting>.instance.reload_game_check_version = true;
         reset_bundles();
+        reset_interface();
         capture = (message, _, type) =>
         {
             if (type is LogType.Error or LogType.Exception) errors.Add(message);
+            if (type is LogType.Warning) warnings.Add(message);
         };
         EngineLog.MessageReceived += capture;
         SceneManager.Register(setup.startup_scene, _ => new GameObject("startup_marker"));
@@ -67,18 +70,23 @@ public abstract class update_test : IAsyncLifetime
 
     protected List<string> errors { get; } = new();
 
+    protected List<string> warnings { get; } = new();
+
     public async Task InitializeAsync()
     {
         web = await WebService.StartAsync();
         web.Patches.Load(patches);
         url_define.load_url(web.UrlList);
+        LaunchOptions.WebServer = web.BaseUrl;
     }
 
     public async Task DisposeAsync()
     {
         thread_pool.Instance.Dispose();
+        singleton<ui_mgr>.instance.close_all_ui();
         EngineLog.MessageReceived -= capture;
         Network.ReachabilityProbe = previous_probe;
+        LaunchOptions.WebServer = previous_web;
         Clock.Current = previous_clock;
         EngineLoop.Initialize(true);
         reset_bundles();
@@ -91,7 +99,8 @@ public abstract class update_test : IAsyncLifetime
         var watch = Stopwatch.StartNew();
         while (!done())
         {
-            if (watch.Elapsed.TotalSeconds > 20) throw new TimeoutException("still waiting for " + what);
+            if (watch.Elapsed.TotalSeconds > 20)
+                throw new TimeoutException($"still waiting for {what}; errors logged: {string.Join(" | ", errors)}");
             clock.Advance(0.02);
             EngineLoop.Step(0.02f);
             Thread.Sleep(1);
@@ -108,6 +117,59 @@ public abstract class update_test : IAsyncLifetime
             Thread.Sleep(1);
         }
     }
+
+    /// <summary>The packaged bundles in the persistent folder, as a first run leaves them, and a message box.</summary>
+    protected static void install_package()
+    {
+        copy_folder(Path.Combine(streaming, "Build"), Path.Combine(persistent, "Build"));
+        install_message_box();
+        singleton<ui_string_mgr>.instance.init_string();
+    }
+
+    /// <summary>A message-box template with every member the box needs, in the persistent content folder.</summary>
+    protected static void install_message_box()
+    {
+        string work = Path.Combine(root, "box");
+        var output = new ContentOutput();
+        output.AddAsset(box_key, AssetKind.Template, ObjectTemplate.Encode(message_box_template()));
+        output.Write(work);
+        string bundle = ContentOutput.BundleNameOfKey(box_key);
+        string target = Path.Combine(persistent, "Build", bundle);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.Copy(Path.Combine(work, "Build", bundle), target, overwrite: true);
+    }
+
+    private const string box_key = "ui_prefab/ui/ui_message_box.prefab";
+
+    private static TemplateNode[] message_box_template()
+    {
+        var root = new TemplateNode { Name = "ui_message_box" };
+        root.Components.Add(new TemplateComponent("RectTransform"));
+        root.Components.Add(new TemplateComponent("Canvas"));
+        root.Components.Add(new TemplateComponent("lua_member", TemplateField.Strings("entries",
+        [
+            "title_text=title:Text", "message_text=message:Text", "ok_text=ok/label:Text", "cancel_text=cancel/label:Text",
+            "close_btn=close:Button", "ok_btn=ok:Button", "cancel_btn=cancel:Button",
+        ])));
+        TemplateNode node(string name, int parent, params string[] components)
+        {
+            var n = new TemplateNode { Name = name, Parent = parent };
+            n.Components.Add(new TemplateComponent("RectTransform"));
+            foreach (string c in components) n.Components.Add(new TemplateComponent(c));
+            return n;
+        }
+        return
+        [
+            root, node("title", 0, "Text"), node("message", 0, "Text"), node("ok", 0, "Image", "Button"), node("label", 3, "Text"),
+            node("cancel", 0, "Image", "Button"), node("label", 5, "Text"), node("close", 0, "Image", "Button"),
+        ];
+    }
+
+    /// <summary>The message box open now, or null.</summary>
+    protected static ui_message_box? open_box =>
+        singleton<ui_mgr>.instance.ui_dict.GetValueOrDefault(ui_define.ui_message_box) as ui_message_box;
+
+    protected static string text(int id) => singleton<ui_string_mgr>.instance.get_string(id);
 
     protected static bool in_game => SceneManager.GetActiveScene().Name == setup.startup_scene;
 
@@ -174,6 +236,16 @@ public abstract class update_test : IAsyncLifetime
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target, overwrite: true);
         }
+    }
+
+    private static void reset_interface()
+    {
+        ui_mgr mgr = singleton<ui_mgr>.instance;
+        mgr.object_pool.Clear();
+        mgr.ui_dict.Clear();
+        mgr.top_order_in_layer = 0;
+        singleton<ui_pool_mgr>.instance.pool.Clear();
+        singleton<ui_string_mgr>.instance.dict.Clear();
     }
 
     private static void reset_bundles()
