@@ -112,7 +112,9 @@ public class WorldEffectsBench
     /// <summary>A full-screen panel over the frozen, blurred map; the world camera then draws nothing.</summary>
     private static void Panel(Camera world)
     {
-        var canvas = new GameObject("panel").AddComponent<Canvas>();
+        var panel = new GameObject("panel");
+        panel.AddComponent<RectTransform>();
+        Canvas canvas = panel.AddComponent<Canvas>();
         RawImage backdrop = new GameObject("backdrop").AddComponent<RawImage>();
         backdrop.Transform.SetParent(canvas.Transform, false);
         backdrop.RectTransform.AnchorMin = Vector2.Zero;
