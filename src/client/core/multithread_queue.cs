@@ -5,7 +5,7 @@ namespace core;
 /// <summary>
 /// A task queue processed on a background thread of its own from <see cref="start"/> until <see cref="kill"/>;
 /// every operation takes the queue's lock, so tasks may be added from any thread. Once kill returns, the thread has
-/// ended (unless kill was called from a task on that very thread).
+/// ended (unless kill was called from a task on that very thread, or a task held it for more than a second).
 /// </summary>
 public class multithread_queue : task_queue
 {
@@ -36,7 +36,8 @@ public class multithread_queue : task_queue
             thread = null;
             base.kill();
         }
-        if (ending != null && ending != Thread.CurrentThread) ending.Join();
+        // bounded, so that a task waiting for the killing thread cannot hold it for ever
+        if (ending != null && ending != Thread.CurrentThread) ending.Join(1000);
     }
 
     public override void tick()

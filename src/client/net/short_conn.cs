@@ -188,11 +188,12 @@ public sealed class short_conn : conn
             return;
         }
         if (request.data.Length > 3) BinaryPrimitives.WriteInt32LittleEndian(request.data, request.session_key);
-        if (!try_send(pak_message(request.op, request.data))) return;
-        connection_status = short_conn_status.recving;
+        // the reply's time-out starts before the bytes leave: a peer that has them must find it running
         recv_buffer.reset();
         replied = false;
         lt_reply.reset();
+        if (!try_send(pak_message(request.op, request.data))) return;
+        connection_status = short_conn_status.recving;
     }
 
     private void pass_recv()
