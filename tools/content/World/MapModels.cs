@@ -84,7 +84,7 @@ internal static class MapModels
     }
 
     /// <summary>Triangles with their own vertices, turned to face away from a centre, coloured by a fixed light.</summary>
-    private sealed class FacetBuilder(Vector3 centre)
+    internal sealed class FacetBuilder(Vector3 centre)
     {
         private readonly List<Vector3> _vertices = new();
         private readonly List<Color> _colors = new();
