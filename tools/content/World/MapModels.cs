@@ -12,7 +12,7 @@ internal static class MapModels
     public const string HouseKey = "models/house.prefab";
     public const string RockKey = "models/rock.prefab";
     public const string PineKey = "models/pine.prefab";
-    private const string MaterialKey = "models/flat_color.mat";
+    internal const string MaterialKey = "models/flat_color.mat";
 
     private static readonly Vector3 Light = new Vector3(0.4f, 1f, -0.55f).Normalized;
 
