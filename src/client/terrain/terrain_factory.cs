@@ -6,13 +6,13 @@ using Vur.Lua;
 /// slot and splat textures (freed 3 s after the last surface lets go, or at once when too many wait). Each finished
 /// part sets its status bit and fires its one-shot event. Main thread only.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed partial class terrain_factory
 {
     public const int max_total_alphamap_channel = 4;
     public const int max_total_normalmap_channel = 2;
     public const int max_alphamap_resolution = 512;
-    public const int max_garbage_count = 8;
+    [LuaConstant] public const int max_garbage_count = 8;
 
     /// <summary>Seconds a factory waits in the garbage list before its textures are freed.</summary>
     public const float garbage_term = 3.0f;
