@@ -70,4 +70,27 @@ public sealed class BootTests : IDisposable
         Assert.Contains(requests, line => line.StartsWith($"/{parts[0]} \"bytes=", StringComparison.Ordinal) && line.EndsWith(" 206", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(_rig.Persistent, "Build/extra/noise.bin")));
     }
+
+    [WindowFact]
+    public void The_patch_panel_shows_its_bar_part_way_while_a_slow_download_runs()
+    {
+        string[] parts = _rig.Repack(extraBytes: 4 << 20, parts: 2);
+        using var nginx = new HttpNginx("limit_rate 256k;");
+        foreach (string part in parts) File.Copy(Path.Combine(_rig.Patches, part), Path.Combine(nginx.Root, part));
+        _rig.Web.Patches.PartHosts.Clear();
+        _rig.Web.Patches.PartHosts.Add(nginx.BaseUrl);
+        string png = _rig.Persistent + "-panel.png";
+
+        // frame 600 (10 s at the 60 fps cap) falls after the copy and inside the 16 s download
+        AppProcess.Result result = AppProcess.Run(["--frames", "600", "--screenshot", png, .. _rig.Arguments]);
+
+        Assert.True(result.ExitCode == 0, result.Output + result.Errors);
+        Assert.Equal("", _rig.RecordedVersion());
+        ScreenPixels shot = ScreenPixels.Read(png);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        // the bar runs from x 190 to 1090 at y 608..624: gold where it is filled, near-black beyond
+        int filled = Enumerable.Range(192, 896).Count(x => shot.At(x, 616) is { R: > 150, G: > 100, B: < 110 });
+        Assert.InRange(filled, 20, 876);
+        Assert.True(shot.At(191 + filled / 2, 616).R > 150 && shot.At(1086, 616).R < 80, "the bar is not filled from the left");
+    }
 }

@@ -35,6 +35,13 @@ internal sealed class ScreenPixels
         }
     }
 
+    /// <summary>The colour at column <paramref name="x"/> of row <paramref name="y"/> (row 0 at the top).</summary>
+    public (int R, int G, int B) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
+    }
+
     /// <summary>The share of the pixels for which <paramref name="test"/> holds, given r, g, b.</summary>
     public double Share(Func<int, int, int, bool> test)
     {

@@ -5,11 +5,11 @@ namespace Vur.Tests.Army;
 
 /// <summary>
 /// Ground for unit bodies: a terrain manager over the default world, whose cells count as loaded only once
-/// <see cref="load_cell_at"/> put one in, each a slope rising 0.5 per unit of x. Unloaded ground is at height 0.
+/// <see cref="load_cell_at"/> put one in, each a slope rising 0.01 per unit of x (at x ≥ 0). Unloaded ground is at height 0.
 /// </summary>
 internal sealed class army_ground : IDisposable
 {
-    public const float slope = 0.5f;
+    public const float slope = 0.01f;
 
     private readonly terrain_world world = new();
     public readonly terrain_mgr mgr;
@@ -18,13 +18,21 @@ internal sealed class army_ground : IDisposable
 
     public static float height_at(Vector3 p) => slope * p.x;
 
-    /// <summary>Makes the cell under <paramref name="p"/> loaded, with a surface the bodies can stand on.</summary>
-    public void load_cell_at(Vector3 p)
+    /// <summary>Makes the cell under <paramref name="p"/> loaded, with a surface the bodies can stand on; its cell.</summary>
+    public terrain_obj load_cell_at(Vector3 p)
     {
         landscapes grid = terrain_world.grid;
         int id = Enumerable.Range(0, grid.rows * grid.cols).First(i => grid.id_to_world_bound(i).Contains(new Vector2(p.x, p.z)));
-        mgr.t_objects.Add(new terrain_obj { t_id = id, t_mgr = mgr, ls_data = grid, status = terrain_obj.t_status.block_loading, terrain = new slope_terrain() });
+        var cell = new terrain_obj
+        {
+            t_id = id, t_mgr = mgr, ls_data = grid, status = terrain_obj.t_status.block_loading,
+            terrain = new slope_terrain(grid.id_to_world_bound(id)), entity = new sampled_surface(grid.id_to_world_bound(id)),
+        };
+        mgr.t_objects.Add(cell);
+        return cell;
     }
+
+    public static float cell_width => world_configure.vur_terrain_width;
 
     public void Dispose()
     {
@@ -32,10 +40,28 @@ internal sealed class army_ground : IDisposable
         world.Dispose();
     }
 
-    private sealed class slope_terrain : i_terrain
+    /// <summary>A surface whose height field (2 × 2 samples in thousandths, row 0 along the minimum-z edge) holds
+    /// the same slope, so the manager's sample cache reads what the cell's own sampling gives.</summary>
+    private sealed class sampled_surface(Rect bound) : i_terrain_entity
     {
-        public Vector3 terrain_size() => Vector3.One;
-        public Vector3 position() => Vector3.Zero;
+        private static ushort at(float x) => (ushort)MathF.Round(MathF.Max(0f, slope * x) * 1000f);
+
+        public bool ensure() => true;
+        public void completion() { }
+        public void release() { }
+        public void apply_heightmap() { }
+        public void hex_grid_shown() { }
+        public void culling(proj_frustum ftm, List<terrain_mgr.i_terrain_render_object> buffer) { }
+        public GameObject[] pitch_gameobjects => [];
+        public ushort[]? height_samples => [at(bound.xMin), at(bound.xMax), at(bound.xMin), at(bound.xMax)];
+        public int height_fields_resolution => 2;
+        public i_terrain? create_interface(terrain_mgr? t_mgr, int t_id) => null;
+    }
+
+    private sealed class slope_terrain(Rect bound) : i_terrain
+    {
+        public Vector3 terrain_size() => new(bound.width, 100f, bound.height);
+        public Vector3 position() => new(bound.xMin, 0f, bound.yMin);
         public Vector3 topleft_position() => Vector3.Zero;
         public Vector3 center_position() => Vector3.Zero;
         public void set_pixel_error(int pe) { }
