@@ -16,6 +16,10 @@ public sealed class touch_behaviour_tests : IDisposable
     public touch_behaviour_tests()
     {
         EngineLoop.Initialize(true);
+        // a headless screen of known size, whatever window an earlier test left
+        (saved_host, saved_size) = (Screen.Host, new Vector2(Screen.Width, Screen.Height));
+        Screen.Host = null;
+        Screen.SetResolution(1280, 720, false);
         Input.Source = input;
         host = new script_host();
         touch_behaviour.ui_event_activity = false;
@@ -44,6 +48,8 @@ public sealed class touch_behaviour_tests : IDisposable
     }
 
     private readonly Button button;
+    private readonly IScreenHost? saved_host;
+    private readonly Vector2 saved_size;
 
     private static readonly Vector2 on_button = new(640, 360);
     private static readonly Vector2 on_map = new(100, 100);
@@ -52,6 +58,8 @@ public sealed class touch_behaviour_tests : IDisposable
     {
         Input.Source = null;
         host.Dispose();
+        Screen.SetResolution((int)saved_size.x, (int)saved_size.y, false);
+        Screen.Host = saved_host;
     }
 
     private string calls()
