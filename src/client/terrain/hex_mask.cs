@@ -64,6 +64,12 @@ public partial class hex_mask : managed_object
         if (t_obj?.terrain_data is i_terrain trr) trs_mesh = Matrix4x4.Translate(trr.center_position());
     }
 
+    /// <summary>One draw of this cell's hexagons into the mask buffer.</summary>
+    public void draw_mask(CommandBuffer rcm)
+    {
+        if (mesh != null && shared_mat != null && mesh.VertexCount > 0) rcm.DrawMesh(mesh, trs_mesh, shared_mat);
+    }
+
     public override void destroy_self()
     {
         if (mesh != null) u_hierarchy_helper.destroy_selvik_object(mesh);

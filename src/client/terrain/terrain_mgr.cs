@@ -121,8 +121,11 @@ public partial class terrain_mgr
     public void setup_main_camera(Camera cm)
     {
         main_camera = cm;
-        if (pp_sandbox != null) u_hierarchy_helper.destroy_component(pp_sandbox);
+        pp_sandbox?.destroy();
         pp_sandbox = cm.GameObject.AddComponent<sandbox_post_processing>();
+        pp_sandbox.init_tech(this, main_camera);
+        pp_sandbox.init_hexagon_mask();
+        pp_sandbox.init_bloom();
     }
 
     [LuaMember]
@@ -194,6 +197,18 @@ public partial class terrain_mgr
     {
         for (int i = 0; i < t_objects.Count; i++) t_objects[i].tick();
         ck_pool.tick();
+        if (mask_invalid) rebuild_mask_buffer();
+        pp_sandbox?.check_behaviour();
+    }
+
+    /// <summary>Every loaded cell's mask drawn into the mask target, cleared to transparent first.</summary>
+    private void rebuild_mask_buffer()
+    {
+        rcm_mask_ptr.Clear();
+        rcm_mask_ptr.SetRenderTarget(rcm_mask_rtid);
+        rcm_mask_ptr.ClearRenderTarget(true, true, new Color(0f, 0f, 0f, 0f));
+        for (int i = 0; i < t_objects.Count; i++) t_objects[i].draw_mask(rcm_mask_ptr);
+        mask_invalid = false;
     }
 
     [LuaMember]
@@ -213,7 +228,8 @@ public partial class terrain_mgr
         ftr_mask_synczer?.release();
         ftr_chunk_loaded?.release();
         ftr_chunk_unload?.release();
-        if (pp_sandbox != null) u_hierarchy_helper.destroy_component(pp_sandbox);
+        rcm_mask_ptr.Clear();
+        pp_sandbox?.destroy();
         pp_sandbox = null;
     }
 

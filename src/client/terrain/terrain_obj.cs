@@ -234,6 +234,9 @@ public class terrain_obj
     public void update_mask() => hexagon_mask?.recalculate_mask();
 
     [LuaMember]
+    public void draw_mask(CommandBuffer rcm) => hexagon_mask?.draw_mask(rcm);
+
+    [LuaMember]
     public void set_hexagon_visibility(int row, int col, bool v)
     {
         if (t_chunk == null || !chunk.rowcol_global_to_local(t_id, row, col, out int lr, out int lc)) return;

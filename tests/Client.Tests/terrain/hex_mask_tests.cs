@@ -13,6 +13,8 @@ public sealed class hex_mask_tests : IDisposable
     public hex_mask_tests()
     {
         EngineLoop.Initialize(true);
+        if (Shader.Find(hex_mask.shader_name) == null) Shader.Register(hex_mask.shader_name, "void main() {}", "void main() {}");
+        hex_mask.shared_mat = null;
         flat_surface.install(height: 7f);
         files.write(Enumerable.Range(0, 256).Select(i => i == 9 ? null : chunk_archive.cell_record(i)).ToList());
         mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
@@ -65,6 +67,22 @@ public sealed class hex_mask_tests : IDisposable
         Assert.Equal(hex.x - 10f, first.x, 2);
         Assert.Equal(hex.z, first.z, 2);
         Assert.Equal(598 * 12, cell.hexagon_mask.mesh.Triangles.Length);
+    }
+
+    [Fact]
+    public void the_mask_buffer_is_rebuilt_once_after_cells_come_and_go()
+    {
+        // target, clear, and one draw for the one cell that has hexagons
+        Assert.Equal(3, mgr.rcm_mask_ptr.Count);
+        Assert.False(mgr.mask_invalid);
+        mgr.commit([8, 9, 10]);
+        Assert.False(mgr.mask_invalid);
+        for (int i = 0; i < 4; i++) mgr.update();
+        Assert.Equal(4, mgr.rcm_mask_ptr.Count);
+        mgr.commit([10]);
+        Assert.True(mgr.mask_invalid);
+        mgr.update();
+        Assert.Equal(3, mgr.rcm_mask_ptr.Count);
     }
 
     [Fact]
