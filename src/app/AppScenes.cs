@@ -20,6 +20,7 @@ internal static class AppScenes
         SceneManager.Register(setup.startup_scene, _ =>
         {
             DesktopSdk.AddBridge();
+            ui_cameras.add_interface_camera();
             new GameObject("startup").AddComponent<startup_behaviour>();
         });
     }
