@@ -86,8 +86,15 @@ public class InterfaceFrameBench
         return o;
     }
 
+    /// <summary>After the camera: the screen in pixels (Raylib's own 2D convention), then every image and string.</summary>
     private void DrawDirect(Camera _)
     {
+        Rlgl.DrawRenderBatchActive();
+        System.Numerics.Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, Window.Width, Window.Height, 0, -1, 1));
+        Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         Raylib_cs.Texture2D tex = _directTexture;
         var source = new Rectangle(0, 0, tex.Width, tex.Height);
         foreach ((Vector2 at, string text) in _labels)
@@ -95,6 +102,10 @@ public class InterfaceFrameBench
             Raylib.DrawTexturePro(tex, source, new Rectangle(at.x, at.y, 240, 30), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.DrawTextEx(_directFont, text, new System.Numerics.Vector2(at.x, at.y + 7), 16, 0f, Raylib_cs.Color.White);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static unsafe Raylib_cs.Font LoadDirectFont(byte[] collection)
