@@ -15,13 +15,6 @@ public sealed class widgets_window_tests : render_window_test
     private static readonly Color Panel = new(0.12f, 0.14f, 0.2f, 1f);
     private static readonly Color Star = new(1f, 0.85f, 0.1f, 1f);
 
-    private static List<Canvas> units()
-    {
-        var list = new List<Canvas>();
-        Canvas.DrawUnits(list);
-        return list;
-    }
-
     private static Font font() => new(File.ReadAllBytes(FontPath), "wqy-microhei");
 
     private static RectTransform rect(string name, Transform parent, float x, float y, float w, float h)
@@ -135,8 +128,7 @@ public sealed class widgets_window_tests : render_window_test
         Texture2D shot = Texture2D.FromFile(keep)!;
 
         Vector2 star = RectTransformUtility.WorldToScreenPoint(null, body.Transform.TransformPoint(chat.listSprite[0].textpos + new Vector3(17, 17, 0)), chat.Canvas);
-        string scene = string.Join(", ", Camera.AllCameras.Select(c => $"{c.GameObject.Name}:{c.Depth}:{c.ClearFlags}")) + " | "
-            + string.Join(", ", units().Select(c => c.GameObject.Name)) + $" | {Screen.Width}x{Screen.Height}";
+        string scene = string.Join(", ", Camera.AllCameras.Select(c => $"{c.GameObject.Name}:{c.Depth}:{c.ClearFlags}")) + $" | {Screen.Width}x{Screen.Height} | backend {CanvasSystem.Backend} | window {Window.IsOpen}";
         assert_colour(Star, shot, new Vector3(star.x, star.y, 0), "the star sprite " + scene);
         Assert.Equal("the golden sword", chat.m_OutputText.Split("<color=blue>")[1].Split("</color>")[0]);
         Assert.Contains(list.mChild, c => c!.GameObject.ActiveSelf && c.Transform.Find("label")!.GameObject.GetComponent<Text>()!.Value == "Reward #5,001");
