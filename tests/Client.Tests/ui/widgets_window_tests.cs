@@ -77,7 +77,6 @@ public sealed class widgets_window_tests : render_window_test
         image(view, Panel);
         ScrollRect scroll = view.GameObject.AddComponent<ScrollRect>();
         (scroll.Horizontal, scroll.MovementType) = (false, MovementType.Unrestricted);
-        view.GameObject.AddComponent<RectMask>();
         RectTransform content = rect("content", view.Transform, 0, 0, 360, 110);
         content.AnchorMin = content.AnchorMax = new Vector2(0, 1);
         scroll.Content = content;
