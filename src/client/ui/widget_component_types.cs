@@ -15,5 +15,7 @@ internal static class widget_component_types
         ComponentTypes.Register<InlieText>();
         ComponentTypes.Register<SpriteGraphic>();
         ComponentTypes.Register<TimedTransform>();
+        ComponentTypes.Register<Grid_ex>();
+        ComponentTypes.Register<fullscreen>();
     }
 }

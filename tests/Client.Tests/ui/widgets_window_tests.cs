@@ -122,6 +122,7 @@ public sealed class widgets_window_tests : render_window_test
 
         for (int i = 0; i < 3; i++) EngineLoop.Step(1f / 60f);
         string keep = Path.Combine(Path.GetTempPath(), "vur-widgets.png");
+        frame();
         Screenshot.Capture(keep);
         EngineLoop.Step(1f / 60f);
         Texture2D shot = Texture2D.FromFile(keep)!;
