@@ -17,5 +17,7 @@ internal static class widget_component_types
         ComponentTypes.Register<TimedTransform>();
         ComponentTypes.Register<Grid_ex>();
         ComponentTypes.Register<fullscreen>();
+        ComponentTypes.Register<gradient>();
+        ComponentTypes.Register<NestedScrollRect>();
     }
 }
