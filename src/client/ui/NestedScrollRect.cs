@@ -7,7 +7,7 @@ using Vur.Lua;
 /// scroll view on the same object hears the drag from the event system itself, so it is not handed the event twice.
 /// </summary>
 [LuaClass]
-public sealed class NestedScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class NestedScrollRect : FrameBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public ScrollRect? anotherScrollRect;
     public ScrollRect? thisScrollRect;

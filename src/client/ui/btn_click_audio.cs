@@ -3,7 +3,7 @@ using Vur.Lua;
 
 /// <summary>The sound effect the scripts play for this button.</summary>
 [LuaClass]
-public sealed class btn_click_audio : Behaviour
+public sealed class btn_click_audio : FrameBehaviour
 {
     [LuaMember] public int effectId;
 }

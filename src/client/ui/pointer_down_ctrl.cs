@@ -4,7 +4,7 @@ using Vur.Lua;
 
 /// <summary>Tells a script function true when the element is pressed and false when it is released.</summary>
 [LuaClass]
-public sealed class pointer_down_ctrl : Behaviour, IPointerDownHandler, IPointerUpHandler
+public sealed class pointer_down_ctrl : FrameBehaviour, IPointerDownHandler, IPointerUpHandler
 {
     public lua_function? fun;
 

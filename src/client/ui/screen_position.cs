@@ -4,7 +4,7 @@ using Vur.Lua;
 
 /// <summary>Reports a click measured from the lower-left corner of a canvas rectangle.</summary>
 [LuaClass]
-public sealed class screen_position : Behaviour, IPointerClickHandler
+public sealed class screen_position : FrameBehaviour, IPointerClickHandler
 {
     public RectTransform? canvas;
     [LuaMember] public lua_function? callback;
