@@ -56,6 +56,7 @@ public static class EngineLoop
         Time.Reset();
         Input.Reset();
         UI.InterfaceEvents.Reset();
+        GestureRecognizer.Reset();
         IsHeadless = headless;
         _quitRequested = false;
         HasQuit = false;
@@ -148,6 +149,7 @@ public static class EngineLoop
         }
         Lifecycle.RunPendingStarts();
         UI.CanvasSystem.Update();
+        GestureRecognizer.ProcessFrame();
         Lifecycle.Update();
         RoutineScheduler.ResumeAfterUpdate();
         Lifecycle.LateUpdate();

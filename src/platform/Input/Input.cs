@@ -34,6 +34,10 @@ public static class Input
     /// <summary>Characters typed since the last frame.</summary>
     public static string InputString { get; private set; } = "";
 
+    /// <summary>A named input axis: "Mouse ScrollWheel" is the wheel, a tenth per notch; other names read 0.</summary>
+    [LuaMember]
+    public static float GetAxis(string name) => name == "Mouse ScrollWheel" ? MouseScrollDelta.y * 0.1f : 0f;
+
     [LuaMember]
     public static bool GetMouseButton(int button) => button is >= 0 and < Buttons && Held[button];
 

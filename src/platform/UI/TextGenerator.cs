@@ -6,7 +6,9 @@ namespace Vur.Engine.UI;
 /// Lays text out in a rectangle and gives four vertices per character of the text, in the order top-left,
 /// top-right, bottom-right, bottom-left. Every character gets its quad, markup of rich text, spaces and line
 /// breaks included (collapsed to a point and transparent), so vertex 4·i always belongs to character i.
-/// Rich text understands &lt;b&gt;, &lt;i&gt;, &lt;color=#rrggbb[aa] or a name&gt; and &lt;size=n&gt; with their closing tags.
+/// Rich text understands &lt;b&gt;, &lt;i&gt;, &lt;color=#rrggbb[aa] or a name&gt; and &lt;size=n&gt; with their closing tags,
+/// and &lt;quad name=… size=s width=w /&gt;: a transparent placeholder s·w wide and s high on the tag's first character,
+/// the rest of the tag collapsed, for inline pictures drawn by someone else.
 /// Lines wrap at spaces, and between any two CJK characters.
 /// </summary>
 public sealed class TextGenerator
@@ -88,6 +90,13 @@ public sealed class TextGenerator
             (s.FontStyle & FontStyle.Italic) != 0, false);
         for (int i = 0; i < text.Length; i++)
         {
+            if (s.RichText && text[i] == '<' && (s.Placeholders?.Contains(i) ?? true) && TryQuad(text, i, style, out int quadEnd, out Style quad))
+            {
+                _styles.Add(quad);
+                for (int k = i + 1; k <= quadEnd; k++) _styles.Add(style with { Markup = true });
+                i = quadEnd;
+                continue;
+            }
             if (s.RichText && text[i] == '<' && TryTag(text, i, style, out int end, out Style next))
             {
                 for (int k = i; k <= end; k++) _styles.Add(style with { Markup = true });
@@ -134,6 +143,29 @@ public sealed class TextGenerator
         return false;
     }
 
+    /// <summary>A placeholder tag at <paramref name="at"/>: its style carries the placeholder's size and width.</summary>
+    private static bool TryQuad(string text, int at, Style current, out int end, out Style quad)
+    {
+        quad = current;
+        end = text.IndexOf('>', at + 1);
+        if (end < 0 || string.CompareOrdinal(text, at, "<quad ", 0, 6) != 0 || text[end - 1] != '/') return false;
+        string tag = text.Substring(at + 1, end - at - 2);
+        if (!TryNumber(tag, " size=", out float size) || !TryNumber(tag, " width=", out float width) || size <= 0f || width <= 0f) return false;
+        quad = current with { Size = size, QuadWidth = size * width };
+        return true;
+    }
+
+    private static bool TryNumber(string tag, string key, out float value)
+    {
+        value = 0f;
+        int from = tag.IndexOf(key, StringComparison.Ordinal);
+        if (from < 0) return false;
+        from += key.Length;
+        int to = tag.IndexOf(' ', from);
+        string number = to < 0 ? tag[from..] : tag[from..to];
+        return float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    }
+
     private static bool TryColor(string value, out Color color)
     {
         color = Color.White;
@@ -160,8 +192,8 @@ public sealed class TextGenerator
         for (int i = 0; i < text.Length; i++)
         {
             Style st = _styles[i];
-            float advance = 0f;
-            if (!st.Markup && text[i] != '\n' && !char.IsLowSurrogate(text[i])
+            float advance = st.QuadWidth;
+            if (advance == 0f && !st.Markup && text[i] != '\n' && !char.IsLowSurrogate(text[i])
                 && font.TryGetGlyph(Codepoint(text, i), out Glyph g))
             {
                 advance = g.Advance * st.Size / font.BaseSize + (st.Bold ? st.Size * BoldWidth : 0f);
@@ -260,6 +292,16 @@ public sealed class TextGenerator
     private void EmitQuad(string text, int i, Font font, float x, float boxTop)
     {
         Style st = _styles[i];
+        if (st.QuadWidth > 0f)
+        {
+            var clear = new Color32(0, 0, 0, 0);
+            float bottom = boxTop - st.Size;
+            _vertices.Add(new UiVertex(new Vector3(x, boxTop, 0f), clear, Vector2.Zero));
+            _vertices.Add(new UiVertex(new Vector3(x + st.QuadWidth, boxTop, 0f), clear, Vector2.Zero));
+            _vertices.Add(new UiVertex(new Vector3(x + st.QuadWidth, bottom, 0f), clear, Vector2.Zero));
+            _vertices.Add(new UiVertex(new Vector3(x, bottom, 0f), clear, Vector2.Zero));
+            return;
+        }
         if (st.Markup || _advances[i] == 0f && !char.IsHighSurrogate(text[i]) || text[i] == ' '
             || !font.TryGetGlyph(Codepoint(text, i), out Glyph g) || g.AtlasRect.width <= 0f)
         {
@@ -287,5 +329,5 @@ public sealed class TextGenerator
     private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF'
         or >= '\uFF00' and <= '\uFFEF';
 
-    private readonly record struct Style(Color Color, float Size, bool Bold, bool Italic, bool Markup);
+    private readonly record struct Style(Color Color, float Size, bool Bold, bool Italic, bool Markup, float QuadWidth = 0f);
 }

@@ -13,4 +13,7 @@ public struct TextSettings
     public Color Color;
     /// <summary>The rectangle in the text's local space.</summary>
     public Rect Area;
+
+    /// <summary>Character indexes of the &lt;quad&gt; tags laid out as placeholders; null for every one.</summary>
+    public IReadOnlySet<int>? Placeholders;
 }

@@ -1,6 +1,7 @@
 -- The demo's world map: the terrain manager streams the cells under the map camera, a house stands on every
 -- hexagon whose block asks for one, and the camera tours the world, panning and zooming from stop to stop so
--- cells stream in and out. Dragging with the left mouse button pans the map, the wheel zooms; either ends the tour.
+-- cells stream in and out. The gesture hub steers it: a swipe (left-button drag) pans the map, a pinch (the wheel)
+-- zooms; either ends the tour. A swipe that starts on the interface does not reach the map.
 local world_map = {}
 
 local E = Vur.Engine
@@ -24,8 +25,7 @@ local mgr, rig, ftm, camera
 local frame, leg, pull = 0, 0, 0
 local touring = true
 local houses = 0
-local last_mouse
-local held_by_ui = false
+local hub
 
 -- what stands on a hexagon: a house where the block asks for one, with no room left for a decoration
 local function make_block(block, tid, ck)
@@ -54,23 +54,19 @@ local function steer_tour()
     go_to(tour[leg])
 end
 
-local function steer_mouse()
-    local m = E.Input.mousePosition
-    -- a press that lands on the interface belongs to the interface until it is released
-    if E.Input.GetMouseButtonDown(0) then held_by_ui = E.UI.InterfaceEvents.IsPointerOverGameObject end
-    if E.Input.GetMouseButton(0) and last_mouse ~= nil and not held_by_ui then
-        local dx, dy = m.x - last_mouse.x, m.y - last_mouse.y
-        if dx ~= 0 or dy ~= 0 then
-            touring = false
-            rig:move_left_or_right(-dx * DRAG_SPEED)
-            rig:move_forward_or_backward(-dy * DRAG_SPEED)
-        end
-    end
-    last_mouse = m
-    local wheel = E.Input.mouseScrollDelta.y
-    if wheel ~= 0 then
+local function pan(gesture)
+    local d = gesture.deltaPosition
+    touring = false
+    rig:move_left_or_right(-d.x * DRAG_SPEED)
+    rig:move_forward_or_backward(-d.y * DRAG_SPEED)
+end
+
+-- a wheel notch pinches by 20: one zoom step per notch, in for "pinch_in", out for "pinch_out"
+local function pinch(sign)
+    return function(gesture)
         touring = false
-        local change = math.max(PULL_MIN - pull, math.min(PULL_MAX - pull, -wheel * WHEEL_STEP))
+        local step = sign * math.abs(gesture.deltaPinch) / 20 * WHEEL_STEP
+        local change = math.max(PULL_MIN - pull, math.min(PULL_MAX - pull, step))
         rig:zoom(change)
         pull = pull + change
     end
@@ -79,7 +75,6 @@ end
 function world_map.update()
     frame = frame + 1
     if touring then steer_tour() end
-    steer_mouse()
     rig:trace()
     ftm:update(camera)
     mgr:culling(ftm, rig.dirty)
@@ -111,6 +106,10 @@ function world_map.open()
     mgr.ftr_chunk_loaded = function(tid) print("world map: cell " .. tid .. " loaded") end
     mgr:setup_main_camera(camera)
     ftm = proj_frustum.create(camera)
+    hub = touch_behaviour.create("map_gestures")
+    hub:register_event_handler("touch_move", pan)
+    hub:register_event_handler("pinch_in", pinch(-1))
+    hub:register_event_handler("pinch_out", pinch(1))
     UpdateBeat:Add(world_map.update)
     print("world map: open")
 end
@@ -118,6 +117,8 @@ end
 function world_map.close()
     if mgr == nil then return end
     UpdateBeat:Remove(world_map.update)
+    hub:destroy()
+    hub = nil
     mgr:destroy()
     mgr = nil
     print("world map: closed, " .. houses .. " houses left")
