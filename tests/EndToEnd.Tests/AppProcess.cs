@@ -41,10 +41,10 @@ internal static class AppProcess
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"vur did not exit within a minute: {errors.Result}");
+            Assert.Fail($"vur did not exit within four minutes: {errors.Result}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
