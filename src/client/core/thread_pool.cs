@@ -21,11 +21,12 @@ public sealed partial class thread_pool : IDisposable
     /// <summary>The one runner, made on first request (from the main thread, so no lock).</summary>
     public static thread_pool Instance => _instance ??= new thread_pool();
 
-    public int CurAictiveThreadCount => active_workers.Count;
+    // Read under the lock: a finishing worker moves between the two lists, and a torn read would count it as gone.
+    public int CurAictiveThreadCount { get { lock (locker) return active_workers.Count; } }
 
-    public int AllThreadCount => active_workers.Count + workers_pool.Count;
+    public int AllThreadCount { get { lock (locker) return active_workers.Count + workers_pool.Count; } }
 
-    public int CurQueuingWorkCount => tasks.Count;
+    public int CurQueuingWorkCount { get { lock (locker) return tasks.Count; } }
 
     public void add_task(task? work)
     {
