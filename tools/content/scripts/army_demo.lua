@@ -1,20 +1,23 @@
 -- The armies of the demo's world map. Two sides, red from the west and blue from the east, march towards each
--- other along their routes; the red side then attacks: its infantry runs in, its rangers charge through the blue
--- ranks knocking soldiers down, its archers and guns shoot; a little later the blue side shoots back. When the
--- fight's time is up both armies go and, after a short rest, the next two march in. Each side holds a territory
--- with a border, and its buildings answer a click (a tap on the map).
+-- other along their routes once the map camera comes to look at their battlefield; the red side then attacks: its
+-- infantry runs in, its rangers charge through the blue ranks knocking soldiers down, its archers and guns shoot; a
+-- little later the blue side shoots back. When the fight's time is up both armies go and, after a short rest, the
+-- next two march in. Each side holds a territory with a border, and its buildings answer a click (a tap on the map).
 local army_demo = {}
 
 local E = Vur.Engine
 local INFANTRY, RANGER, ARCHER, ARTILLERY = 0, 1, 2, 8
 local SCALE, RADIUS = 3.5, 2.5
 -- seconds: the march, the attackers' walk to their lines, the whole fight, the defenders' first volley, the pause
-local MARCH_TIME, ATTACK_TIME, FIGHT_TIME, RETURN_FIRE, REST_TIME = 8, 5, 90, 6, 3
+local MARCH_TIME, ATTACK_TIME, FIGHT_TIME, RETURN_FIRE, REST_TIME = 8, 5, 150, 6, 3
 local ROUTE_WIDTH, ROUTE_STEP = 5, 5
 local BORDER_WIDTH, TERRITORY = 2.2, 38
 
--- the battlefield: in the near part of the view of the tour's second stop, on open ground
-local FIELD = { x = -215, z = 75 }
+-- the battlefield: in the near part of the view of the tour's second stop, on open ground; the armies come once
+-- the camera looks within SIGHT of it
+army_demo.field = { x = -215, z = 75 }
+local FIELD = army_demo.field
+local SIGHT = 170
 
 -- the formation's slots { x, z, arm }: infantry in front, rangers in the middle, archers and guns behind; a slot's
 -- local +z points the way the army faces. The first slot is the centre, so the army's position is its centre.
@@ -39,7 +42,7 @@ local SIDES = {
     },
 }
 
-local mgr, camera, ftm
+local mgr, rig, ftm
 local formation
 local armies = {}
 local borders, buildings = {}, {}
@@ -68,6 +71,12 @@ local function field_ready()
         end
     end
     return true
+end
+
+local function watched()
+    local look = rig.look_position
+    local dx, dz = look.x - FIELD.x, look.z - FIELD.z
+    return dx * dx + dz * dz <= SIGHT * SIGHT
 end
 
 local function make_formation()
@@ -169,7 +178,7 @@ function army_demo.update()
     travel_cue.tick()
     influence_spline.tick()
     if state == "waiting" then
-        if field_ready() then set_up() end
+        if watched() and field_ready() then set_up() end
         return
     end
     clock = clock + E.Time.deltaTime
@@ -183,8 +192,9 @@ function army_demo.update()
     end
 end
 
-function army_demo.open(terrain, map_camera, frustum, hub)
-    mgr, camera, ftm = terrain, map_camera, frustum
+function army_demo.open(terrain, camera_rig, frustum, hub)
+    mgr, rig, ftm = terrain, camera_rig, frustum
+    local camera = rig.camera
     army.rc_key_effect_arrow = "effects/arrow.prefab"
     army.rc_key_effect_bullet = "effects/shell.prefab"
     army.rc_key_effect_dirt = "effects/dirt.prefab"
@@ -206,7 +216,7 @@ function army_demo.close()
     borders, buildings = {}, {}
     if formation ~= nil then E.EngineObject.Destroy(formation) end
     formation = nil
-    instanced_batching.deattach_render_camera(camera)
+    instanced_batching.deattach_render_camera(rig.camera)
     state = "waiting"
 end
 

@@ -112,7 +112,7 @@ function world_map.open()
     hub:register_event_handler("touch_move", pan)
     hub:register_event_handler("pinch_in", pinch(-1))
     hub:register_event_handler("pinch_out", pinch(1))
-    army_demo.open(mgr, camera, ftm, hub)
+    army_demo.open(mgr, rig, ftm, hub)
     UpdateBeat:Add(world_map.update)
     print("world map: open")
 end
