@@ -8,3 +8,4 @@ using Vur.Lua;
 [assembly: LuaClass(typeof(singleton<mask_word_mgr>), Members = ["instance"])]
 [assembly: LuaCallback(typeof(Action<ui_tween>))]
 [assembly: LuaCallback(typeof(Action<string, Canvas>))]
+[assembly: LuaCallback(typeof(Action<RectTransform, int, int>), Module = "System")]
