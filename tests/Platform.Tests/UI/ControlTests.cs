@@ -105,6 +105,26 @@ public sealed class ControlTests : UiTest
         Assert.Equal("Héllo wö", field.Text);
     }
 
+    [Fact]
+    public void An_input_fields_validation_callback_changes_or_drops_each_typed_character()
+    {
+        RectTransform box = Rect("name", _canvas, 0, 0, 300, 40);
+        box.GameObject.AddComponent<Image>();
+        InputField field = box.GameObject.AddComponent<InputField>();
+        var seen = new List<(string, int)>();
+        field.ValidateInput = (text, at, c) =>
+        {
+            seen.Add((text, at));
+            return c == '!' ? '\0' : char.ToUpperInvariant(c);
+        };
+
+        Click(Screen(0, 0));
+        Pointer.InputString = "ab!c";
+        Step();
+        Assert.Equal("ABC", field.Text);
+        Assert.Equal([("", 0), ("A", 1), ("AB", 2), ("AB", 2)], seen);
+    }
+
     private void Key(KeyCode key)
     {
         Pointer.SetKey(key, true);
