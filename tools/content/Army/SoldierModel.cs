@@ -142,8 +142,38 @@ internal sealed class SoldierModel : ContentGroup
         Part part = Parts[bone];
         var b = new MapModels.FacetBuilder((part.Min + part.Max) * 0.5f);
         b.Box(part.Min, part.Max, part.Color);
-        Mesh mesh = b.Build(part.Name);
+        Mesh mesh = Welded(b.Build(part.Name));
         mesh.Uv2 = Enumerable.Repeat(new Vector2(bone, 0f), mesh.VertexCount).ToArray();
+        return mesh;
+    }
+
+    /// <summary>The mesh with the corners that the triangles of one face share stored once (a box keeps 24 of its
+    /// 36): thousands of soldiers are drawn, and every corner is skinned on its own.</summary>
+    private static Mesh Welded(Mesh facets)
+    {
+        Vector3[] v = facets.Vertices;
+        Color[] c = facets.Colors;
+        int[] t = facets.Triangles;
+        var index = new Dictionary<(float, float, float, float, float, float, Color), int>();
+        var vertices = new List<Vector3>();
+        var colors = new List<Color>();
+        var triangles = new int[t.Length];
+        for (int i = 0; i < t.Length; i++)
+        {
+            int first = i - i % 3;
+            Vector3 n = Vector3.Cross(v[t[first + 1]] - v[t[first]], v[t[first + 2]] - v[t[first]]).Normalized;
+            Vector3 p = v[t[i]];
+            var key = (p.x, p.y, p.z, MathF.Round(n.x, 3), MathF.Round(n.y, 3), MathF.Round(n.z, 3), c[t[i]]);
+            if (!index.TryGetValue(key, out int at))
+            {
+                at = index[key] = vertices.Count;
+                vertices.Add(p);
+                colors.Add(c[t[i]]);
+            }
+            triangles[i] = at;
+        }
+        var mesh = new Mesh { Name = facets.Name, Vertices = vertices.ToArray(), Colors = colors.ToArray(), Triangles = triangles };
+        mesh.RecalculateNormals();
         return mesh;
     }
 
