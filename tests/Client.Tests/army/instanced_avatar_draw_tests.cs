@@ -126,7 +126,7 @@ public sealed class instanced_avatar_draw_tests : resource_test
         Camera camera = render_window_test.make_camera();
         camera.Transform.Position = new Vector3(0f, 1.2f, -9f);
         instanced_batching.attach_render_camera(camera);
-        Quaternion facing = Quaternion.Euler(0f, 180f, 0f);
+        Quaternion facing = Quaternion.Euler(0f, 130f, 0f);
         var walkers = new[] { -3f, -1f, 1f }.Select((x, i) =>
         {
             avatar a = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, facing, new Vector3(x, 0f, 0f))!;
@@ -145,9 +145,9 @@ public sealed class instanced_avatar_draw_tests : resource_test
         int head = Array.FindIndex(SoldierModel.Parts, p => p.Name == "head"), body = Array.FindIndex(SoldierModel.Parts, p => p.Name == "body");
         Vector3 placed(avatar a, int bone)
         {
-            avatar.skinned_mesh skin = a.skins![bone];
+            avatar.skinned_mesh skin = Assert.Single(a.skins!);
             Matrix4x4 pose = skin_shader_mirror.bone_matrix(skin.bc_ref!.bi.shared_mat!, skin.attribute, time, bone);
-            return skin.transfomer().MultiplyPoint3x4(pose.MultiplyPoint(Vector3.Zero));
+            return skin.transfomer().MultiplyPoint3x4(pose.MultiplyPoint(SoldierModel.Parts[bone].Pivot));
         }
         foreach (avatar a in walkers)
             foreach (int bone in new[] { head, body })
