@@ -136,8 +136,11 @@ public sealed class army_content_tests : resource_test
 
         // the instanced side of the same soldier draws the map soldier's model
         avatar instanced = avatar.create_avatar(SoldierLivery.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
-        Assert.Equal(SoldierModel.Parts.Length, instanced.skins!.Length);
+        avatar red = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
+        Assert.NotEmpty(instanced.skins!);
+        Assert.Equal(red.skins!.Length, instanced.skins.Length);
         Assert.True(instanced.play("walk", 0f) > 0f);
         instanced.destroy();
+        red.destroy();
     }
 }
