@@ -42,6 +42,20 @@ internal sealed class ScreenPixels
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
 
+    /// <summary>How many pixels of columns <paramref name="x0"/> to <paramref name="x1"/> and rows <paramref name="y0"/> to
+    /// <paramref name="y1"/> (the ends left out) pass <paramref name="test"/>.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    {
+        int hits = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (test(r, g, b)) hits++;
+            }
+        return hits;
+    }
+
     /// <summary>The share of the pixels for which <paramref name="test"/> holds, given r, g, b.</summary>
     public double Share(Func<int, int, int, bool> test)
     {

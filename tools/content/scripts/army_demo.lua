@@ -134,7 +134,12 @@ local function march()
     print("army demo: the armies march (frame " .. E.Time.frameCount .. ")")
 end
 
+-- the march's end, called by the red army's own step: the charge is ordered by the next frame on loaded ground
 function army_demo.fight()
+    state = "charge"
+end
+
+local function charge()
     local red, blue = SIDES.red, SIDES.blue
     travel_cue.remove(red.route_id)
     travel_cue.remove(blue.route_id)
@@ -182,12 +187,16 @@ function army_demo.update()
         return
     end
     clock = clock + E.Time.deltaTime
-    if state == "fighting" and not fired_back and clock >= RETURN_FIRE then
+    -- orders place the soldiers on the ground's height, so they wait for the battlefield's cells to be loaded
+    local ready = field_ready()
+    if state == "charge" and ready then
+        charge()
+    elseif state == "fighting" and not fired_back and clock >= RETURN_FIRE and ready then
         fired_back = true
         return_fire()
     elseif state == "over" then
         rest()
-    elseif state == "resting" and clock >= REST_TIME then
+    elseif state == "resting" and clock >= REST_TIME and ready then
         march()
     end
 end
