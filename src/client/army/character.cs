@@ -110,6 +110,9 @@ public sealed partial class character : moveable_object, i_ticker
         if (!vsb || avt_ptr != null) return;
         terrain_obj? cell = t_mgr.find_terrain_by_world_position(_position);
         if (cell == null || !cell.entity_valid) return;
+        // heights are only sampled while walking: a unit that stopped or was placed over a cell not yet loaded
+        // stands at the base height, below the ground the cell now has
+        _position.y = t_mgr.sample_terrain_height(_position);
         avt_ptr = quality_configure.use_animation_crowd()
             ? avatar.create_avatar(rc_avatar, _scale, _rotation, _position)
             : avatar_legacy.create_avatar_legacy(legacy_key(rc_avatar), _scale, _rotation, _position);

@@ -202,7 +202,9 @@ public sealed class character_tests : resource_test
         Assert.True(c.visible);
         Assert.Equal(kind, c.avt_ptr!.GetType());
         Assert.Equal("walk", c.avt_ptr.anim_played);
-        Assert.Equal(at, placed(c.avt_ptr));
+        // placed while its cell was away, it stands on the ground the loaded cell has
+        Assert.Equal(new Vector3(5, army_ground.height_at(at), 5), placed(c.avt_ptr));
+        Assert.Equal(placed(c.avt_ptr), c.position);
 
         c.position = new Vector3(6, 0, 6);
         Assert.Equal(new Vector3(6, 0, 6), placed(c.avt_ptr));
