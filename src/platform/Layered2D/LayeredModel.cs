@@ -51,10 +51,14 @@ public sealed class LayeredModel
     /// <summary>Layer indices in the order they are drawn.</summary>
     public ReadOnlySpan<int> DrawOrder => _drawOrder;
 
-    /// <summary>Gives texture <paramref name="number"/>; false (and nothing set) for a number no layer uses.</summary>
+    /// <summary>
+    /// Gives texture <paramref name="number"/>, set to clamp at its edges (a repeating one would bleed its opposite
+    /// edge into a layer's outline); false, and nothing set, for a number no layer uses.
+    /// </summary>
     public bool SetTexture(int number, Texture2D? texture)
     {
         if (number < 0 || number >= _textures.Length) return false;
+        if (texture != null) texture.WrapMode = TextureWrapMode.Clamp;
         _textures[number] = texture;
         return true;
     }

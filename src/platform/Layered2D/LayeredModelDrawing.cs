@@ -36,18 +36,28 @@ internal static class LayeredModelDrawing
         Vector2[] uvs = layer.Uvs;
         int[] indices = layer.Indices;
         uint texture = MeshDraw.GpuOrWhite(model.GetTexture(layer.TextureNumber)).Id;
-        Rlgl.CheckRenderBatchLimit(indices.Length);
+        // each triangle goes as a quad whose last corner repeats its third: rlgl's quad path keeps the corners
+        // of a run in order across its buffer and texture switches
+        Rlgl.CheckRenderBatchLimit(indices.Length / 3 * 4);
         // a new primitive mode resets rlgl's texture, so the texture is set after beginning
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.SetTexture(texture);
         Rlgl.Color4f(1f, 1f, 1f, opacity);
-        foreach (int index in indices)
+        for (int k = 0; k < indices.Length; k += 3)
         {
-            Vector2 p = placed[index];
-            Vector3 world = matrix.MultiplyPoint3x4(new Vector3(p.x, p.y, 0f));
-            Rlgl.TexCoord2f(uvs[index].x, uvs[index].y);
-            Rlgl.Vertex3f(world.x, world.y, world.z);
+            Emit(placed, uvs, indices[k], matrix);
+            Emit(placed, uvs, indices[k + 1], matrix);
+            Emit(placed, uvs, indices[k + 2], matrix);
+            Emit(placed, uvs, indices[k + 2], matrix);
         }
         Rlgl.End();
+    }
+
+    private static void Emit(ReadOnlySpan<Vector2> placed, Vector2[] uvs, int index, in Matrix4x4 matrix)
+    {
+        Vector2 p = placed[index];
+        Vector3 world = matrix.MultiplyPoint3x4(new Vector3(p.x, p.y, 0f));
+        Rlgl.TexCoord2f(uvs[index].x, uvs[index].y);
+        Rlgl.Vertex3f(world.x, world.y, world.z);
     }
 }

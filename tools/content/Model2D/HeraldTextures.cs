@@ -58,13 +58,9 @@ internal static class HeraldTextures
         // a gold ring with a five-pointed star inside
         float ex = cx, ey = h * 0.38f;
         p.Fill((x, y) => MathF.Abs(Ellipse(x, y, ex, ey, 46, 46)) - 4f, Gold);
-        p.Fill((x, y) =>
-        {
-            float dx = x - ex, dy = y - ey;
-            float r = MathF.Sqrt(dx * dx + dy * dy), a = MathF.Atan2(dx, -dy);
-            float reach = 15f + 20f * MathF.Pow(0.5f + 0.5f * MathF.Cos(5f * a), 2.2f);
-            return r - reach;
-        }, (x, y) => Mix(GoldDark, Gold, Smooth(ey + 30, ey - 20, y)));
+        Func<float, float, float> star = (x, y) => Star(x, y, ex, ey + 3f, 34f, 0.45f);
+        p.Fill(star, (x, y) => Mix(GoldDark, new Color(1f, 0.92f, 0.6f), Smooth(ey + 30, ey - 24, y)));
+        p.Rim(star, 1.2f, GoldDark);
         // the crossbar it hangs from
         p.Fill((x, y) => Box(x, y, 0, 0, w, 9, 4), (x, y) => Mix(new Color(0.5f, 0.3f, 0.14f), new Color(0.3f, 0.16f, 0.07f), y / 9f));
         return p.ToTexture();
@@ -75,6 +71,8 @@ internal static class HeraldTextures
         var p = new Painter(w, h);
         Func<float, float, float> mass = (x, y) => MathF.Min(Ellipse(x, y, w * 0.5f, 120, 112, 114), Box(x, y, 14, 110, w - 14, h - 6, 50));
         p.Fill(mass, (x, y) => Mix(Hair, HairDark, Smooth(60, h, y) * 0.8f));
+        // a band of shine across the crown
+        p.Fill((x, y) => MathF.Max(MathF.Abs(Ellipse(x, y, w * 0.5f, 118, 92, 96)) - 5f, y - 70f), new Color(1f, 0.85f, 0.7f, 0.22f));
         p.Rim(mass, 2f, Ink);
         return p.ToTexture();
     }
@@ -93,7 +91,7 @@ internal static class HeraldTextures
     {
         var p = new Painter(w, h);
         float cx = w * 0.5f;
-        Func<float, float, float> tunic = (x, y) => Box(x, y, 40, 34, w - 40, h + 40, 56);
+        Func<float, float, float> tunic = (x, y) => Box(x, y, 40, 62, w - 40, h + 40, 56);
         p.Fill(tunic, (x, y) => Mix(Navy, new Color(0.07f, 0.10f, 0.22f), Smooth(40, h, y)));
         p.Rim(tunic, 2.5f, Ink);
         Func<float, float, float> plate = (x, y) => Box(x, y, cx - 70, 46, cx + 70, h + 30, 40);
@@ -101,7 +99,7 @@ internal static class HeraldTextures
         p.Fill((x, y) => Ellipse(x, y, cx - 30, 92, 16, 34), new Color(1f, 1f, 1f, 0.25f));
         p.Rim(plate, 5f, Gold);
         p.Rim(plate, 1.5f, GoldDark);
-        Func<float, float, float> sash = (x, y) => MathF.Max(Capsule(x, y, 62, 58, w - 70, h + 10, 15), -Box(x, y, -10, -10, w + 10, h, 0));
+        Func<float, float, float> sash = (x, y) => Capsule(x, y, 70, 70, w - 90, h + 20, 14);
         p.Fill(sash, (x, y) => Shade(Crimson, 0.85f + 0.15f * MathF.Sin((x + y) * 0.15f)));
         p.Rim(sash, 1.5f, CrimsonDark);
         foreach (float side in new[] { -1f, 1f })

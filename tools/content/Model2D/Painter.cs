@@ -97,6 +97,25 @@ internal sealed class Painter
         return MathF.Sqrt(ex * ex + ey * ey) - r;
     }
 
+    /// <summary>Distance to a five-pointed star of outer radius <paramref name="r"/>, a point upwards (y down); <paramref name="inner"/> sets how deep the notches cut.</summary>
+    public static float Star(float x, float y, float cx, float cy, float r, float inner)
+    {
+        const float k1x = 0.809017f, k1y = -0.587785f;
+        float px = MathF.Abs(x - cx), py = cy - y;
+        float d1 = MathF.Max(k1x * px + k1y * py, 0f);
+        px -= 2f * d1 * k1x;
+        py -= 2f * d1 * k1y;
+        float d2 = MathF.Max(-k1x * px + k1y * py, 0f);
+        px -= 2f * d2 * -k1x;
+        py -= 2f * d2 * k1y;
+        px = MathF.Abs(px);
+        py -= r;
+        float bax = inner * -k1y, bay = inner * k1x - 1f;
+        float h = Math.Clamp((px * bax + py * bay) / (bax * bax + bay * bay), 0f, r);
+        float ex = px - bax * h, ey = py - bay * h;
+        return MathF.Sqrt(ex * ex + ey * ey) * MathF.Sign(py * bax - px * bay);
+    }
+
     public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
     public static Color Shade(Color c, float f) => new(Math.Clamp(c.r * f, 0f, 1f), Math.Clamp(c.g * f, 0f, 1f), Math.Clamp(c.b * f, 0f, 1f), c.a);
