@@ -56,7 +56,6 @@ public sealed class SimpleModel : FrameBehaviour
     {
         foreach (string pair in pose.Split('|'))
         {
-            if (pair.Trim().Length == 0) continue;
             string[] parts = pair.Split(',');
             if (parts.Length != 2 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
                 throw new FormatException($"SimpleModel {Name}: malformed parameter pair \"{pair}\" for model {model_name}");

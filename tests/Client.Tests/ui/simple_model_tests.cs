@@ -96,7 +96,6 @@ public sealed class simple_model_tests : resource_test
     [InlineData(null, 0f, 0f)]
     [InlineData("mouth,0.5|brow,-0.5", 0.5f, -0.5f)]
     [InlineData("mouth,0.2|mouth,0.9", 0.9f, 0f)]
-    [InlineData("|mouth,0.4|", 0.4f, 0f)]
     [InlineData("mouth,7", 1f, 0f)]
     public void init_poses_the_model_from_its_table_entry(string? pose, float mouth, float brow)
     {
@@ -113,6 +112,7 @@ public sealed class simple_model_tests : resource_test
     [InlineData("mouth,0.5|brow")]
     [InlineData("mouth,0.5|brow,high")]
     [InlineData("mouth,0.5|brow,1,2")]
+    [InlineData("mouth,0.5|")]
     public void a_malformed_pair_fails_init_after_the_model_and_textures_are_set(string pose)
     {
         l2d_mtn_header.instance.tf_table[HeraldModel.ModelName] = pose;

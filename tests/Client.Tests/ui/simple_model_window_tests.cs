@@ -31,7 +31,8 @@ public sealed class simple_model_window_tests : render_window_test
         Vector3 at(float x, float y) => camera.WorldToScreenPoint(m.Matrix.MultiplyPoint3x4(new Vector3(x, y, 0f)));
         Color pixel(Texture2D shot, Vector3 p) => shot.GetPixel((int)p.x, (int)p.y);
         Color cheek = pixel(first, at(272f, 318f)), cloth = pixel(first, at(110f, 110f)), outside = pixel(first, at(480f, 60f));
-        Assert.True(cheek.r > 0.85f && cheek.g > 0.65f && cheek.b > 0.5f && cheek.b < cheek.r, $"the face is skin-coloured: {cheek}");
+        Assert.True(cheek.r > 0.85f && cheek.g > 0.65f && cheek.b > 0.5f && cheek.b < cheek.r,
+            $"the face is skin-coloured: {cheek}");
         Assert.True(cloth.r > 0.4f && cloth.g < 0.2f && cloth.b < 0.2f, $"the banner is crimson: {cloth}");
         assert_colour(background, first, at(480f, 60f), $"beside the head the camera's background shows: {outside}");
 
