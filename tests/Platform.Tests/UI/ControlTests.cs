@@ -10,6 +10,33 @@ public sealed class ControlTests : UiTest
     public ControlTests() => _canvas = MakeCanvas("canvas");
 
     [Fact]
+    public void Listeners_changed_during_a_call_take_effect_from_the_next_call_and_one_that_throws_stops_none()
+    {
+        var calls = new List<string>();
+        var changed = new ControlEvent<int>();
+        Action<int> late = v => calls.Add($"late {v}");
+        Action<int> once = null!;
+        once = v =>
+        {
+            calls.Add($"once {v}");
+            changed.RemoveListener(once);
+            changed.AddListener(late);
+        };
+        changed.AddListener(once);
+        changed.AddListener(_ => throw new InvalidOperationException("listener fault"));
+        changed.AddListener(v => calls.Add($"last {v}"));
+
+        changed.Invoke(1);
+        changed.Invoke(2);
+        changed.RemoveListener(late);
+        changed.RemoveListener(late);
+        changed.Invoke(3);
+
+        Assert.Equal(["once 1", "last 1", "last 2", "late 2", "last 3"], calls);
+        Assert.Equal(2, changed.ListenerCount);
+    }
+
+    [Fact]
     public void A_slider_follows_the_pointer_along_its_track_and_moves_its_fill_and_handle()
     {
         RectTransform track = Rect("slider", _canvas, 0, 0, 200, 20);
