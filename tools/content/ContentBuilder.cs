@@ -21,6 +21,7 @@ internal sealed class ContentBuilder
         new World.ChunkContent(),
         new Interface.InterfaceContent(),
         new Army.SoldierModel(),
+        new Army.ArmyContent(),
         new Model2D.HeraldModel(),
     ];
 
