@@ -55,6 +55,7 @@ public class startup_behaviour : FrameBehaviour
     protected override void FixedUpdate()
     {
         singleton<net_mgr>.instance.tick();
+        terrain_factory.tick();
         texture_pool.tick();
         object_pool_mgr.tick();
         singleton<time_mgr>.instance.tick();
@@ -70,6 +71,7 @@ public class startup_behaviour : FrameBehaviour
         singleton<net_mgr>.instance.clear();
         root_configure.clear();
         world_configure.clear();
+        terrain_factory.clear();
         landscapes.clear();
         rc_factory.clear();
         texture_pool.destroy();

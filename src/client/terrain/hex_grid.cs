@@ -69,6 +69,26 @@ public sealed partial class hex_grid
         return hex_bounds_context;
     }
 
+    /// <summary>
+    /// The box around every hexagon of a region of global indices; an empty region leaves min at the largest float
+    /// and max at its negation.
+    /// </summary>
+    public static void calculate_hexagon_aabb(terrain_mgr t_mgr, List<hex_index> region, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        max = -min;
+        Span<Vector3> corners = stackalloc Vector3[6];
+        foreach (hex_index index in region)
+        {
+            fill_corners(corners, t_mgr.hex_index_to_world_position(index));
+            foreach (Vector3 v in corners)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+        }
+    }
+
     /// <summary>The cell-local hexagon under p, unclamped: a point beside the cell may find an edge hexagon or (0, 0).</summary>
     [LuaMember]
     public static hex_index world_position_to_index(Vector3 p, i_terrain? trr) => position_to_index(p, trr, clamp: false);
@@ -133,7 +153,7 @@ public sealed partial class hex_grid
     /// <summary>A band number far outside the grid stays far outside (and its neighbours' numbers cannot wrap).</summary>
     private static int to_int(float band) => (int)Math.Clamp(band, -1_000_000f, 1_000_000f);
 
-    internal static void fill_corners(Vector3[] corners, Vector3 p)
+    internal static void fill_corners(Span<Vector3> corners, Vector3 p)
     {
         float r = world_configure.vur_hex_radius;
         float half = r / 2f, k = world_configure.world.half_sqrt3 * r;

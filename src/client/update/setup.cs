@@ -69,6 +69,7 @@ public class setup : FrameBehaviour
         net.clear_lua_bind();
         root_configure.clear();
         world_configure.clear();
+        terrain_factory.clear();
         landscapes.clear();
         rc_factory.clear();
         texture_pool.destroy();

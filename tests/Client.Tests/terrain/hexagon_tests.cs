@@ -153,4 +153,29 @@ public sealed class hexagon_tests : IDisposable
         Color back = hex_color_formater.to_color(hex_color_formater.to_hex(c));
         for (int i = 0; i < 4; i++) Assert.InRange(c[i] - back[i], 0f, 1f / 255f);
     }
+
+    [Fact]
+    public void a_regions_box_holds_every_corner_of_its_hexagons()
+    {
+        var grid = new landscapes { rows = 2, cols = 2, t_indeics = new byte[4] };
+        terrain_mgr mgr = terrain_mgr.create(grid, 390f, 398.3717f, 1.5f);
+        try
+        {
+            var region = new List<hex_grid.hex_index> { new(0, 0), new(3, 30) };
+            hex_grid.calculate_hexagon_aabb(mgr, region, out Vector3 min, out Vector3 max);
+
+            Vector3 a = mgr.hex_index_to_world_position(region[0]), b = mgr.hex_index_to_world_position(region[1]);
+            Assert.Equal(Math.Min(a.x, b.x) - 10f, min.x, 3);
+            Assert.Equal(Math.Max(a.x, b.x) + 10f, max.x, 3);
+            Assert.Equal(Math.Min(a.z, b.z) - 8.6602545f, min.z, 3);
+            Assert.Equal(Math.Max(a.z, b.z) + 8.6602545f, max.z, 3);
+
+            hex_grid.calculate_hexagon_aabb(mgr, [], out min, out max);
+            Assert.Equal((float.MaxValue, -float.MaxValue), (min.y, max.y));
+        }
+        finally
+        {
+            mgr.destroy();
+        }
+    }
 }

@@ -14,6 +14,9 @@ internal static class WorldPaths
 
     public static string Alphamap(string key) => ChunkArt + key;
 
+    /// <summary>The lightmap's asset name inside the tile's bundle.</summary>
+    public static string Lightmap(string key) => $"{key}_lightmap";
+
     /// <summary>The tile's bundle in the "terrain" group, named by the terrain key.</summary>
     public static string TileBundle(string key) => key;
 }

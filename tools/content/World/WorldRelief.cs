@@ -23,7 +23,8 @@ internal static class WorldRelief
 
     public static double Height(double x, double z)
     {
-        double hills = 21 + 13 * WorldNoise.Fbm(x / 820, z / 820, 5, Seed) + 3 * WorldNoise.Fbm(x / 160, z / 160, 3, Seed + 3);
+        double hills = 22 + 13 * WorldNoise.Fbm(x / 820, z / 820, 5, Seed) + 7 * WorldNoise.Fbm(x / 300, z / 300, 4, Seed + 7)
+            + 3 * WorldNoise.Fbm(x / 110, z / 110, 3, Seed + 3);
         double ridge = WorldNoise.SmoothStep(600, 3200, (x + z) / Math.Sqrt(2));
         double mountains = ridge * 60 * WorldNoise.Ridged(x / 1100 + 4.2, z / 1100 - 1.7, 5, Seed + 5);
         double h = hills + mountains;
@@ -39,7 +40,9 @@ internal static class WorldRelief
         double beach = SeaLevel + 1.2 + inland * 0.01;
         h = inland < 0 ? Math.Max(0.3, SeaLevel - 1.5 + inland * 0.01)
             : beach + (h - beach) * WorldNoise.SmoothStep(0, 520, inland);
-        return Math.Clamp(h, 0.2, MaxHeight);
+        // peaks ease towards the 16-bit ceiling instead of being cut flat
+        double soft = h < 40 ? h : 40 + (MaxHeight - 40) * Math.Tanh((h - 40) / (MaxHeight - 40));
+        return Math.Clamp(soft, 0.2, MaxHeight);
     }
 
     /// <summary>The steepness of the ground (rise per metre) from central differences.</summary>

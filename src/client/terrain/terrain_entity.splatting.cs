@@ -1,0 +1,229 @@
+using Vur.Engine;
+
+public sealed partial class terrain_entity
+{
+    public const int alphamap_size = 512;
+
+    public static Material? mat_terrain_blend_left, mat_terrain_blend_topleft, mat_terrain_blend_top;
+    public static RenderTexture? blending_tempare;
+    public static object_pool<uobject<RenderTexture>>? alphamap_pool;
+
+    /// <summary>The surface step's texturing: blended with the neighbours now, or drawn unblended until the deferred step.</summary>
+    public void blend_terrain_alphamap()
+    {
+        if (t_mat?.ptr == null || factory?.alphamap == null) return;
+        if ((!lod_process || (t_mgr != null && t_mgr.layred_lod.visible(layered_lod.lod_decl.terrain_blending))) && !grey_mode)
+        {
+            do_alphamap_blending();
+            return;
+        }
+        foreach (terrain_splat s in factory.splats ?? []) splats.Add(s.clone());
+        t_mat.ptr.Shader = shader_terrain ?? terrain_shaders.fallback;
+        t_mat.ptr.SetTexture("_AlphaMap", factory.alphamap);
+        post_all_splats();
+    }
+
+    public void do_alphamap_blending()
+    {
+        if (t_mat?.ptr == null || factory?.alphamap == null) return;
+        clear_blend_context();
+        foreach (terrain_splat s in factory.splats ?? []) splats.Add(s.clone());
+        blend_alphamap(factory.alphamap);
+        Material mat = t_mat.ptr;
+        mat.Shader = terrain_render_effect ?? terrain_shaders.fallback;
+        mat.SetTexture("_AlphaMap", alphamap?.ptr);
+        if (use_addtional_tech) mat.SetTexture("_AlphaMap2", alphamap_addtional?.ptr);
+        post_all_splats();
+        alphamap_blended = true;
+    }
+
+    public void clear_blend_context()
+    {
+        blending_status = 0;
+        foreach (terrain_splat s in splats) s.destroy();
+        splats.Clear();
+        find_neighbors();
+    }
+
+    /// <summary>Own splats at 0 … 3 and the neighbours' additional ones at 4 … 7, where the 4×2 technique reads them.</summary>
+    private void post_all_splats()
+    {
+        int own = factory?.splats?.Length ?? 0;
+        for (int i = 0; i < splats.Count; i++)
+            post_splat_textures(splats[i], i < own ? i : terrain_factory.max_total_alphamap_channel + i - own, align_terrain);
+    }
+
+    /// <summary>
+    /// Copies the stored alphamap into this cell's render texture and blends its left, top and top-left borders
+    /// with the neighbours', matching channels by texture; then asks the right, bottom and bottom-right neighbours to
+    /// blend again, since their borders now have a partner.
+    /// </summary>
+    public void blend_alphamap(Texture? map)
+    {
+        if (map == null || factory?.splats == null) return;
+        exception_helper.assert(map.Width <= alphamap_size && map.Height <= alphamap_size);
+        terrain_splat[] own = factory.splats;
+        float[] own_left = new float[4], own_topleft = new float[4], own_top = new float[4];
+        combine_splats(own, neighbor_left, own_left);
+        combine_splats(own, neighbor_topleft, own_topleft);
+        combine_splats(own, neighbor_top, own_top);
+        var extra = new List<terrain_splat>();
+        collect_addtional_splats(neighbor_left, extra);
+        collect_addtional_splats(neighbor_topleft, extra);
+        collect_addtional_splats(neighbor_top, extra);
+        use_addtional_tech = extra.Count > 0;
+        float[] extra_left = new float[4], extra_topleft = new float[4], extra_top = new float[4];
+        if (use_addtional_tech)
+        {
+            foreach (terrain_splat s in extra) splats.Add(s.clone());
+            terrain_splat[] collected = extra.ToArray();
+            combine_splats(collected, neighbor_left, extra_left);
+            combine_splats(collected, neighbor_topleft, extra_topleft);
+            combine_splats(collected, neighbor_top, extra_top);
+        }
+        init_blending_material();
+        init_blending_render_target();
+        float per_x = MathF.Min(world_configure.vur_terrain_alphamap_blend_length / t_size.x, 1f);
+        float per_z = MathF.Min(world_configure.vur_terrain_alphamap_blend_length / t_size.z, 1f);
+        DataBlit.Blit(map, alphamap!.ptr!);
+        if (use_addtional_tech) DataBlit.Clear(alphamap_addtional!.ptr!, new Color(0f, 0f, 0f, 0f));
+
+        if (neighbor_left != null && !get_blending_status(blending_direction.left) && neighbor_left.ensure_blending_enable())
+        {
+            blit_both(mat_terrain_blend_left!, per_x, neighbor_left, own_left, extra_left);
+            set_blending_status(blending_direction.left, true);
+        }
+        if (neighbor_right != null && !neighbor_right.get_blending_status(blending_direction.left) && neighbor_right.ensure_blending_enable())
+            reblend(neighbor_right);
+        if (neighbor_top != null && !get_blending_status(blending_direction.top) && neighbor_top.ensure_blending_enable())
+        {
+            blit_both(mat_terrain_blend_top!, per_z, neighbor_top, own_top, extra_top);
+            set_blending_status(blending_direction.top, true);
+        }
+        if (neighbor_bottom != null && !neighbor_bottom.get_blending_status(blending_direction.top) && neighbor_bottom.ensure_blending_enable())
+            reblend(neighbor_bottom);
+        if (neighbor_topleft != null && get_blending_status(blending_direction.left) && !get_blending_status(blending_direction.topleft)
+            && neighbor_topleft.ensure_blending_enable())
+        {
+            blit_both(mat_terrain_blend_topleft!, per_x, neighbor_topleft, own_topleft, extra_topleft);
+            set_blending_status(blending_direction.topleft, true);
+        }
+        if (neighbor_bottomright != null && !neighbor_bottomright.get_blending_status(blending_direction.topleft)
+            && neighbor_bottomright.ensure_blending_enable())
+            reblend(neighbor_bottomright);
+    }
+
+    private static void reblend(terrain_entity neighbor)
+    {
+        neighbor.clear_blend_context();
+        neighbor.blend_terrain_alphamap();
+    }
+
+    private void blit_both(Material mat, float per, terrain_entity neighbor, float[] own_map, float[] extra_map)
+    {
+        blend_alphamap(mat, per, alphamap!, neighbor, own_map, 0f);
+        if (use_addtional_tech) blend_alphamap(mat, per, alphamap_addtional!, neighbor, extra_map, 0f);
+    }
+
+    /// <summary>One blit of the target's texture through the blend material into the scratch texture, which then takes its place.</summary>
+    public void blend_alphamap(Material mat, float per, uobject<RenderTexture> target, terrain_entity neighbor, float[] weis, float err)
+    {
+        RenderTexture tex = target.ptr!;
+        mat.SetFloat("_SamplePer", per);
+        mat.SetFloat("_SampleErr", err);
+        mat.SetTexture("_SrcAlphaMap", tex);
+        mat.SetFloat("_OptionR", weis[0]);
+        mat.SetFloat("_OptionG", weis[1]);
+        mat.SetFloat("_OptionB", weis[2]);
+        mat.SetFloat("_OptionA", weis[3]);
+        if (neighbor.factory != null) mat.SetTexture("_DstAlphamap", neighbor.factory.alphamap);
+        RenderTexture scratch = blending_tempare!;
+        DataBlit.Blit(tex, scratch, mat);
+        target.ptr = scratch;
+        blending_tempare = tex;
+    }
+
+    /// <summary>For each own splat, the neighbour's blendable channel with the same texture, or 4 for none.</summary>
+    public void combine_splats(terrain_splat[] own, terrain_entity? neighbor, float[] ins)
+    {
+        Array.Fill(ins, 4f);
+        terrain_splat[]? theirs = neighbor?.factory?.splats;
+        if (theirs == null) return;
+        for (int i = 0; i < own.Length && i < ins.Length; i++)
+        {
+            int match = Array.FindIndex(theirs, t => t.blendable && t.base_tex != null && ReferenceEquals(t.base_tex, own[i].base_tex));
+            ins[i] = match < 0 ? 4f : match;
+        }
+    }
+
+    /// <summary>The neighbour's blendable splats whose texture this cell does not carry yet, up to four in all.</summary>
+    public void collect_addtional_splats(terrain_entity? neighbor, List<terrain_splat> list)
+    {
+        terrain_splat[]? theirs = neighbor?.factory?.splats;
+        if (theirs == null) return;
+        foreach (terrain_splat t in theirs)
+        {
+            if (list.Count >= terrain_factory.max_total_alphamap_channel) return;
+            if (!t.blendable || t.base_tex == null) continue;
+            if (splats.Any(s => ReferenceEquals(s.base_tex, t.base_tex)) || list.Any(s => ReferenceEquals(s.base_tex, t.base_tex))) continue;
+            list.Add(t);
+        }
+    }
+
+    public static void init_blending_material()
+    {
+        mat_terrain_blend_left ??= new Material(terrain_shaders.find("VUR/AlphamapBlendLeft") ?? terrain_shaders.fallback);
+        mat_terrain_blend_topleft ??= new Material(terrain_shaders.find("VUR/AlphamapBlendTopLeft") ?? terrain_shaders.fallback);
+        mat_terrain_blend_top ??= new Material(terrain_shaders.find("VUR/AlphamapBlendTop") ?? terrain_shaders.fallback);
+    }
+
+    public void init_blending_render_target()
+    {
+        blending_tempare ??= new_alphamap_texture();
+        if (alphamap_pool == null)
+        {
+            alphamap_pool = new object_pool<uobject<RenderTexture>> { size = 16 };
+            object_pool_mgr.attach_pool(alphamap_pool);
+        }
+        alphamap ??= take_alphamap();
+        if (use_addtional_tech) alphamap_addtional ??= take_alphamap();
+    }
+
+    private static uobject<RenderTexture> take_alphamap()
+    {
+        if (!alphamap_pool!.create_object(out uobject<RenderTexture> entry) || entry.ptr == null) entry.ptr = new_alphamap_texture();
+        return entry;
+    }
+
+    private static RenderTexture new_alphamap_texture() =>
+        new(alphamap_size, alphamap_size, RenderTextureFormat.ARGB32) { Name = "alphamap", WrapMode = TextureWrapMode.Clamp };
+
+    /// <summary>The splat's texture and tiling on the material; aligned tiling runs on across cells.</summary>
+    public void post_splat_textures(terrain_splat ts, int id, bool align)
+    {
+        Material? mat = t_mat?.ptr;
+        if (mat == null) return;
+        string name = $"_SplatMap{id}";
+        mat.SetTexture(name, ts.base_tex?.ptr);
+        mat.SetTextureScale(name, ts.tile_scale);
+        Vector2 offset = ts.tile_offset;
+        if (align && t_mgr != null && t_mgr.data.id_to_rowcol(t_id, out int row, out int col))
+        {
+            float w = world_configure.vur_terrain_width, l = world_configure.vur_terrain_length;
+            offset = new Vector2(w * col % ts.tile_scale.x, l * (t_mgr.data.rows - row) % ts.tile_scale.y);
+        }
+        mat.SetTextureOffset(name, offset);
+    }
+
+    /// <summary>This surface has a factory whose alphamap has arrived.</summary>
+    public bool ensure_blending_enable() =>
+        factory?.alphamap != null && (factory.loading_status & (int)terrain_factory.status.flag_alphamap) != 0;
+
+    public bool get_blending_status(blending_direction dir) => ((int)dir & blending_status) != 0;
+
+    public void set_blending_status(blending_direction dir, bool status)
+    {
+        if (status) blending_status |= (int)dir;
+        else blending_status &= ~(int)dir;
+    }
+}

@@ -1,0 +1,154 @@
+using Vur.Engine;
+using Vur.Tests.render;
+
+namespace Vur.Tests.Terrain;
+
+/// <summary>A 2 × 2 block of generated cells drawn in the window: seams, splat blending and the hexagon wires.</summary>
+public sealed class terrain_window_tests : render_window_test
+{
+    private static readonly Color clear = new(1f, 0f, 1f, 1f);
+    private readonly terrain_mgr mgr;
+    private readonly Camera eye;
+    private readonly List<string> engine_errors = new();
+    private readonly LogMessageHandler capture;
+
+    public terrain_window_tests()
+    {
+        // the window's GL context is current only on the thread that opened it, and an earlier asynchronous test
+        // may have moved the tests to another thread: open it again here
+        WindowHost.Stop(closeWindow: true);
+        EngineLoop.Initialize(headless: false);
+        WindowHost.Start();
+        capture = (m, _, t) => { if (t != LogType.Log) engine_errors.Add(m); };
+        EngineLog.MessageReceived += capture;
+        Screen.SetResolution(1280, 720, false);
+        generated_world.use();
+        // the lightmap table holds exactly the live slots
+        LightmapSettings.Lightmaps = [];
+        terrain_lightmap.global_tlms.Clear();
+        global::io.bundle.start_resource_pool();
+        landscapes grid = landscapes.vur_landscapes;
+        mgr = terrain_mgr.create(grid, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
+        var sun = new GameObject("sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Transform.Rotation = Quaternion.LookRotation(-Vur.Content.World.WorldLightmaps.SunDirection);
+        sun.Intensity = 1.15f;
+        RenderSettings.AmbientLight = new Color(0.36f, 0.39f, 0.46f, 1f);
+        eye = new GameObject("eye").AddComponent<Camera>();
+        eye.ClearFlags = CameraClearFlags.SolidColor;
+        eye.BackgroundColor = clear;
+        eye.FieldOfView = 40f;
+        eye.FarClipPlane = 5000f;
+        // a scene load another test left queued must not take the camera and the light away mid-test
+        EngineObject.DontDestroyOnLoad(eye.GameObject);
+        EngineObject.DontDestroyOnLoad(sun.GameObject);
+    }
+
+    private static Texture2D view()
+    {
+        EngineLoop.Step(1f / 60f);
+        return frame();
+    }
+
+    public override void Dispose()
+    {
+        EngineLog.MessageReceived -= capture;
+        mgr.destroy();
+        foreach (string name in new[] { "sun", "eye" }) EngineObject.DestroyImmediate(GameObject.Find(name));
+        generated_world.io_reset();
+        base.Dispose();
+    }
+
+    /// <summary>The camera above the block's centre corner, looking down at it at a slant.</summary>
+    private void look_at(Vector3 target, float distance, float pitch, float yaw)
+    {
+        Quaternion turn = Quaternion.Euler(new Vector3(pitch, yaw, 0));
+        eye.Transform.Rotation = turn;
+        eye.Transform.Position = target - turn * Vector3.Forward * distance;
+    }
+
+    /// <summary>Streams the block rows r…r+1, columns c…c+1 in and frames it from a slant; the frame is kept as a PNG.</summary>
+    private Texture2D draw_block(int r, int c, string name, float distance = 1050f, float pitch = 52f, float yaw = 25f)
+    {
+        generated_world.stream(mgr, generated_world.footprint(r, c, r + 1, c + 1), 4);
+        Vector3 corner = mgr.data.rowcol_to_world_position(r + 1, c + 1);
+        look_at(new Vector3(corner.x, 15f, corner.z + world_configure.vur_terrain_length), distance, pitch, yaw);
+        Texture2D shot = view();
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), $"vur-terrain-{name}.png"), PngEncoder.Encode(shot));
+        return shot;
+    }
+
+    /// <summary>Screen pixels of ground points on a grid over the block's inside, each with its world point.</summary>
+    private List<(Vector3 world, Vector3 screen)> ground_samples(int r, int c, int n)
+    {
+        Vector3 corner = mgr.data.rowcol_to_world_position(r + 1, c + 1);
+        float w = world_configure.vur_terrain_width, l = world_configure.vur_terrain_length;
+        var samples = new List<(Vector3, Vector3)>();
+        for (int i = 0; i <= n; i++)
+            for (int j = 0; j <= n; j++)
+            {
+                var p = new Vector3(corner.x - w + 2 * w * (0.04f + 0.92f * i / n), 0, corner.z + 2 * l * (0.04f + 0.92f * j / n));
+                p.y = mgr.sample_terrain_height(p);
+                Vector3 s = eye.WorldToScreenPoint(p);
+                if (s.x >= 2 && s.y >= 2 && s.x <= 1277 && s.y <= 717 && s.z > 0) samples.Add((p, s));
+            }
+        return samples;
+    }
+
+    private static bool is_clear(Color c) => c.r > 0.9f && c.g < 0.1f && c.b > 0.9f;
+
+    [window_fact]
+    public void a_block_of_cells_meets_without_cracks_and_blends_its_splats()
+    {
+        // rows 7-8, columns 7-8: the river valley between grassy slopes
+        Texture2D shot = draw_block(7, 7, "valley");
+
+        // a crack between patches or cells would show the clear colour where the ground should be
+        List<(Vector3 world, Vector3 screen)> samples = ground_samples(7, 7, 240);
+        Assert.True(samples.Count > 35000, $"the block fills most of the view ({samples.Count} samples)");
+        Assert.DoesNotContain(samples, s => is_clear(shot.GetPixel((int)s.screen.x, (int)s.screen.y)));
+        // and it is lit and textured, not one flat colour
+        var colours = samples.Select(s => shot.GetPixel((int)s.screen.x, (int)s.screen.y)).ToList();
+        float mean = colours.Average(c => c.g), spread = colours.Average(c => MathF.Abs(c.g - mean));
+        Assert.True(spread > 0.02f, $"the ground varies in colour (mean deviation {spread}) {string.Join(" | ", engine_errors.Take(10))}");
+
+        // neighbouring cells hold identical heights along their shared edges
+        var cells = mgr.t_objects.ToDictionary(t => t.t_id, t => (terrain_entity)t.entity!);
+        int res = cells.Values.First().height_fields_resolution;
+        terrain_entity tl = cells[mgr.data.rowcol_to_id(7, 7)], tr = cells[mgr.data.rowcol_to_id(7, 8)];
+        terrain_entity bl = cells[mgr.data.rowcol_to_id(8, 7)];
+        for (int k = 0; k < res; k++)
+        {
+            Assert.Equal(tl.height_fields![k * res + res - 1], tr.height_fields![k * res]);
+            Assert.Equal(tl.height_fields[k], bl.height_fields![(res - 1) * res + k]);
+        }
+
+        // the blended alphamaps agree across the left border: the right cell's first column follows its neighbour's last
+        Texture2D left = tl.alphamap!.ptr!.ReadPixels()!, right = tr.alphamap!.ptr!.ReadPixels()!;
+        float worst = 0f;
+        for (int y = 8; y < 504; y += 8)
+        {
+            Color a = left.GetPixel(511, y), b = right.GetPixel(0, y);
+            worst = MathF.Max(worst, MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) + MathF.Abs(a.a - b.a));
+        }
+        Assert.True(worst < 0.08f, $"splat weights meet at the border (largest difference {worst})");
+    }
+
+    [window_fact]
+    public void the_hexagon_wires_show_when_the_grid_is_on_and_go_when_it_is_off()
+    {
+        Texture2D on = draw_block(2, 12, "mountains", 900f, 45f, -30f);
+        world_configure.show_hex_grid = false;
+        mgr.hex_grid_shown();
+        mgr.t_objects.ForEach(t => (t.entity as terrain_entity)?.hex_grid_shown());
+        Texture2D off = view();
+        int brighter = 0, total = 0;
+        foreach ((Vector3 _, Vector3 s) in ground_samples(2, 12, 160))
+        {
+            total++;
+            Color a = on.GetPixel((int)s.x, (int)s.y), b = off.GetPixel((int)s.x, (int)s.y);
+            if (a.r + a.g + a.b > b.r + b.g + b.b + 0.06f) brighter++;
+        }
+        Assert.InRange(brighter, total / 50, total / 2);
+    }
+}
