@@ -117,7 +117,9 @@ public sealed class world_map_lua_tests : IDisposable
         var pine = (ObjectTemplate)global::io.bundle.load_resource(MapModels.PineKey)!;
         int pine_vertices = pine.Instantiate()!.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount;
         Assert.Equal(ck.trees.Count * pine_vertices, batch.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
-        Assert.All(batch.GetComponent<MeshFilter>()!.SharedMesh!.Vertices, v => Assert.True(v.y >= 3f + 2f - 1e-3f));
+        Mesh combined = batch.GetComponent<MeshFilter>()!.SharedMesh!;
+        Assert.All(combined.Vertices, v => Assert.True(v.y >= 3f + 2f - 1e-3f));
+        Assert.Equal(combined.VertexCount, combined.Colors.Length);
     }
 
     [Fact]
