@@ -42,6 +42,16 @@ internal sealed class ScreenPixels
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
 
+    /// <summary>The share of pixels whose colour differs by more than a tenth in some channel from the other picture's.</summary>
+    public double Difference(ScreenPixels other)
+    {
+        int differing = 0;
+        for (int i = 0; i < _rgba.Length && i < other._rgba.Length; i += 4)
+            if (Math.Abs(_rgba[i] - other._rgba[i]) > 25 || Math.Abs(_rgba[i + 1] - other._rgba[i + 1]) > 25 ||
+                Math.Abs(_rgba[i + 2] - other._rgba[i + 2]) > 25) differing++;
+        return differing / (double)(Width * Height);
+    }
+
     /// <summary>The share of the pixels for which <paramref name="test"/> holds, given r, g, b.</summary>
     public double Share(Func<int, int, int, bool> test)
     {
