@@ -20,6 +20,8 @@ internal static class AppScenes
         SceneManager.Register(setup.startup_scene, _ =>
         {
             DesktopSdk.AddBridge();
+            ui_cameras.add_interface_camera();
+            WorldSun.Add();
             new GameObject("startup").AddComponent<startup_behaviour>();
         });
     }

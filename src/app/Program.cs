@@ -26,7 +26,7 @@ internal static class Program
         return 0;
     }
 
-    private static int Run(AppOptions options)
+    internal static int Run(AppOptions options)
     {
         if (!options.Headless && !Window.HasDisplay())
         {

@@ -19,6 +19,7 @@ internal sealed class ContentBuilder
         new ScriptFiles(),
         new World.WorldContent(),
         new World.ChunkContent(),
+        new Interface.InterfaceContent(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null, string contentVersion = PackagedVersion)

@@ -49,9 +49,11 @@ public class terrain_obj
     public float fl_cell_length;
 
     /// <summary>Makes a cell's surface from its manager, the cell, its origin corner, its terrain key and id.</summary>
-    public static Func<terrain_mgr, terrain_obj, Vector3, string, int, i_terrain_entity?>? entity_maker =
-        (mgr, cell, position, key, id) =>
-            terrain_entity.create_entity(mgr, cell, position, key, id, false, layered_lod.support, true, false, 0f);
+    public static Func<terrain_mgr, terrain_obj, Vector3, string, int, i_terrain_entity?>? entity_maker = surface_maker;
+
+    /// <summary>The game's surface: the patch-mesh terrain entity of the cell's tile.</summary>
+    public static i_terrain_entity? surface_maker(terrain_mgr mgr, terrain_obj cell, Vector3 position, string key, int id) =>
+        terrain_entity.create_entity(mgr, cell, position, key, id, false, layered_lod.support, true, false, 0f);
 
     [LuaMember]
     public bool entity_valid => status is t_status.block_loading or t_status.block_instancing;

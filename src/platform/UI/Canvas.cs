@@ -17,6 +17,9 @@ public sealed class Canvas : Behaviour
     private static readonly Comparison<Canvas> DrawingOrder = Compare;
     private static int _enableCounter;
     private int _sortingOrder;
+    private Vector2 _area;
+    private int _areaFrame = -1;
+    private float _areaScale;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
@@ -102,14 +105,20 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Size of the covered area in canvas units.</summary>
+    /// <summary>Size of the covered area in canvas units, read from the screen once per frame.</summary>
     internal Vector2 ScreenSizeInCanvasUnits
     {
         get
         {
-            Rect r = PixelRect;
-            float s = ScaleFactor > 0f ? ScaleFactor : 1f;
-            return new Vector2(r.width / s, r.height / s);
+            if (_areaFrame != Time.FrameCount || _areaScale != ScaleFactor)
+            {
+                Rect r = PixelRect;
+                float s = ScaleFactor > 0f ? ScaleFactor : 1f;
+                _area = new Vector2(r.width / s, r.height / s);
+                _areaFrame = Time.FrameCount;
+                _areaScale = ScaleFactor;
+            }
+            return _area;
         }
     }
 

@@ -9,6 +9,7 @@ public static class CanvasSystem
 {
     private static readonly List<Canvas> Units = new(16);
     private static readonly CanvasBatcher Batcher = new();
+    private static readonly Vector3[] Corners = new Vector3[4];
     private static readonly DrawVisitor Drawing = new();
     private static readonly LayoutVisitor Layouts = new();
     private static readonly ICanvasBackend WindowBackend = new RaylibCanvasBackend();
@@ -35,6 +36,7 @@ public static class CanvasSystem
         Canvas.DrawUnits(Units);
         foreach (Canvas unit in Units)
         {
+            if (OffScreen(unit)) continue;
             try
             {
                 Build(unit, Batcher);
@@ -46,6 +48,14 @@ public static class CanvasSystem
                 EngineLog.Exception(e);
             }
         }
+    }
+
+    /// <summary>A screen-space canvas moved wholly off the screen (a parked screen) is not drawn.</summary>
+    private static bool OffScreen(Canvas unit)
+    {
+        if (!unit.IsRootCanvas || !unit.IsScreenSpace || unit.GetComponent<RectTransform>() is not { } rect) return false;
+        Rect box = CanvasSpace.ScreenBox(unit, rect, Corners);
+        return !box.Overlaps(unit.PixelRect);
     }
 
     /// <summary>Scales every canvas and runs its layout groups.</summary>

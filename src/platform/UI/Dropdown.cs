@@ -5,7 +5,7 @@ namespace Vur.Engine.UI;
 /// <summary>
 /// A control showing the chosen option in <see cref="CaptionText"/>; a click opens the list of options below it
 /// on top of everything, a click on an option chooses it, a click anywhere else closes the list. The list is built
-/// from the control's own look: <see cref="ListSprite"/> behind the rows, <see cref="ItemSprite"/> behind each row
+/// from the control's own look: <see cref="ListTexture"/> behind the rows, <see cref="ItemTexture"/> behind each row
 /// and the caption's font for the labels.
 /// </summary>
 [LuaClass(Module = "Vur.Engine.UI")]
@@ -21,9 +21,25 @@ public partial class Dropdown : Selectable, IPointerClickHandler
     [LuaMember("captionText")]
     public Text? CaptionText { get; set; }
 
-    public Sprite? ListSprite { get; set; }
+    public Texture2D? ListTexture { get; set; }
 
-    public Sprite? ItemSprite { get; set; }
+    /// <summary>Nine-slice border of <see cref="ListTexture"/> in pixels: left, bottom, right, top.</summary>
+    public Vector4 ListBorder { get; set; }
+
+    public Texture2D? ItemTexture { get; set; }
+
+    public Vector4 ItemBorder { get; set; }
+
+    /// <summary>Options given as texts (the form object templates set).</summary>
+    public string[] OptionTexts
+    {
+        get => _options.Select(o => o.Text).ToArray();
+        set
+        {
+            _options.Clear();
+            AddOptions(value);
+        }
+    }
 
     public Color ListColor { get; set; } = new(0.12f, 0.13f, 0.17f, 0.96f);
 
@@ -83,13 +99,13 @@ public partial class Dropdown : Selectable, IPointerClickHandler
         Canvas? canvas = GetComponentInParent<Canvas>();
         int order = (canvas?.EffectiveSortingOrder ?? 0) + 30000;
         RectTransform self = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
-        _blocker = Layer("blocker", order - 1, self);
-        RectTransform blockerRect = _blocker.GetComponent<RectTransform>()!;
-        blockerRect.Stretch();
-        blockerRect.SizeDelta = new Vector2(100000f, 100000f);
+        // the blocker hangs from the root canvas, so a click on it reaches no control above it
+        Transform top = canvas?.RootCanvas.Transform ?? self.Transform;
+        _blocker = Layer("blocker", order - 1, top);
+        _blocker.GetComponent<RectTransform>()!.Stretch();
         _blocker.AddComponent<Image>().Color = Color.Clear;
         _blocker.AddComponent<DropdownCloser>().Owner = this;
-        _list = Layer("list", order, self);
+        _list = Layer("list", order, self.Transform);
         BuildList(_list.GetComponent<RectTransform>()!, self);
     }
 
@@ -108,10 +124,10 @@ public partial class Dropdown : Selectable, IPointerClickHandler
         Value = index;
     }
 
-    private GameObject Layer(string name, int order, RectTransform self)
+    private GameObject Layer(string name, int order, Transform parent)
     {
         var o = new GameObject($"{Name} {name}");
-        o.Transform.SetParent(self.Transform, false);
+        o.Transform.SetParent(parent, false);
         o.AddComponent<RectTransform>();
         Canvas c = o.AddComponent<Canvas>();
         c.OverrideSorting = true;
@@ -129,7 +145,8 @@ public partial class Dropdown : Selectable, IPointerClickHandler
         list.SizeDelta = new Vector2(0f, _options.Count * ItemHeight + 2 * pad);
         list.AnchoredPosition = new Vector2(0f, -2f);
         Image back = list.GameObject.AddComponent<Image>();
-        back.Sprite = ListSprite;
+        back.SpriteBorder = ListBorder;
+        back.SpriteTexture = ListTexture;
         back.Type = ImageType.Sliced;
         back.Color = ListColor;
         for (int i = 0; i < _options.Count; i++)
@@ -143,7 +160,8 @@ public partial class Dropdown : Selectable, IPointerClickHandler
             r.SizeDelta = new Vector2(-2 * pad, ItemHeight - 2f);
             r.AnchoredPosition = new Vector2(0f, -pad - i * ItemHeight);
             Image rowImage = row.AddComponent<Image>();
-            rowImage.Sprite = ItemSprite;
+            rowImage.SpriteBorder = ItemBorder;
+            rowImage.SpriteTexture = ItemTexture;
             rowImage.Type = ImageType.Sliced;
             rowImage.Color = i == _value ? new Color(ItemColor.r, ItemColor.g, ItemColor.b, MathF.Min(1f, ItemColor.a * 3f)) : ItemColor;
             DropdownItem item = row.AddComponent<DropdownItem>();
@@ -172,6 +190,13 @@ public partial class Dropdown : Selectable, IPointerClickHandler
         _value = v;
         RefreshShownValue();
         if (changed && notify) OnValueChanged.Invoke(v);
+    }
+
+    /// <summary>The caption shows the chosen option once the control is whole (a template sets the caption's own text later).</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        RefreshShownValue();
     }
 
     protected override void OnDisable()

@@ -17,6 +17,7 @@ public sealed class Font : EngineObject
     private readonly SortedSet<int> _codepoints = [];
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private Texture2D? _atlas;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<FontAsset, Font> SharedFonts = new();
 
     public Font(byte[] trueType, string name = "", int baseSize = DefaultBaseSize)
     {
@@ -43,6 +44,16 @@ public sealed class Font : EngineObject
     public bool IsValid => _atlas is not null;
 
     public static Font FromAsset(FontAsset asset) => new(asset.Data, asset.Name);
+
+    /// <summary>The one font of a font file asset, made on first request.</summary>
+    public static Font Shared(FontAsset asset)
+    {
+        lock (SharedFonts)
+        {
+            if (!SharedFonts.TryGetValue(asset, out Font? font)) SharedFonts.Add(asset, font = FromAsset(asset));
+            return font;
+        }
+    }
 
     /// <summary>Makes sure every character of <paramref name="text"/> is in the atlas.</summary>
     public void RequestCharacters(string text)

@@ -9,6 +9,7 @@ public partial class Image : Graphic
     private Sprite? _sprite;
     private ImageType _type;
     private bool _fillCenter = true;
+    private Vector4 _border;
 
     [LuaMember("sprite")]
     public Sprite? Sprite
@@ -22,6 +23,25 @@ public partial class Image : Graphic
     }
 
     [LuaMember("type")]
+    /// <summary>The whole of a texture as the sprite (the form object templates set), with <see cref="SpriteBorder"/>.</summary>
+    public Texture2D? SpriteTexture
+    {
+        get => _sprite?.Texture;
+        set => Sprite = value == null ? null : new Sprite(value, new Rect(0f, 0f, value.Width, value.Height)) { Border = _border };
+    }
+
+    /// <summary>The nine-slice border given to sprites made by <see cref="SpriteTexture"/>: left, bottom, right, top pixels.</summary>
+    public Vector4 SpriteBorder
+    {
+        get => _border;
+        set
+        {
+            _border = value;
+            if (_sprite != null) _sprite.Border = value;
+            SetVerticesDirty();
+        }
+    }
+
     public ImageType Type
     {
         get => _type;

@@ -1,3 +1,5 @@
+using Vur.Lua;
+
 namespace Vur.Engine.UI;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace Vur.Engine.UI;
 /// again; a drag handler found at the press hears begin, drag and end once the pointer moved past the threshold.
 /// The wheel goes to the nearest scroll handler. The selected object hears the keyboard every frame.
 /// </summary>
-public static class InterfaceEvents
+[LuaClass(Module = "Vur.Engine.UI")]
+public static partial class InterfaceEvents
 {
     private static readonly List<RaycastResult> Results = new(16);
     private static readonly List<Canvas> Units = new(16);
@@ -29,6 +32,7 @@ public static class InterfaceEvents
     public static PointerEventData PointerData => Pointer;
 
     /// <summary>True when the pointer is over an interface element that catches rays.</summary>
+    [LuaMember("IsPointerOverGameObject")]
     public static bool IsPointerOverGameObject => Pointer.PointerEnter != null;
 
     /// <summary>Every interface element under a screen point, topmost first.</summary>

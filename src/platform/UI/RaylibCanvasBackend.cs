@@ -36,7 +36,9 @@ internal sealed unsafe class RaylibCanvasBackend : ICanvasBackend
         {
             ReadOnlySpan<UiVertex> vertices = batcher.Vertices;
             ReadOnlySpan<int> indices = batcher.Indices;
-            foreach (CanvasBatch batch in batcher.Batches) DrawBatch(batch, vertices, indices, screen || camera == null);
+            IReadOnlyList<CanvasBatch> batches = batcher.Batches;
+            // by index: an interface enumerator would allocate every frame
+            for (int i = 0; i < batches.Count; i++) DrawBatch(batches[i], vertices, indices, screen || camera == null);
         }
         finally
         {
@@ -65,21 +67,47 @@ internal sealed unsafe class RaylibCanvasBackend : ICanvasBackend
         uint texture = batch.Texture?.GpuTexture() is { } t ? t.Id : Rlgl.GetTextureIdDefault();
         // keep the whole batch inside one of rlgl's vertex buffers, so it stays one draw
         Rlgl.CheckRenderBatchLimit(batch.IndexCount);
-        // a new primitive mode resets rlgl's texture, so the texture is set after beginning
-        Rlgl.Begin((int)DrawMode.Triangles);
-        Rlgl.SetTexture(texture);
         int end = batch.IndexStart + batch.IndexCount;
-        for (int i = batch.IndexStart; i < end; i++)
+        bool quads = AllQuads(indices, batch.IndexStart, end);
+        // a new primitive mode resets rlgl's texture, so the texture is set after beginning
+        Rlgl.Begin((int)(quads ? DrawMode.Quads : DrawMode.Triangles));
+        Rlgl.SetTexture(texture);
+        if (quads)
         {
-            UiVertex v = vertices[indices[i]];
-            Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
-            Rlgl.TexCoord2f(v.Uv.x, v.Uv.y);
-            if (flat) Rlgl.Vertex2f(v.Position.x, v.Position.y);
-            else Rlgl.Vertex3f(v.Position.x, v.Position.y, v.Position.z);
+            // four corners per quad instead of six triangle corners: a third fewer calls into rlgl
+            for (int i = batch.IndexStart; i < end; i += 6)
+            {
+                for (int k = 0; k < 4; k++) Emit(vertices[indices[i] + k], flat);
+            }
+        }
+        else
+        {
+            for (int i = batch.IndexStart; i < end; i++) Emit(vertices[indices[i]], flat);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Emit(in UiVertex v, bool flat)
+    {
+        Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
+        Rlgl.TexCoord2f(v.Uv.x, v.Uv.y);
+        if (flat) Rlgl.Vertex2f(v.Position.x, v.Position.y);
+        else Rlgl.Vertex3f(v.Position.x, v.Position.y, v.Position.z);
+    }
+
+    /// <summary>True when every six indices are the two triangles (a, a+1, a+2), (a+2, a+3, a) of one quad.</summary>
+    private static bool AllQuads(ReadOnlySpan<int> indices, int start, int end)
+    {
+        if ((end - start) % 6 != 0) return false;
+        for (int i = start; i < end; i += 6)
+        {
+            int a = indices[i];
+            if (indices[i + 1] != a + 1 || indices[i + 2] != a + 2 || indices[i + 3] != a + 2 || indices[i + 4] != a + 3 || indices[i + 5] != a)
+                return false;
+        }
+        return true;
     }
 
     private static void UseMaterial(Material? material)

@@ -36,6 +36,12 @@ public partial class Text : Graphic, ILayoutElement
     }
 
     [LuaMember("fontSize")]
+    /// <summary>Sets the font from a font file asset (the form object templates set); texts of one file share its atlas.</summary>
+    public FontAsset? FontFile
+    {
+        set => Font = value == null ? null : Font.Shared(value);
+    }
+
     public int FontSize
     {
         get => _fontSize;

@@ -13,6 +13,9 @@ public sealed class army_registry_tests
     [InlineData("local t = enemy_finder.create_finder_task(nil, nil, 'walk', 0) return t.move_anim .. tostring(t:process()) .. tostring(t:process())", "walkfalsetrue")]
     [InlineData("local e = effect.create('fx/none', Vur.Engine.Vector3.New(1, 2, 3), Vur.Engine.Vector3.New(0, 0, 1), 0.5, 'vur_dynamic') local gone = e.transform == nil e:destroy() return gone", true)]
     [InlineData("return parabola.create('fx/none', 10, Vur.Engine.Vector3.zero, Vur.Engine.Vector3.one, 1, 0.5, nil) == nil", true)]
+    [InlineData("return type(influence_spline.create) == 'function' and type(influence_spline.tick) == 'function'", true)]
+    [InlineData("return type(travel_cue.create) == 'function' and type(travel_cue.tick) == 'function'", true)]
+    [InlineData("return AntBuilding.CreateByStaticObject(nil, nil, 0) == nil and AntBuilding.New():TargetObject() == nil", true)]
     public void the_scripts_reach_the_army_classes(string chunk, object expected)
     {
         using var host = new script_host();

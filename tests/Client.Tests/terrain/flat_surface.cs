@@ -39,7 +39,7 @@ internal sealed class flat_surface : i_terrain_entity
 
     public static void uninstall()
     {
-        terrain_obj.entity_maker = null;
+        terrain_obj.entity_maker = terrain_obj.surface_maker;
         made.Clear();
     }
 

@@ -22,6 +22,7 @@ internal static class generated_world
         Application.PersistentDataPath = built.Value;
         Application.PackagedContentPath = built.Value;
         Application.DataPath = Path.Combine(built.Value, "data");
+        terrain_obj.entity_maker = terrain_obj.surface_maker;
         io_reset();
     }
 

@@ -199,6 +199,24 @@ public sealed class setup_tests : update_test
         Assert.Equal(forced, warnings.Any(w => w.Contains("OpenURL refused 'market://details?id=vur'", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void forced_updates_ask_for_the_store_address_once_at_a_time_and_again_after_a_failed_request()
+    {
+        install_package();
+        web.FailNext("force_update/android", 3);
+
+        ui_version.download_app(true);
+        ui_version.download_app(true);
+        step_until(() => errors.Any(e => e.Contains("store address request", StringComparison.Ordinal)), "the request to fail");
+        Assert.Equal(3, requests("/force_update/").Count);
+        Assert.Null(open_box);
+
+        ui_version.download_app(true);
+        step_until(() => open_box != null, "the forced-update box");
+        Assert.Equal(4, requests("/force_update/").Count);
+        Assert.Equal(text(18), open_box!.message_text!.Value);
+    }
+
     /// <summary>The message box in the package only: a first run must bring it along before it copies anything else.</summary>
     private static void package_message_box()
     {

@@ -143,4 +143,23 @@ public sealed class PointerEventTests : UiTest
         Assert.Equal(["first True", "first False", "second True"], changes);
         Assert.True(second.IsOn);
     }
+
+    [Fact]
+    public void A_world_space_canvas_is_hit_where_its_camera_sees_it()
+    {
+        Camera camera = new GameObject("eye").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 360f;
+        camera.Transform.Position = new Vector3(0, 0, -100);
+        Canvas world = MakeCanvas("world");
+        world.RenderMode = RenderMode.WorldSpace;
+        world.WorldCamera = camera;
+        world.Transform.Position = new Vector3(200, 0, 0);
+        Box("sign", world, 0, 0, 100);
+
+        Assert.Equal("sign", TopAt(new Vector2(640 + 200, 360)));
+        Assert.Equal("none", TopAt(new Vector2(640, 360)));
+        camera.Transform.Position = new Vector3(200, 0, -100);
+        Assert.Equal("sign", TopAt(new Vector2(640, 360)));
+    }
 }

@@ -10,6 +10,7 @@ local DEFAULT_SERVER = "127.0.0.1:47001"
 local channel = -1
 local content = require("content")
 local world_map = require("world_map")
+local ui_demo = require("ui_demo")
 
 -- "host:port" or "[v6-address]:port"
 local function server_address()
@@ -58,9 +59,11 @@ function startup.on_awake(restart, device_id, ip)
     channel = net:start_long_client(host, port, OP_HEARTBEAT, reconnect, login)
     print("demo: connecting to " .. host .. ":" .. port .. " on channel " .. channel)
     world_map.open()
+    ui_demo.open()
 end
 
 function startup.on_application_quit()
+    ui_demo.close()
     world_map.close()
     print("demo: quit")
 end

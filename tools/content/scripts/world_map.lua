@@ -25,6 +25,7 @@ local frame, leg, pull = 0, 0, 0
 local touring = true
 local houses = 0
 local last_mouse
+local held_by_ui = false
 
 -- what stands on a hexagon: a house where the block asks for one, with no room left for a decoration
 local function make_block(block, tid, ck)
@@ -55,7 +56,9 @@ end
 
 local function steer_mouse()
     local m = E.Input.mousePosition
-    if E.Input.GetMouseButton(0) and last_mouse ~= nil then
+    -- a press that lands on the interface belongs to the interface until it is released
+    if E.Input.GetMouseButtonDown(0) then held_by_ui = E.UI.InterfaceEvents.IsPointerOverGameObject end
+    if E.Input.GetMouseButton(0) and last_mouse ~= nil and not held_by_ui then
         local dx, dy = m.x - last_mouse.x, m.y - last_mouse.y
         if dx ~= 0 or dy ~= 0 then
             touring = false

@@ -1,0 +1,89 @@
+-- The demo's interface: the command panel over the world map, its controls bound to script functions, and a
+-- welcome message box opened from script whose OK and Cancel the script hears.
+local ui_demo = {}
+
+local DEMO = "ui_prefab/ui/ui_demo.prefab"
+local BOX = "ui_prefab/ui/ui_message_box.prefab"
+
+local mgr = singleton_ui_mgr.instance
+local entity, box, status
+local troops = 350
+local binders = {}
+
+local function text_at(owner, path)
+    return owner:find_ctrl(path, "Text")
+end
+
+local function bind(binder)
+    binders[#binders + 1] = binder
+end
+
+local function say(text)
+    status.text = text
+    print("demo ui: " .. text)
+end
+
+local function close_box()
+    if box == nil then return end
+    mgr:destroy_ui(BOX)
+    box = nil
+end
+
+-- the message box as a script screen: its controls are bound here, not by the native panel
+local function open_box(title, message)
+    if box ~= nil then return end
+    box = mgr:load_ui(BOX)
+    if box == nil then return end
+    text_at(box, "panel/ribbon/title").text = title
+    text_at(box, "panel/message").text = message
+    text_at(box, "panel/ok/label").text = "Accept"
+    text_at(box, "panel/cancel/label").text = "Later"
+    local function answered(what)
+        return function()
+            close_box()
+            say(what)
+        end
+    end
+    bind(ui_event_helper.bind_event_button_click(box:find_ctrl("panel/ok"), answered("message box: ok")))
+    bind(ui_event_helper.bind_event_button_click(box:find_ctrl("panel/cancel"), answered("message box: cancel")))
+    bind(ui_event_helper.bind_event_button_click(box:find_ctrl("panel/close"), answered("message box: closed")))
+    tween_helper.tween_ui_scale(box:find_ctrl("panel", "Image").gameObject, Vur.Engine.Vector3.New(0.8, 0.8, 1),
+        Vur.Engine.Vector3.New(1, 1, 1), 0.25, nil, 0):set_ease_function(27)
+end
+
+function ui_demo.open()
+    entity = mgr:load_ui(DEMO)
+    if entity == nil then return end
+    status = text_at(entity, "panel/status")
+    local volume = text_at(entity, "panel/volume_value")
+    local troops_text = text_at(entity, "resources/troops")
+    bind(ui_event_helper.bind_event_button_click(entity:find_ctrl("panel/message_btn"), function()
+        open_box("Notice 公告", "Scouts report movement near the river crossing. 斥候发现敌军动向。")
+    end))
+    bind(ui_event_helper.bind_event_button_click(entity:find_ctrl("panel/recruit_btn"), function()
+        troops = troops + 50
+        troops_text.text = "Troops " .. troops
+        say("recruited 50 troops")
+    end))
+    bind(ui_event_helper.bind_event_toggle_click(entity:find_ctrl("panel/auto_battle"), function(toggle, on)
+        say("auto battle " .. (on and "on" or "off"))
+    end))
+    bind(ui_event_helper.bind_event_slider_onvaluechange(entity:find_ctrl("panel/volume"), function(slider, value)
+        volume.text = tostring(math.floor(value))
+    end))
+    bind(ui_event_helper.bind_event_dropdown_onvaluechange(entity:find_ctrl("panel/server"), function(drop, index)
+        say("server " .. index)
+    end))
+    open_box("Welcome, Commander 欢迎", "Your garrison is ready. The first scouting reports have arrived.\n守军已就绪，首批侦察报告已送达。")
+    say("demo screen open")
+end
+
+function ui_demo.close()
+    for _, b in ipairs(binders) do b:unbind() end
+    binders = {}
+    close_box()
+    if entity ~= nil then mgr:destroy_ui(DEMO) end
+    entity = nil
+end
+
+return ui_demo
