@@ -18,6 +18,9 @@ public class setup : FrameBehaviour
     public const string startup_scene = "startup";
     public const string channel_file = "app_config/channel.bytes";
     public const string url_config = "configs/url_config.bytes";
+
+    /// <summary>The interface font, a dependency of the message box, so the configuration copy brings it along.</summary>
+    public const string boot_font = "fonts/wqy_microhei.ttc";
     private const int url_retry_max = 3;
 
     private float slider_dt;
@@ -26,10 +29,7 @@ public class setup : FrameBehaviour
     private Text? m_progress_label;
 
     /// <summary>The boot progress bar's size, 0 to 1.</summary>
-    public float bar { get; private set; }
-
-    /// <summary>The boot progress label's text.</summary>
-    public string label { get; private set; } = "";
+    private float bar;
 
     protected override void Start() => StartRoutine(start());
 
@@ -53,9 +53,17 @@ public class setup : FrameBehaviour
         if (!read_channel()) yield break;
         singleton<game_language>.instance.set_current_language();
         singleton<ui_string_mgr>.instance.init_string();
+        apply_font();
         m_progress_label = Transform.Find("Scrollbar/value")?.GetComponent<Text>();
         show_label(text(1));
         load_url();
+    }
+
+    /// <summary>The boot scene's texts take the interface font.</summary>
+    private void apply_font()
+    {
+        if (io.bundle.load_resource(boot_font) is not FontAsset font) return;
+        foreach (Text label in GameObject.GetComponentsInChildren<Text>()) label.FontFile = font;
     }
 
     /// <summary>The full tear-down of every manager, in its fixed order; also the return to the boot scene's.</summary>
@@ -383,7 +391,6 @@ public class setup : FrameBehaviour
 
     private void show_label(string text)
     {
-        label = text;
         if (m_progress_label != null) m_progress_label.Value = text;
     }
 
