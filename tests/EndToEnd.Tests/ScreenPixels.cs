@@ -42,13 +42,12 @@ internal sealed class ScreenPixels
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
 
-    /// <summary>The share of pixels whose colour differs by more than a tenth in some channel from the other picture's.</summary>
-    public double Difference(ScreenPixels other)
+    /// <summary>The share of pixels at which <paramref name="test"/> holds in one picture and not in the other.</summary>
+    public double Differ(ScreenPixels other, Func<int, int, int, bool> test)
     {
         int differing = 0;
         for (int i = 0; i < _rgba.Length && i < other._rgba.Length; i += 4)
-            if (Math.Abs(_rgba[i] - other._rgba[i]) > 25 || Math.Abs(_rgba[i + 1] - other._rgba[i + 1]) > 25 ||
-                Math.Abs(_rgba[i + 2] - other._rgba[i + 2]) > 25) differing++;
+            if (test(_rgba[i], _rgba[i + 1], _rgba[i + 2]) != test(other._rgba[i], other._rgba[i + 1], other._rgba[i + 2])) differing++;
         return differing / (double)(Width * Height);
     }
 

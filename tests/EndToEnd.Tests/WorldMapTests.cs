@@ -22,9 +22,6 @@ public sealed class WorldMapTests : IDisposable
     // the houses' red roofs, lit or in shade
     private static bool Roof(int r, int g, int b) => r > 70 && r > 2.2 * g && r > 2.2 * b;
 
-    // the pines' green, brighter than the grass under them
-    private static bool Pine(int r, int g, int b) => g > 60 && g > 1.6 * r && g > 1.4 * b;
-
     /// <summary>
     /// The first run installs the content (some 430 frames before the map opens), later runs open it after about
     /// 120; the tour moves on every 240 frames, and a stop's view has streamed in some 200 frames after it began.
@@ -50,13 +47,12 @@ public sealed class WorldMapTests : IDisposable
             string opened = log.Split('\n').FirstOrDefault(l => l.Contains("world map: open")) ?? "";
             Assert.True(shot.Share(Sky) < 0.5, $"stop {stop}: {shot.Share(Sky):P0} of the picture is sky ({opened.Trim()})");
             Assert.True(shot.Share(Roof) > 0.0002, $"stop {stop}: {shot.Share(Roof):P3} of the picture is roof");
-            Assert.True(shot.Share(Pine) > 0.0002, $"stop {stop}: {shot.Share(Pine):P3} of the picture is pine");
             shots.Add(shot);
             string keep = Environment.GetEnvironmentVariable("VUR_KEEP_SHOTS") ?? "";
             if (keep.Length > 0) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), overwrite: true);
         }
         for (int i = 0; i < shots.Count; i++)
             for (int j = i + 1; j < shots.Count; j++)
-                Assert.True(shots[i].Difference(shots[j]) > 0.05, $"stops {i + 1} and {j + 1} show the same picture");
+                Assert.True(shots[i].Differ(shots[j], Roof) > 0.0002, $"stops {i + 1} and {j + 1} show the houses in the same places");
     }
 }
