@@ -20,7 +20,7 @@ public sealed class WorldMapTests : IDisposable
     private static bool Sky(int r, int g, int b) => Math.Abs(r - 140) < 12 && Math.Abs(g - 184) < 12 && Math.Abs(b - 224) < 12;
 
     // the houses' red roofs, lit or in shade
-    private static bool Roof(int r, int g, int b) => r > 70 && r > 2.2 * g && r > 2.2 * b;
+    private static bool Roof(int r, int g, int b) => r > 40 && r > 2.2 * g && r > 2.2 * b;
 
     /// <summary>
     /// The first run installs the content (some 430 frames before the map opens), later runs open it after about
@@ -46,7 +46,7 @@ public sealed class WorldMapTests : IDisposable
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             string opened = log.Split('\n').FirstOrDefault(l => l.Contains("world map: open")) ?? "";
             Assert.True(shot.Share(Sky) < 0.5, $"stop {stop}: {shot.Share(Sky):P0} of the picture is sky ({opened.Trim()})");
-            Assert.True(shot.Share(Roof) > 0.0002, $"stop {stop}: {shot.Share(Roof):P3} of the picture is roof");
+            Assert.True(shot.Share(Roof) > 0.001, $"stop {stop}: {shot.Share(Roof):P3} of the picture is roof");
             shots.Add(shot);
             string keep = Environment.GetEnvironmentVariable("VUR_KEEP_SHOTS") ?? "";
             if (keep.Length > 0) File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), overwrite: true);
