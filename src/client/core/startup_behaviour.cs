@@ -18,6 +18,7 @@ public class startup_behaviour : FrameBehaviour
         io.bundle.start_resource_pool();
         gameobject_pool.default_pool_capacity = 16;
         army_components.register();
+        details_components.register();
         object_lighting.lightmapping_dynamical = true;
         script_mgr scripts = singleton<script_mgr>.instance;
         scripts.init(script_configure.script_path);

@@ -58,7 +58,9 @@ public static partial class rc_factory
     [LuaMember]
     public static void save_proto()
     {
-        var fs = new io.fstream(io.bundle.resource_absolute_path(proto_path));
+        string path = io.bundle.resource_absolute_path(proto_path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var fs = new io.fstream(path);
         try
         {
             write_proto(new io.binary_io_context(fs));
@@ -110,11 +112,20 @@ public static partial class rc_factory
         return key == null ? null : io.bundle.load_resource(key) as ObjectTemplate;
     }
 
+    /// <summary>Chunk records store prototype ids in 16 bits; a negative one there means "no prototype".</summary>
+    public const int max_chunk_proto_id = short.MaxValue;
+
+    /// <summary>
+    /// The id of the first prototype with that key, or a new prototype's. An id a chunk record cannot hold is
+    /// refused: stored, it would read back as "no prototype" and the detail would vanish.
+    /// </summary>
     [LuaMember]
     public static int attach_proto_object(string rc_key, rc_type type)
     {
         foreach (rc_proto proto in block_proto.Values)
             if (proto.rc_key == rc_key) return proto.id;
+        if (id_pool > max_chunk_proto_id)
+            exception_helper._throw("prototype table full: id {0} for \"{1}\" does not fit a chunk record", id_pool, rc_key);
         var added = new rc_proto { id = id_pool++, type = type, rc_key = rc_key };
         block_proto.Add(added.id, added);
         save_proto();
@@ -126,7 +137,10 @@ public static partial class rc_factory
     {
         block_proto_table = null;
         id_pool = 0;
+        frs_factory.clear();
+        shared_factory<mass_header>.clear();
         avatar.clear_rc_factory();
+        details_mass.clear_mass_table();
     }
 
     private static void load()

@@ -93,8 +93,8 @@ public partial class chunk
     }
 
     /// <summary>
-    /// A detail's own record follows its head without a length, so a detail whose prototype makes no object, or
-    /// whose record does not read, ends the reading of the chunk: what was read before it stays.
+    /// A detail's own record follows its head without a length: a prototype that makes no object (a canal, an id
+    /// the table lacks) is a fatal data error, and a record that does not read ends the reading of the chunk there.
     /// </summary>
     private bool read_details(io.io_context io, int block_count)
     {
@@ -112,11 +112,9 @@ public partial class chunk
             detail dt = detail_from_head(detail_unit_io_buffer);
             detail_objs.Add(dt);
             dt.create();
+            // the record's own part has no length, so nothing after it can be read without the kind that wrote it
             if (dt.rc_index >= 0 && dt.obj == null)
-            {
-                fault(string.Format("chunk {0}: detail {1} names prototype {2}, which makes no detail object", t_id, i, dt.rc_index));
-                return false;
-            }
+                exception_helper._throw("chunk {0}: detail {1} names prototype {2}, which makes no detail object", t_id, i, dt.rc_index);
             try
             {
                 dt.deserialization(io);

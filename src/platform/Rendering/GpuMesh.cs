@@ -48,7 +48,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
     {
         bool sameLayout = _mesh.VaoId != 0 && mesh.IsDynamic && _mesh.VertexCount == mesh.VertexCount
             && _mesh.TriangleCount * 3 == mesh.TriangleData.Length
-            && _hasColors == (mesh.ColorData.Length != 0) && _hasUv2 == (mesh.Uv2Data.Length != 0);
+            && _hasColors == (mesh.ColorData.Length != 0) && _hasUv2 == HasSecondChannel(mesh);
         if (sameLayout) Update(mesh);
         else Upload(mesh);
         _version = mesh.Version;
@@ -59,7 +59,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         ReleaseGpu();
         int n = mesh.VertexCount;
         _hasColors = mesh.ColorData.Length != 0;
-        _hasUv2 = mesh.Uv2Data.Length != 0;
+        _hasUv2 = HasSecondChannel(mesh);
         _mesh = new Raylib_cs.Mesh
         {
             VertexCount = n,
@@ -92,6 +92,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
     {
         ReadOnlySpan<Vector3> v = mesh.VertexData, nrm = mesh.NormalData;
         ReadOnlySpan<Vector2> uv = mesh.UvData, uv2 = mesh.Uv2Data;
+        ReadOnlySpan<float> uvw = mesh.UvwData;
         for (int i = 0; i < v.Length; i++)
         {
             _mesh.Vertices[i * 3] = v[i].x;
@@ -106,8 +107,8 @@ internal sealed unsafe class GpuMesh : IGpuResource
             _mesh.TexCoords[i * 2 + 1] = t.y;
             if (_hasUv2)
             {
-                _mesh.TexCoords2[i * 2] = uv2[i].x;
-                _mesh.TexCoords2[i * 2 + 1] = uv2[i].y;
+                _mesh.TexCoords2[i * 2] = uvw.Length != 0 ? uvw[i] : uv2[i].x;
+                _mesh.TexCoords2[i * 2 + 1] = uvw.Length != 0 ? 0f : uv2[i].y;
             }
             if (_hasColors)
             {
@@ -121,6 +122,9 @@ internal sealed unsafe class GpuMesh : IGpuResource
         ReadOnlySpan<int> triangles = mesh.TriangleData;
         for (int i = 0; i < triangles.Length; i++) _mesh.Indices[i] = (ushort)triangles[i];
     }
+
+    /// <summary>A second texture channel, or the third component of three-component uvs carried in its x.</summary>
+    private static bool HasSecondChannel(Mesh mesh) => mesh.Uv2Data.Length != 0 || mesh.UvwData.Length != 0;
 
     /// <summary>Zeroed memory from Raylib's allocator, which is what UnloadMesh frees.</summary>
     private static T* Alloc<T>(int count) where T : unmanaged => (T*)Raylib.MemAlloc((uint)(count * sizeof(T)));

@@ -15,6 +15,7 @@ public sealed class Mesh : EngineObject
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
     private Vector2[] _uv = [];
+    private float[] _uvw = [];
     private Vector2[] _uv2 = [];
     private Color[] _colors = [];
     private int[] _triangles = [];
@@ -62,7 +63,41 @@ public sealed class Mesh : EngineObject
     public Vector2[] Uv
     {
         get => (Vector2[])_uv.Clone();
-        set => _uv = PerVertex(value, nameof(Uv));
+        set
+        {
+            _uv = PerVertex(value, nameof(Uv));
+            _uvw = [];
+        }
+    }
+
+    /// <summary>
+    /// Three-component texture coordinates of channel 0: x and y are <see cref="Uv"/>, the third reaches the shader
+    /// as the x of the second channel ("vertexTexCoord2"), so a mesh with them carries no <see cref="Uv2"/>.
+    /// </summary>
+    public void SetUVs(int channel, [LuaNil(LuaNil.Refuse)] IReadOnlyList<Vector3> uvs)
+    {
+        if (channel != 0) throw new ArgumentOutOfRangeException(nameof(channel), "three-component uvs live in channel 0");
+        if (uvs.Count != 0 && uvs.Count != _vertices.Length)
+            throw new ArgumentException($"uvs need one entry per vertex ({_vertices.Length}), got {uvs.Count}");
+        var uv = new Vector2[uvs.Count];
+        var w = new float[uvs.Count];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            uv[i] = new Vector2(uvs[i].x, uvs[i].y);
+            w[i] = uvs[i].z;
+        }
+        _uv = uv;
+        _uvw = w;
+        _uv2 = [];
+        Changed();
+    }
+
+    /// <summary>Fills <paramref name="into"/> with channel 0's coordinates, the third component 0 where none was set.</summary>
+    public void GetUVs(int channel, [LuaNil(LuaNil.Refuse)] List<Vector3> into)
+    {
+        if (channel != 0) throw new ArgumentOutOfRangeException(nameof(channel), "three-component uvs live in channel 0");
+        into.Clear();
+        for (int i = 0; i < _uv.Length; i++) into.Add(new Vector3(_uv[i].x, _uv[i].y, _uvw.Length == 0 ? 0f : _uvw[i]));
     }
 
     [LuaMember("uv2")]
@@ -70,7 +105,11 @@ public sealed class Mesh : EngineObject
     public Vector2[] Uv2
     {
         get => (Vector2[])_uv2.Clone();
-        set => _uv2 = PerVertex(value, nameof(Uv2));
+        set
+        {
+            _uv2 = PerVertex(value, nameof(Uv2));
+            _uvw = [];
+        }
     }
 
     [LuaMember("colors")]
@@ -107,6 +146,7 @@ public sealed class Mesh : EngineObject
     internal ReadOnlySpan<Vector3> NormalData => _normals;
     internal ReadOnlySpan<Vector2> UvData => _uv;
     internal ReadOnlySpan<Vector2> Uv2Data => _uv2;
+    internal ReadOnlySpan<float> UvwData => _uvw;
     internal ReadOnlySpan<Color> ColorData => _colors;
     internal ReadOnlySpan<int> TriangleData => _triangles;
 
@@ -120,6 +160,7 @@ public sealed class Mesh : EngineObject
         _vertices = [];
         _normals = [];
         _uv = [];
+        _uvw = [];
         _uv2 = [];
         _colors = [];
         _triangles = [];

@@ -23,8 +23,16 @@ public static class CanvasSystem
     /// <summary>Layout and pointer events; the engine loop calls it before Update.</summary>
     public static void Update()
     {
-        LayoutAll();
-        InterfaceEvents.Process();
+        // a failure here is logged and the frame goes on, as for any behaviour's callback
+        try
+        {
+            LayoutAll();
+            InterfaceEvents.Process();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
     }
 
     /// <summary>Draws every canvas; the renderer calls it after the cameras.</summary>

@@ -66,6 +66,9 @@ public abstract class resource_test : IDisposable
         EngineLog.MessageReceived -= capture;
         global::io.bundle.report_error = reported_default;
         reset_tables();
+        // tests outside this base read the same folders: no content written here may outlive the test
+        foreach (string folder in new[] { persistent, streaming, Application.DataPath })
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         EngineLoop.Initialize(true);
         GC.SuppressFinalize(this);
     }

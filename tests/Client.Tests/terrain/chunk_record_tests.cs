@@ -228,24 +228,21 @@ public sealed class chunk_record_tests : IDisposable
         Assert.Single(world.warnings);
     }
 
-    [Fact]
-    public void a_detail_whose_prototype_makes_no_object_ends_the_reading_there()
+    [Theory]
+    [InlineData((short)1)]
+    [InlineData((short)77)]
+    public void a_detail_whose_prototype_makes_no_object_is_a_fatal_data_error_naming_the_id(short id)
     {
         chunk ck = new_cell_chunk();
         ck.attach_detail_object(0, null).create();
         ck.attach_detail_object(0, null).create();
         ck.attach_tree(4);
         byte[] bytes = write(ck);
-        // the second detail now names the canal prototype, a kind without a detail object
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(14 + 598 * 7 + 4 + 44 + 2), 1);
+        // the second detail now names the canal prototype (1), or one the table lacks (77)
+        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(14 + 598 * 7 + 4 + 44 + 2), id);
 
-        chunk back = read(bytes);
+        fatal_data_error e = Assert.Throws<fatal_data_error>(() => read(bytes));
 
-        Assert.True(back.read_valid);
-        Assert.NotNull(back.blks_array);
-        Assert.Equal(2, back.detail_objs.Count);
-        Assert.NotNull(back.detail_objs[0].obj);
-        Assert.Empty(back.trees);
-        Assert.Single(world.warnings);
+        Assert.Contains($"names prototype {id},", e.Message);
     }
 }

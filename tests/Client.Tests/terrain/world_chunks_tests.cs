@@ -28,7 +28,7 @@ public sealed class world_chunks_tests : resource_test
         Dictionary<int, rc_factory.rc_proto> protos = rc_factory.block_proto;
         Assert.Equal(rc_factory.rc_type.static_object, protos[ChunkContent.RockProto].type);
         Assert.Equal(MapModels.PineKey, protos[ChunkContent.PineProto].rc_key);
-        Assert.Equal(2, rc_factory.id_pool);
+        Assert.Equal(DetailPlacement.TravellerProto + 1, rc_factory.id_pool);
 
         landscapes grid = landscapes.vur_landscapes;
         chunk_pool pool = chunk_pool.create_pool(grid, 10);
@@ -48,7 +48,8 @@ public sealed class world_chunks_tests : resource_test
             Rect cell = grid.id_to_world_bound(id);
             foreach (chunk.detail dt in ck.detail_objs)
             {
-                Assert.IsType<details_static_object>(dt.obj);
+                Assert.Equal(rc_factory.id_to_details_type(dt.rc_index), dt.obj!.GetType());
+                if (dt.rc_index != ChunkContent.RockProto) continue;
                 Assert.True(cell.Contains(new Vector2(dt.offset.x, dt.offset.z)) || dt.block_index >= 0);
                 if (dt.block_index < 0) continue;
                 Assert.Same(dt, ck.blks_array.ptr[dt.block_index].dt_decorator);

@@ -84,7 +84,7 @@ public sealed class world_map_lua_tests : IDisposable
         chunk.block[] shown = mgr.t_objects.SelectMany(t => t.t_chunk!.blks_array!.ptr).Where(b => b.flag).ToArray();
         Assert.All(shown.Where(b => b.entry == ChunkContent.EntryHouse), b => Assert.IsType<mgred_gameobject>(b.instance));
         Assert.All(shown.Where(b => b.entry == ChunkContent.EntryHouse), b => Assert.Equal(b.center, ((mgred_gameobject)b.instance!).obj_ptr!.Transform.Position));
-        chunk.block rocky = shown.First(b => b.dt_decorator != null);
+        chunk.block rocky = shown.First(b => b.dt_decorator?.rc_index == ChunkContent.RockProto);
         Assert.NotNull(((details_static_object)rocky.dt_decorator!.obj!).obj_block);
 
         frames("look(9000, 9000, 9100, 9100)", 20);

@@ -23,6 +23,7 @@ internal sealed class ChunkContent : ContentGroup
     public override void Build(ContentOutput output)
     {
         MapModels.Build(output);
+        DetailPlacement.Build(output);
         output.AddAsset(ProtoKey, AssetKind.Text, WorldContent.Write(WriteProtoTable));
         (byte[] archive, byte[] lengths) = Archive(WorldLayout.Grid());
         output.AddFile(ArchivePath, archive);
@@ -38,7 +39,8 @@ internal sealed class ChunkContent : ContentGroup
             [RockProto] = new() { id = RockProto, type = rc_factory.rc_type.static_object, rc_key = MapModels.RockKey },
             [PineProto] = new() { id = PineProto, type = rc_factory.rc_type.static_object, rc_key = MapModels.PineKey },
         };
-        rc_factory.id_pool = 2;
+        DetailPlacement.AddPrototypes(rc_factory.block_proto_table);
+        rc_factory.id_pool = rc_factory.block_proto_table.Keys.Max() + 1;
         rc_factory.write_proto(io);
         rc_factory.block_proto_table = saved;
         rc_factory.id_pool = saved_pool;
@@ -131,6 +133,7 @@ internal sealed class ChunkContent : ContentGroup
                 });
             }
         }
+        DetailPlacement.Place(ck, grid, id, EntryHouse);
         return ck;
     }
 

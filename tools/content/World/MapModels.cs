@@ -12,7 +12,7 @@ internal static class MapModels
     public const string HouseKey = "models/house.prefab";
     public const string RockKey = "models/rock.prefab";
     public const string PineKey = "models/pine.prefab";
-    private const string MaterialKey = "models/flat_color.mat";
+    internal const string MaterialKey = "models/flat_color.mat";
 
     private static readonly Vector3 Light = new Vector3(0.4f, 1f, -0.55f).Normalized;
 
@@ -84,7 +84,7 @@ internal static class MapModels
     }
 
     /// <summary>Triangles with their own vertices, turned to face away from a centre, coloured by a fixed light.</summary>
-    private sealed class FacetBuilder(Vector3 centre)
+    internal sealed class FacetBuilder(Vector3 centre)
     {
         private readonly List<Vector3> _vertices = new();
         private readonly List<Color> _colors = new();
