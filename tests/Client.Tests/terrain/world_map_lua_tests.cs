@@ -117,9 +117,11 @@ public sealed class world_map_lua_tests : IDisposable
         var pine = (ObjectTemplate)global::io.bundle.load_resource(MapModels.PineKey)!;
         int pine_vertices = pine.Instantiate()!.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount;
         Assert.Equal(ck.trees.Count * pine_vertices, batch.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
-        Mesh combined = batch.GetComponent<MeshFilter>()!.SharedMesh!;
-        Assert.All(combined.Vertices, v => Assert.True(v.y >= 3f + 2f - 1e-3f));
-        Assert.Equal(combined.VertexCount, combined.Colors.Length);
+        Assert.All(batch.GetComponent<MeshFilter>()!.SharedMesh!.Vertices, v => Assert.True(v.y >= 3f + 2f - 1e-3f));
+        // the models are coloured per vertex: the batch keeps the colours, or the trees draw white
+        Color[] colours = batch.GetComponent<MeshFilter>()!.SharedMesh!.Colors;
+        Assert.Equal(ck.trees.Count * pine_vertices, colours.Length);
+        Assert.Contains(colours, c => c.g > c.r + 0.1f);
     }
 
     [Fact]
