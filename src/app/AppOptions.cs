@@ -9,6 +9,7 @@ internal sealed class AppOptions
         usage: vur [options]
           --frames N              run N frames, then quit
           --screenshot PATH       write a PNG of the last frame
+          --shot N:PATH           write a PNG of frame N (may be repeated)
           --headless              run the engine loop without a window
           --data DIR              persistent data folder
           --streaming DIR         packaged data folder
@@ -21,6 +22,7 @@ internal sealed class AppOptions
 
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public List<(int Frame, string Path)> Shots { get; } = new();
     public bool Headless { get; private set; }
     public string? DataDirectory { get; private set; }
     public string? StreamingDirectory { get; private set; }
@@ -42,7 +44,7 @@ internal sealed class AppOptions
                 "--headless" => options.Set(() => options.Headless = true),
                 "--fps" => options.Set(() => options.LogFrameRate = true),
                 "--help" or "-h" => options.Set(() => options.Help = true),
-                "--frames" or "--screenshot" or "--data" or "--streaming" or "--scene" or "--game-server"
+                "--frames" or "--screenshot" or "--shot" or "--data" or "--streaming" or "--scene" or "--game-server"
                     or "--web-server" => i + 1 < args.Count
                         ? options.SetValue(name, args[++i])
                         : $"option {name} needs a value",
@@ -50,7 +52,9 @@ internal sealed class AppOptions
             };
             if (error != null) return null;
         }
-        error = options.Headless && options.ScreenshotPath != null ? "--screenshot needs a window, not --headless" : null;
+        error = !options.Headless ? null
+            : options.ScreenshotPath != null ? "--screenshot needs a window, not --headless"
+            : options.Shots.Count > 0 ? "--shot needs a window, not --headless" : null;
         return error == null ? options : null;
     }
 
@@ -72,6 +76,13 @@ internal sealed class AppOptions
                 return null;
             case "--screenshot":
                 ScreenshotPath = value;
+                return null;
+            case "--shot":
+                int colon = value.IndexOf(':');
+                if (colon <= 0 || colon == value.Length - 1
+                    || !int.TryParse(value[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame <= 0)
+                    return $"--shot needs FRAME:PATH with a positive frame, got \"{value}\"";
+                Shots.Add((frame, value[(colon + 1)..]));
                 return null;
             case "--data":
                 DataDirectory = value;

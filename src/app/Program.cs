@@ -48,15 +48,18 @@ internal static class Program
         SceneManager.SceneLoaded += (scene, mode) => EngineLog.Log($"scene loaded: {scene.Name} ({mode})");
         var screenshot = new LastFrameScreenshot(options.ScreenshotPath, options.Frames);
         EngineLoop.BeforeFrame += screenshot.OnFrame;
+        var shots = new FrameShots(options.Shots);
+        EngineLoop.BeforeFrame += shots.OnFrame;
         SceneManager.LoadScene(options.Scene, LoadSceneMode.Single);
         var watch = Stopwatch.StartNew();
         EngineLoop.Run(options.Frames);
         EngineLoop.Quit();
         EngineLoop.BeforeFrame -= screenshot.OnFrame;
+        EngineLoop.BeforeFrame -= shots.OnFrame;
         if (options.LogFrameRate) LogFrameRate(screenshot.FramesRun, watch.Elapsed.TotalSeconds);
-        if (!screenshot.Failed) return 0;
-        Console.Error.WriteLine($"vur: screenshot not written: {options.ScreenshotPath}");
-        return FailureExitCode;
+        foreach (string path in shots.Failed) Console.Error.WriteLine($"vur: screenshot not written: {path}");
+        if (screenshot.Failed) Console.Error.WriteLine($"vur: screenshot not written: {options.ScreenshotPath}");
+        return screenshot.Failed || shots.Failed.Any() ? FailureExitCode : 0;
     }
 
     private static void ApplyFolders(AppOptions options)

@@ -49,6 +49,10 @@ public sealed class AppOptionsTests
         { ["--web-server", "ftp://host/"], "--web-server needs an http or https address" },
         { ["--web-server", "host:80"], "--web-server needs an http or https address" },
         { ["--headless", "--screenshot", "a.png"], "--screenshot needs a window" },
+        { ["--shot", "a.png"], "--shot needs FRAME:PATH" },
+        { ["--shot", "0:a.png"], "--shot needs FRAME:PATH" },
+        { ["--shot", "12:"], "--shot needs FRAME:PATH" },
+        { ["--headless", "--shot", "12:a.png"], "--shot needs a window" },
     };
 
     [Theory]

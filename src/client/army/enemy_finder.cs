@@ -6,7 +6,7 @@ using Vur.Lua;
 /// point on a circle of the target's radius, so several sent to one target spread around it; it moves by the
 /// engine time passed since the previous call, so the caller's tick rate sets the smoothness, not the speed.
 /// </summary>
-[LuaClass(Base = typeof(core.simple_task))]
+[LuaClass(Base = typeof(core.simple_task), Members = ["New"])]
 public sealed class enemy_finder : core.simple_task
 {
     /// <summary>How much further than its own radius the walker may stop from its point.</summary>

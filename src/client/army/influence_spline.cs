@@ -7,7 +7,7 @@ using Vur.Lua;
 /// spread over time: <see cref="tick"/> rebuilds at most one border every 0.1 s. All working memory is static and
 /// shared by the borders. Main thread only.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed partial class influence_spline
 {
     private const float k = 0.86602545f;

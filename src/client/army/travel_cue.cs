@@ -8,7 +8,7 @@ using Vur.Lua;
 /// shortened by its material as the army advances, with an optional banner at the destination. Routes are kept by
 /// a 64-bit id.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed partial class travel_cue : i_terrain_modifier
 {
     public static readonly Dictionary<long, travel_cue> cue_table = new();

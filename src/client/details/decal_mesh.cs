@@ -5,7 +5,7 @@ using Vur.Lua;
 /// A flat picture on the ground: a square grid of subdivide × subdivide quads of a given size centred on a world
 /// position, its vertices draped over the terrain, textured with one part of a texture.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed class decal_mesh
 {
     [LuaMember]

@@ -7,10 +7,10 @@ using Vur.Lua;
 /// <see cref="camera_set"/> in one instanced draw. Batchings are shared by key through <see cref="alloc"/>.
 /// Main thread only.
 /// </summary>
-[LuaClass(Module = "")]
+[LuaClass(Module = "", Members = ["New"])]
 public sealed partial class instanced_batching
 {
-    public const int max_instance_per_batch = 1023;
+    [LuaConstant] public const int max_instance_per_batch = 1023;
 
     [LuaMember] public static readonly HashSet<Camera> camera_set = new();
 

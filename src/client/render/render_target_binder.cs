@@ -3,7 +3,7 @@ using Vur.Engine.UI;
 using Vur.Lua;
 
 /// <summary>A camera drawing into a texture that an interface raw image shows.</summary>
-[LuaClass(Module = "")]
+[LuaClass(Module = "", Members = ["New"])]
 public sealed class render_target_binder
 {
     public RenderTexture? rt;

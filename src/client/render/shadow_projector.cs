@@ -7,7 +7,7 @@ using Vur.Lua;
 /// footprint before each shadow render; an engine projector lays the map on the landscape, or (combined projection)
 /// the receiving terrain materials sample it themselves. Rebuilt on every quality change. Main thread only.
 /// </summary>
-[LuaClass(Module = "")]
+[LuaClass(Module = "", Members = ["New"])]
 public sealed partial class shadow_projector : camera_sync
 {
     public const string shadow_shader = "VUR/Shadow";

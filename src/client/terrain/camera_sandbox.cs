@@ -6,7 +6,7 @@ using Vur.Lua;
 /// offset from it pulled back by the zoom and lifted by the over-look curve. Pans, zooms and turns are
 /// requested as targets; every frame covers a part of what remains, so motion starts fast and eases out.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public class camera_sandbox
 {
     private const float arrival_distance = 0.1f;

@@ -5,7 +5,7 @@ using Vur.Lua;
 /// The one hexagon layout shared by every terrain cell: flat-topped hexagons in columns 1.5 R apart, rows √3 R apart
 /// towards -z, odd columns half a row further south. Centres are relative to the cell's top-left corner.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed partial class hex_grid
 {
     [LuaMember]

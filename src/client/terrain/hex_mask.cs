@@ -1,9 +1,11 @@
 using Vur.Engine;
+using Vur.Lua;
 
 /// <summary>
 /// One cell's piece of the hexagon overlay mask: a mesh of one flat hexagon per block whose texture coordinates
 /// say whether the scripts marked the hexagon, placed at the cell's centre.
 /// </summary>
+[LuaClass(Base = typeof(managed_object))]
 public partial class hex_mask : managed_object
 {
     public const string shader_name = "VUR/HexagonGray";

@@ -5,7 +5,7 @@ using Vur.Lua;
 /// The camera's view projected onto a horizontal ground plane: the four vertical planes through the edges of the
 /// ground footprint, normals outward. Map culling tests points and boxes against it instead of the camera frustum.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed class proj_frustum
 {
     private static readonly Vector3 up = new(0f, 1f, 0f);

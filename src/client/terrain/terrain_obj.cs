@@ -5,7 +5,7 @@ using Vur.Lua;
 /// One loaded cell of the landscape grid: its terrain surface and height field, its chunk of hexagon blocks, its
 /// hexagon grid and overlay mask and the modifiers attached to it. Its tick advances the loading one step.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public class terrain_obj
 {
     public enum t_status

@@ -9,7 +9,7 @@ using Vur.Lua;
 [LuaClass]
 public static partial class world_configure
 {
-    public const float terrain_culling_error = 1.0f;
+    [LuaConstant] public const float terrain_culling_error = 1.0f;
 
     public static world? vur_world_parameters;
 

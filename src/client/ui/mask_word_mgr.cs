@@ -8,7 +8,7 @@ using Vur.Lua;
 /// whether a text holds characters that are not allowed. The list is "binaries/mask_word.txt" under the content
 /// root: a UTF-8 text whose first line is the number of words, then one word per line.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed partial class mask_word_mgr : singleton<mask_word_mgr>
 {
     public const string word_file = "binaries/mask_word.txt";

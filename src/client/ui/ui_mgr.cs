@@ -8,7 +8,7 @@ using Vur.Lua;
 /// interface camera. Closed screens go back to their pools. Native panels (the message box) open through
 /// <see cref="open"/> with a host component of their own.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed partial class ui_mgr : singleton<ui_mgr>
 {
     public const string interface_camera = "2d_camera";

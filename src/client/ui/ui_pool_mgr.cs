@@ -5,7 +5,7 @@ using Vur.Lua;
 /// One pool per screen template key. A pool idle for <see cref="tm_kill"/> seconds of engine time is destroyed,
 /// at most one per fixed step, unless the scripts list its template in the cache table.
 /// </summary>
-[LuaClass]
+[LuaClass(Members = ["New"])]
 public sealed partial class ui_pool_mgr : singleton<ui_pool_mgr>
 {
     public const float tm_kill = 10.0f;

@@ -1,10 +1,12 @@
 using Vur.Engine;
 using Vur.Engine.UI;
+using Vur.Lua;
 
 /// <summary>
 /// Base of the tweens of interface colours: it drives the object's canvas group (one is added to an object with a
 /// canvas), or else the images, raw images and texts of the object and its active descendants.
 /// </summary>
+[LuaClass]
 public abstract class ui_tween_color_widget : ui_tween
 {
     public CanvasGroup? cvs_group;

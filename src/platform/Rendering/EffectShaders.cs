@@ -61,11 +61,10 @@ internal static class EffectShaders
             vec2 uv = p.xy * 0.5 + 0.5;
             float shadow = 0.0;
             if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0 && p.z >= -1.0 && p.z <= 1.0) {
-                vec2 texel = 1.0 / vec2(textureSize(_Shadow, 0));
-                for (int x = -1; x <= 1; x++)
-                    for (int y = -1; y <= 1; y++)
-                        shadow += texture(_Shadow, uv + vec2(x, y) * texel).r;
-                shadow /= 9.0;
+                // four bilinear taps half a texel out cover the 3 x 3 texels around the point
+                vec2 h = 0.5 / vec2(textureSize(_Shadow, 0));
+                shadow = (texture(_Shadow, uv + vec2(-h.x, -h.y)).r + texture(_Shadow, uv + vec2(h.x, -h.y)).r
+                    + texture(_Shadow, uv + vec2(-h.x, h.y)).r + texture(_Shadow, uv + vec2(h.x, h.y)).r) * 0.25;
             }
             fragColor = vec4(vec3(1.0 - shadow * strength), 1.0);
         }

@@ -1,0 +1,61 @@
+namespace Vur.Tests;
+
+/// <summary>
+/// The whole game on loopback in a real window: splash, boot with the first-run copy and the patch, then the game
+/// scene with the demo screens, pictured at fixed frames.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WholeGameTests : IDisposable
+{
+    private readonly BootRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private string Shot(int frame) => $"{_rig.Persistent}-frame{frame}.png";
+
+    [WindowFact]
+    public void A_first_run_boots_patches_and_enters_the_game_scene_with_the_demo_screens()
+    {
+        AppProcess.Result result = AppProcess.Run(
+        [
+            "--frames", "1500", "--shot", $"45:{Shot(45)}", "--shot", $"240:{Shot(240)}", "--shot", $"1500:{Shot(1500)}",
+            .. _rig.Arguments,
+        ]);
+        string log = result.Output + result.Errors;
+        Assert.True(result.ExitCode == 0, log);
+        BootRig.AssertInOrder(log, "scene loaded: splash", "scene loaded: setup", "scene loaded: startup",
+            "demo: content version 1.0.0.1");
+        Assert.Equal("1.0.0.1", _rig.RecordedVersion());
+
+        // frame 45: the splash movie fills the window
+        ScreenPixels splash = ScreenPixels.Read(Shot(45));
+        Assert.Equal((1280, 720), (splash.Width, splash.Height));
+        Assert.True(splash.Share((r, g, b) => r + g + b > 90) > 0.5, "the splash is black");
+
+        // frame 240: the boot scene copies and patches under its hexagon backdrop, the progress bar's frame below
+        ScreenPixels boot = ScreenPixels.Read(Shot(240));
+        Assert.True(boot.Share((r, g, b) => r + g + b > 30) > 0.9, "the boot scene is black");
+        Expect(boot, 189, 616, "the progress bar's frame", (r, g, b) => r > 50 && r > b + 15);
+        Expect(boot, 640, 590, "the progress panel", (r, g, b) => b > r && r + g + b is > 30 and < 200);
+
+        // frame 1500: the game scene with the demo screen on the left and the welcome box over it
+        ScreenPixels game = ScreenPixels.Read(Shot(1500));
+        Assert.True(game.Share((r, g, b) => r + g + b > 60) > 0.8, "the game scene is black");
+        Expect(game, 465, 198, "the welcome box's title bar", (r, g, b) => r > 90 && r > b + 50);
+        Expect(game, 450, 475, "the Accept button", (r, g, b) => r > 180 && g > 90 && b < 110);
+        Expect(game, 690, 475, "the Later button", (r, g, b) => b > 150 && b > r + 40);
+        Expect(game, 914, 201, "the close button", (r, g, b) => r > 150 && g < 110);
+        Expect(game, 75, 169, "the demo screen's Message button", (r, g, b) => r > 70 && r > b + 40);
+        Expect(game, 100, 640, "the demo screen's panel", (r, g, b) => r + g + b < 120);
+        Assert.True(_missing.Count == 0, string.Join("\n", _missing));
+    }
+
+    private readonly List<string> _missing = new();
+
+    /// <summary>Notes a part of the picture that is not where it should be; the test fails on all of them at once.</summary>
+    private void Expect(ScreenPixels shot, int x, int y, string what, Func<int, int, int, bool> test)
+    {
+        var (r, g, b) = shot.At(x, y);
+        if (!test(r, g, b)) _missing.Add($"{what} is not at ({x}, {y}): the pixel is ({r}, {g}, {b})");
+    }
+}
