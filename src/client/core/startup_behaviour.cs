@@ -64,48 +64,17 @@ public class startup_behaviour : FrameBehaviour
 
     protected override void FixedUpdate()
     {
-<<<<<<< HEAD
-        singleton<net_mgr>.instance.tick();
-        terrain_factory.tick();
-        texture_pool.tick();
-        object_pool_mgr.tick();
-        singleton<time_mgr>.instance.tick();
-        ticker_mgr.fixed_tick();
-        singleton<ui_pool_mgr>.instance.tick();
-=======
         step("net_mgr.tick", () => singleton<net_mgr>.instance.tick());
         step("texture_pool.tick", texture_pool.tick);
         step("object_pool_mgr.tick", object_pool_mgr.tick);
         step("time_mgr.tick", () => singleton<time_mgr>.instance.tick());
         step("ticker_mgr.fixed_tick", ticker_mgr.fixed_tick);
         step("ui_pool_mgr.tick", () => singleton<ui_pool_mgr>.instance.tick());
->>>>>>> main
     }
 
     protected override void OnApplicationQuit()
     {
         script_mgr scripts = singleton<script_mgr>.instance;
-<<<<<<< HEAD
-        scripts.invoke(startup_module, "on_application_quit", []);
-        scripts.destroy();
-        singleton<net_mgr>.instance.clear();
-        root_configure.clear();
-        world_configure.clear();
-        terrain_factory.clear();
-        landscapes.clear();
-        rc_factory.clear();
-        texture_pool.destroy();
-        object_pool_mgr.clear();
-        u_group.clear();
-        instanced_batching.clear();
-        singleton<ui_pool_mgr>.instance.clear();
-        singleton<ui_mgr>.instance.destroy();
-        io.bundle.clear_resource_pool();
-        object_lighting.lightmapping_dynamical = false;
-        object_lighting.clear();
-        thread_pool.Instance.Dispose();
-        remove_scene_hook();
-=======
         step("script_mgr.invoke startup.on_application_quit", () => scripts.invoke(startup_module, "on_application_quit", []));
         step("script_mgr.destroy", scripts.destroy);
         step("net_mgr.clear", () => singleton<net_mgr>.instance.clear());
@@ -124,7 +93,6 @@ public class startup_behaviour : FrameBehaviour
         step("object_lighting.clear", object_lighting.clear);
         step("thread_pool.Dispose", () => thread_pool.Instance.Dispose());
         step("SceneManager.SceneLoaded -= on_scene_loaded", remove_scene_hook);
->>>>>>> main
     }
 
     protected override void OnDestroy() => remove_scene_hook();
