@@ -82,11 +82,13 @@ public partial class chunk
     {
         Vector3[] vs = mesh.Vertices, ns = mesh.Normals;
         Vector2[] uv = mesh.Uv;
+        Color[] colors = mesh.Colors;
         int[] tris = mesh.Triangles;
         int nv = vs.Length;
         var outv = new Vector3[nv * n];
         var outn = new Vector3[ns.Length == nv ? nv * n : 0];
         var outuv = new Vector2[uv.Length == nv ? nv * n : 0];
+        var outc = new Color[colors.Length == nv ? nv * n : 0];
         var outt = new int[tris.Length * n];
         for (int i = 0; i < n; i++)
         {
@@ -96,12 +98,14 @@ public partial class chunk
                 outv[i * nv + v] = m.MultiplyPoint3x4(vs[v]);
                 if (outn.Length > 0) outn[i * nv + v] = m.MultiplyVector(ns[v]).Normalized;
                 if (outuv.Length > 0) outuv[i * nv + v] = uv[v];
+                if (outc.Length > 0) outc[i * nv + v] = colors[v];
             }
             for (int t = 0; t < tris.Length; t++) outt[i * tris.Length + t] = tris[t] + i * nv;
         }
         var combined = new Mesh { Vertices = outv };
         if (outn.Length > 0) combined.Normals = outn;
         if (outuv.Length > 0) combined.Uv = outuv;
+        if (outc.Length > 0) combined.Colors = outc;
         combined.Triangles = outt;
         return combined;
     }

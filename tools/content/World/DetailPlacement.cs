@@ -41,9 +41,9 @@ internal static class DetailPlacement
     {
         var random = new Random(104729 * (id + 1));
         Rect bound = grid.id_to_world_bound(id);
+        Clearing(ck, bound, random);
         Forests(ck, id, house_entry);
         River(ck, bound);
-        Clearing(ck, bound, random);
         for (int i = 0; i < 3; i++) Deer(ck, bound, random);
         if (random.NextDouble() < 0.6) Traveller(ck, bound, random);
     }
@@ -52,12 +52,14 @@ internal static class DetailPlacement
     {
         chunk.block[] blocks = ck.blks_array!.ptr;
         var decorated = new HashSet<int>(ck.detail_objs.Where(d => d.block_index >= 0).Select(d => d.block_index));
+        Vector3[] clearings = ck.detail_objs.Where(d => d.rc_index == ClearingProto).Select(d => d.offset).ToArray();
         for (int i = 0; i < blocks.Length; i++)
         {
             if (blocks[i].entry == house_entry || decorated.Contains(i)) continue;
             chunk.rowcol_local_to_global(id, i / ck.cols, i % ck.cols, out int r, out int c);
             Vector3 centre = terrain_mgr.hex_world_center(r, c);
-            if (!Wooded(centre.x, centre.z)) continue;
+            // a clearing is open ground: no wood grows on it
+            if (!Wooded(centre.x, centre.z) || clearings.Any(p => (p.x - centre.x) * (p.x - centre.x) + (p.z - centre.z) * (p.z - centre.z) < 26f * 26f)) continue;
             double h = WorldRelief.Height(centre.x, centre.z);
             bool conifer = h + 8 * WorldNoise.Fbm(centre.x / 120, centre.z / 120, 2, 91) > 27;
             ck.detail_objs.Add(new chunk.detail
