@@ -48,7 +48,7 @@ public class InstancedSoldiersBench
         Light light = new GameObject("sun").AddComponent<Light>();
         light.Transform.Rotation = Quaternion.Euler(50, 30, 0);
         RenderSettings.AmbientLight = new Color(0.35f, 0.35f, 0.4f, 1f);
-        Mesh soldier = SoldierMesh();
+        Mesh soldier = BenchMeshes.Soldier();
         int side = (int)MathF.Ceiling(MathF.Sqrt(Soldiers));
         if (Instanced) Batched(soldier, camera, side);
         else OneByOne(soldier, side);
@@ -93,42 +93,6 @@ public class InstancedSoldiersBench
             o.AddComponent<MeshFilter>().SharedMesh = soldier;
             o.AddComponent<MeshRenderer>().SharedMaterial = materials[(i / 7) % 3];
         }
-    }
-
-    /// <summary>A low-poly figure: legs, body, arms and head as boxes, about 70 triangles.</summary>
-    private static Mesh SoldierMesh()
-    {
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var triangles = new List<int>();
-        void Box(Vector3 centre, Vector3 size)
-        {
-            Vector3[] axes = [Vector3.Right, Vector3.Up, Vector3.Forward];
-            for (int a = 0; a < 3; a++)
-            for (int s = -1; s <= 1; s += 2)
-            {
-                Vector3 n = axes[a] * s, u = axes[(a + 1) % 3], v = axes[(a + 2) % 3];
-                Vector3 half = size * 0.5f;
-                Vector3 face = centre + Vector3.Scale(n, half);
-                Vector3 du = Vector3.Scale(u, half), dv = Vector3.Scale(v, half);
-                int first = vertices.Count;
-                vertices.AddRange([face - du - dv, face - du + dv, face + du + dv, face + du - dv]);
-                normals.AddRange([n, n, n, n]);
-                // clockwise seen from outside
-                if (s > 0) triangles.AddRange([first, first + 2, first + 1, first, first + 3, first + 2]);
-                else triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
-            }
-        }
-        Box(new Vector3(-0.09f, 0.22f, 0), new Vector3(0.12f, 0.44f, 0.14f));
-        Box(new Vector3(0.09f, 0.22f, 0), new Vector3(0.12f, 0.44f, 0.14f));
-        Box(new Vector3(0, 0.68f, 0), new Vector3(0.34f, 0.48f, 0.2f));
-        Box(new Vector3(-0.23f, 0.66f, 0), new Vector3(0.1f, 0.42f, 0.12f));
-        Box(new Vector3(0.23f, 0.66f, 0), new Vector3(0.1f, 0.42f, 0.12f));
-        Box(new Vector3(0, 1.04f, 0), new Vector3(0.2f, 0.22f, 0.2f));
-        var mesh = new Mesh { Name = "soldier", Vertices = vertices.ToArray() };
-        mesh.Normals = normals.ToArray();
-        mesh.Triangles = triangles.ToArray();
-        return mesh;
     }
 
     [Benchmark]

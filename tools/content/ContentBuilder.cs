@@ -20,6 +20,7 @@ internal sealed class ContentBuilder
         new World.WorldContent(),
         new World.ChunkContent(),
         new Interface.InterfaceContent(),
+        new Army.SoldierModel(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null, string contentVersion = PackagedVersion)

@@ -38,7 +38,11 @@ public class mgred_gameobject : managed_object
     {
         rc_ptr = io.bundle.load_resource(rc_key);
         if (rc_ptr == null) return false;
-        if (rc_ptr is ObjectTemplate template) culling_dynamic_aabb = has_dynamic_bounds(template);
+        if (rc_ptr is ObjectTemplate template)
+        {
+            particle_lod.set_level(template);
+            culling_dynamic_aabb = has_dynamic_bounds(template);
+        }
         if (clone_from_proto(rc_ptr, rc_key, culling_dynamic_aabb)) return true;
         // no instance: give the template back rather than leave its counts taken
         io.bundle.unload_asset(rc_ptr);

@@ -12,6 +12,7 @@ public sealed class KeyframeAnimation : FrameBehaviour
 
     private readonly Dictionary<string, KeyframeState> _states = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Transform?> _targets = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string path, string kind), Vector3> _rest = new();
 
     /// <summary>The clips it can play (set in the template).</summary>
     public AnimationClip[] Clips { get; set; } = [];
@@ -121,11 +122,12 @@ public sealed class KeyframeAnimation : FrameBehaviour
                 blended[(curve.Path, curve.Property)] = (sum + curve.Evaluate(t) * state.Weight, weight + state.Weight);
             }
         }
-        // each transform property is written once, with every animated axis, so euler angles are read back once
+        // each transform property is written once, its axes that no clip drives kept at their rest values (angles
+        // read back from a rotation could come out in another, equivalent form)
         foreach (var group in blended.GroupBy(e => (e.Key.path, kind: Kind(e.Key.property))))
         {
             if (group.Key.kind.Length == 0 || Target(group.Key.path) is not { } target) continue;
-            Vector3 v = Read(target, group.Key.kind);
+            if (!_rest.TryGetValue(group.Key, out Vector3 v)) _rest[group.Key] = v = Read(target, group.Key.kind);
             foreach (var entry in group) v[Axis(entry.Key.property)] = entry.Value.sum / entry.Value.weight;
             Write(target, group.Key.kind, v);
         }

@@ -135,7 +135,10 @@ internal static class EffectShaders
         void main() {
             vec4 c = texture(_MainTex, uv);
             float mask = mix(1.0, c.a, useSrcAlphaAsMask);
-            fragColor = vec4(max(c.rgb - threshold.x, 0.0) * threshold.y * mask, 1.0);
+            // brightness above the threshold, rescaled to 0..1 and squared, so only the bright parts glow
+            float lum = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            float over = clamp((lum - threshold.x) * threshold.y, 0.0, 1.0);
+            fragColor = vec4(c.rgb * over * over * mask, 1.0);
         }
         """;
 

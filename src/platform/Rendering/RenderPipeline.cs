@@ -92,6 +92,7 @@ public static class RenderPipeline
         Clear(camera);
         camera.RaisePreRender();
         DrawRenderers(camera);
+        if (camera.TargetTexture != null) UI.CanvasSystem.RenderFor(camera);
         if (intermediate != null && imageHooks.Length == 0)
         {
             // drawn offscreen for the depth alone: the picture reaches the target before the post-render hooks see it

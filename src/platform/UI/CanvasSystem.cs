@@ -58,6 +58,31 @@ public static class CanvasSystem
         }
     }
 
+    /// <summary>
+    /// Draws the screen-space canvases presented by <paramref name="camera"/> into what its render has bound, for a
+    /// camera drawing into a texture; on the screen they are drawn after the cameras by <see cref="Render"/>.
+    /// </summary>
+    internal static void RenderFor(Camera camera)
+    {
+        ICanvasBackend? backend = Backend ?? (Window.IsOpen ? WindowBackend : null);
+        if (backend is null) return;
+        Canvas.DrawUnits(Units);
+        foreach (Canvas unit in Units)
+        {
+            Canvas root = unit.RootCanvas;
+            if (root.RenderMode != RenderMode.ScreenSpaceCamera || !ReferenceEquals(root.WorldCamera, camera) || OffScreen(unit)) continue;
+            try
+            {
+                Build(unit, Batcher);
+                backend.Draw(unit, Batcher);
+            }
+            catch (Exception e)
+            {
+                EngineLog.Exception(e);
+            }
+        }
+    }
+
     /// <summary>A screen-space canvas moved wholly off the screen (a parked screen) is not drawn.</summary>
     private static bool OffScreen(Canvas unit)
     {

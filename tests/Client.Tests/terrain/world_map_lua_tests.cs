@@ -118,6 +118,10 @@ public sealed class world_map_lua_tests : IDisposable
         int pine_vertices = pine.Instantiate()!.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount;
         Assert.Equal(ck.trees.Count * pine_vertices, batch.GetComponent<MeshFilter>()!.SharedMesh!.VertexCount);
         Assert.All(batch.GetComponent<MeshFilter>()!.SharedMesh!.Vertices, v => Assert.True(v.y >= 3f + 2f - 1e-3f));
+        // the models are coloured per vertex: the batch keeps the colours, or the trees draw white
+        Color[] colours = batch.GetComponent<MeshFilter>()!.SharedMesh!.Colors;
+        Assert.Equal(ck.trees.Count * pine_vertices, colours.Length);
+        Assert.Contains(colours, c => c.g > c.r + 0.1f);
     }
 
     [Fact]

@@ -1,0 +1,70 @@
+using Vur.Content.Army;
+using Vur.Engine;
+using Vur.Tests.resource;
+
+namespace Vur.Tests.Army;
+
+/// <summary>The generated soldier, drawn either way: both avatars playing one clip put every part at the same place.</summary>
+public sealed class soldier_model_tests : resource_test
+{
+    public soldier_model_tests()
+    {
+        ComponentTypes.Register<MeshFilter>();
+        ComponentTypes.Register<MeshRenderer>();
+        publish(o => new SoldierModel().Build(o));
+    }
+
+    public override void Dispose()
+    {
+        avatar_files.clear();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData("walk")]
+    [InlineData("attack")]
+    [InlineData("die")]
+    [InlineData("attack1")]
+    public void instanced_and_legacy_avatars_playing_the_same_clip_put_every_part_at_the_same_place(string clip)
+    {
+        avatar instanced = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
+        Assert.Equal(SoldierModel.Parts.Length, instanced.skins!.Length);
+        Assert.True(instanced.play(clip, 0f) > 0f);
+        tam_header.animation baked = instanced.tam_hdr!.find_anim(clip)!;
+
+        for (int f = 0; f < baked.total_frame; f += 3)
+        {
+            avatar_legacy legacy = avatar_legacy.create_avatar_legacy(SoldierModel.Legacy, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
+            legacy.play(clip, 0f);
+            legacy.com_anim!.Advance(f / SoldierModel.BakeFps);
+            Matrix4x4[] bones = instanced.tam_hdr.bones_transformer(clip, f)!;
+            for (int b = 0; b < SoldierModel.Parts.Length; b++)
+            {
+                Transform part = legacy.trs_avatar!.Find(SoldierModel.Parts[b].Name)!;
+                foreach (Vector3 local in new[] { Vector3.Zero, new Vector3(0f, -0.7f, 0.1f) })
+                {
+                    Vector3 drawn = legacy.trs_avatar.WorldToLocalMatrix.MultiplyPoint3x4(part.LocalToWorldMatrix.MultiplyPoint3x4(local));
+                    Vector3 sampled = bones[b].MultiplyPoint3x4(local);
+                    Assert.True(Vector3.Distance(drawn, sampled) < 1e-3f, $"{clip} frame {f} part {SoldierModel.Parts[b].Name}: {drawn} vs {sampled}");
+                }
+            }
+            legacy.destroy();
+        }
+        instanced.destroy();
+    }
+
+    [Fact]
+    public void the_soldier_comes_with_every_clip_the_game_asks_for_and_states_that_play_them()
+    {
+        avatar a = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
+        foreach (string clip in new[] { "idle", "walk", "run", "attack", "skill", "die", "attack1", "attack2" })
+            Assert.NotNull(a.tam_hdr!.find_anim(clip));
+        Assert.IsType<HalfFloatTexture2D>(a.tam_hdr!.anims_tex);
+
+        afsm machine = afsm.create_fsm(a.afsm_path!, a);
+        machine.fire_evet("move");
+        machine.fire_evet("fight");
+        Assert.Equal(("attack", "attack"), (machine.state_activity!.clip, a.anim_played));
+        a.destroy();
+    }
+}

@@ -1,0 +1,188 @@
+using io;
+using Vur.Engine;
+using Vur.Content.World;
+
+namespace Vur.Content.Army;
+
+/// <summary>
+/// The map soldier: a low-poly figure of six rigid parts (body, head, arms, legs) with keyframed clips, written
+/// twice from the same keyframes: as the legacy template with a keyframe animation, and as the instanced model
+/// with its ".avt" file, the ".tam" clips baked at 30 frames a second (one matrix per part and frame, the part's
+/// pose in the model) and the ".fsm" states. Each part's mesh carries its bone number in its second uv set.
+/// </summary>
+internal sealed class SoldierModel : ContentGroup
+{
+    public const string Group = "avatar";
+    public const string Avatar = "units/soldier.avt";
+    public const string Model = "units/soldier.prefab";
+    public const string Legacy = "units/soldier_legacy.prefab";
+    public const string Clips = "units/soldier.tam";
+    public const string States = "units/soldier.fsm";
+    public const string Material = "units/soldier.mat";
+    public const float BakeFps = 30f;
+
+    /// <summary>A part: its pivot in the model, its box around the pivot and its colour.</summary>
+    public readonly record struct Part(string Name, Vector3 Pivot, Vector3 Min, Vector3 Max, Color Color);
+
+    public static readonly Part[] Parts =
+    [
+        new("body", new(0f, 1.1f, 0f), new(-0.35f, -0.45f, -0.2f), new(0.35f, 0.45f, 0.2f), new Color(0.72f, 0.16f, 0.14f)),
+        new("head", new(0f, 1.78f, 0f), new(-0.2f, -0.2f, -0.2f), new(0.2f, 0.2f, 0.2f), new Color(0.93f, 0.78f, 0.62f)),
+        new("arm_l", new(-0.48f, 1.5f, 0f), new(-0.1f, -0.7f, -0.1f), new(0.1f, 0.05f, 0.1f), new Color(0.62f, 0.14f, 0.12f)),
+        new("arm_r", new(0.48f, 1.5f, 0f), new(-0.1f, -0.7f, -0.1f), new(0.1f, 0.05f, 0.1f), new Color(0.62f, 0.14f, 0.12f)),
+        new("leg_l", new(-0.17f, 0.65f, 0f), new(-0.12f, -0.65f, -0.12f), new(0.12f, 0f, 0.12f), new Color(0.25f, 0.22f, 0.2f)),
+        new("leg_r", new(0.17f, 0.65f, 0f), new(-0.12f, -0.65f, -0.12f), new(0.12f, 0f, 0.12f), new Color(0.25f, 0.22f, 0.2f)),
+    ];
+
+    /// <summary>The clips the game plays, each looping; curves swing the parts about x (degrees) and move them in y.</summary>
+    public static AnimationClip[] MakeClips() =>
+    [
+        Clip("idle", 2f, Swing("arm_l", 2f, 4f), Swing("arm_r", 2f, -4f), Bob("body", 2f, 0.02f), Bob("head", 2f, 0.02f)),
+        Clip("walk", 1f, Swing("leg_l", 1f, 28f), Swing("leg_r", 1f, -28f), Swing("arm_l", 1f, -22f), Swing("arm_r", 1f, 22f), Bob("body", 0.5f, 0.04f)),
+        Clip("run", 0.6f, Swing("leg_l", 0.6f, 45f), Swing("leg_r", 0.6f, -45f), Swing("arm_l", 0.6f, -40f), Swing("arm_r", 0.6f, 40f), Bob("body", 0.3f, 0.07f)),
+        Clip("attack", 0.8f, Strike("arm_r", 0.8f, -130f), Swing("arm_l", 0.8f, 10f)),
+        Clip("skill", 1f, Strike("arm_r", 1f, -160f), Strike("arm_l", 1f, -160f)),
+        Clip("attack1", 1.2f, Strike("arm_r", 1.2f, -170f), Strike("arm_l", 1.2f, -90f)),
+        Clip("attack2", 1.2f, Strike("arm_l", 1.2f, -170f), Strike("arm_r", 1.2f, -90f)),
+        Clip("die", 1f, Parts.SelectMany(p => Fall(p, 1f)).ToArray()),
+    ];
+
+    public override void Build(ContentOutput output)
+    {
+        AnimationClip[] clips = MakeClips();
+        var material = new MaterialDescription { Name = "soldier", ShaderName = "Unlit/Color" };
+        material.Colors["_Color"] = Color.White;
+        foreach (string bundle in new[] { Model, Legacy })
+        {
+            output.AddGroupAsset(Group, bundle, Material, AssetKind.Material, material.Encode());
+            for (int i = 0; i < Parts.Length; i++)
+                output.AddGroupAsset(Group, bundle, MeshKey(i), AssetKind.Mesh, MeshFormat.Encode(PartMesh(i)));
+        }
+        foreach (AnimationClip clip in clips)
+            output.AddGroupAsset(Group, Legacy, ClipKey(clip.Name), AssetKind.Clip, AnimationClip.Encode(clip));
+        output.AddGroupAsset(Group, Legacy, Legacy, AssetKind.Template, ObjectTemplate.Encode(Nodes(clips.Select(c => ClipKey(c.Name)).ToArray())));
+        output.AddGroupAsset(Group, Model, Model, AssetKind.Template, ObjectTemplate.Encode(Nodes(null)));
+        output.AddGroupAsset(Group, Clips, Clips + ".bytes", AssetKind.Text, Write(Bake(clips)));
+        output.AddGroupAsset(Group, States, States + ".bytes", AssetKind.Text, Write(StateMachine()));
+        output.AddGroupAsset(Group, Avatar, Avatar + ".bytes", AssetKind.Text,
+            Write(new avt_header { skinned_path = Model, animation_path = Clips }));
+    }
+
+    /// <summary>The bone matrices of every clip: frame f samples the keyframes at f ÷ 30 s.</summary>
+    public static tam_header Bake(AnimationClip[] clips)
+    {
+        var header = new tam_header
+        {
+            baked_anims = clips.Select(clip =>
+            {
+                int frames = Math.Max(1, (int)MathF.Floor(BakeFps * clip.Length));
+                var matrices = new Matrix4x4[frames * Parts.Length];
+                for (int f = 0; f < frames; f++)
+                    for (int b = 0; b < Parts.Length; b++) matrices[f * Parts.Length + b] = Pose(clip, b, f / BakeFps);
+                return new tam_header.animation
+                {
+                    name = clip.Name, fps = BakeFps, length = clip.Length, baked_tns = matrices, total_frame = frames,
+                    total_matrices = matrices.Length, matrices_per_frame = Parts.Length,
+                };
+            }).ToArray(),
+        };
+        header.reposition();
+        return header;
+    }
+
+    /// <summary>Part <paramref name="bone"/>'s pose in the model at <paramref name="time"/>: its pivot and rest
+    /// rotation with the clip's curves applied, as the keyframe animation applies them.</summary>
+    public static Matrix4x4 Pose(AnimationClip clip, int bone, float time)
+    {
+        Vector3 position = Parts[bone].Pivot, euler = Vector3.Zero;
+        foreach (AnimationCurve curve in clip.Curves.Where(c => c.Path == Parts[bone].Name))
+        {
+            int axis = curve.Property[^1] - 'x';
+            if (curve.Property.StartsWith("localPosition", StringComparison.Ordinal)) position[axis] = curve.Evaluate(time);
+            else euler[axis] = curve.Evaluate(time);
+        }
+        return Matrix4x4.TRS(position, Quaternion.Euler(euler), Vector3.One);
+    }
+
+    private static afsm_header StateMachine()
+    {
+        var header = new afsm_header();
+        string[] states = ["idle", "walk", "run", "attack", "die"];
+        for (int i = 0; i < states.Length; i++) header.add_state(states[i], new Vector2(i * 120f, 0f));
+        (string from, string to, string evn)[] moves =
+        [
+            ("idle", "walk", "move"), ("walk", "run", "hurry"), ("run", "walk", "slow"), ("walk", "idle", "stop"), ("run", "idle", "stop"),
+            ("idle", "attack", "fight"), ("walk", "attack", "fight"), ("run", "attack", "fight"), ("attack", "idle", "stop"),
+            ("idle", "die", "die"), ("walk", "die", "die"), ("run", "die", "die"), ("attack", "die", "die"),
+        ];
+        foreach ((string from, string to, string evn) in moves) header.add_transition(from, to, hash_code.hash(evn));
+        return header;
+    }
+
+    /// <summary>The root and one node per part; the legacy root carries the animation of the given clips.</summary>
+    private static List<TemplateNode> Nodes(string[]? clipKeys)
+    {
+        var root = new TemplateNode { Name = "soldier", Layer = Layers.Dynamic };
+        if (clipKeys != null) root.Components.Add(new TemplateComponent(nameof(KeyframeAnimation), TemplateField.Assets(nameof(KeyframeAnimation.Clips), clipKeys)));
+        var nodes = new List<TemplateNode> { root };
+        for (int i = 0; i < Parts.Length; i++)
+        {
+            var node = new TemplateNode { Name = Parts[i].Name, Parent = 0, Layer = Layers.Dynamic, LocalPosition = Parts[i].Pivot };
+            node.Components.Add(new TemplateComponent(nameof(MeshFilter), TemplateField.Asset(nameof(MeshFilter.SharedMesh), MeshKey(i))));
+            node.Components.Add(new TemplateComponent(nameof(MeshRenderer), TemplateField.Asset(nameof(MeshRenderer.SharedMaterial), Material)));
+            nodes.Add(node);
+        }
+        return nodes;
+    }
+
+    private static Mesh PartMesh(int bone)
+    {
+        Part part = Parts[bone];
+        var b = new MapModels.FacetBuilder((part.Min + part.Max) * 0.5f);
+        b.Box(part.Min, part.Max, part.Color);
+        Mesh mesh = b.Build(part.Name);
+        mesh.Uv2 = Enumerable.Repeat(new Vector2(bone, 0f), mesh.VertexCount).ToArray();
+        return mesh;
+    }
+
+    private static string MeshKey(int bone) => $"units/soldier_{Parts[bone].Name}.mesh";
+
+    private static string ClipKey(string clip) => $"units/soldier_{clip}.anim";
+
+    private static AnimationClip Clip(string name, float length, params AnimationCurve[] curves) => new(name, length, true, curves);
+
+    /// <summary>A swing about x from 0 to +degrees, back through 0 to −degrees and home over one period.</summary>
+    private static AnimationCurve Swing(string part, float period, float degrees) => new(part, "localEulerAngles.x",
+    [
+        new Keyframe(0f, 0f), new Keyframe(period * 0.25f, degrees), new Keyframe(period * 0.75f, -degrees), new Keyframe(period, 0f),
+    ]);
+
+    /// <summary>A raise to <paramref name="degrees"/> in the first 40 %, a strike through to +30° by 70 %, then home.</summary>
+    private static AnimationCurve Strike(string part, float length, float degrees) => new(part, "localEulerAngles.x",
+    [
+        new Keyframe(0f, 0f), new Keyframe(length * 0.4f, degrees), new Keyframe(length * 0.7f, 30f), new Keyframe(length, 0f),
+    ]);
+
+    private static AnimationCurve Bob(string part, float period, float height)
+    {
+        float y = Parts.First(p => p.Name == part).Pivot.y;
+        return new AnimationCurve(part, "localPosition.y",
+            [new Keyframe(0f, y), new Keyframe(period * 0.5f, y + height), new Keyframe(period, y)]);
+    }
+
+    /// <summary>A fall backwards: the part tips to 80° and sinks towards the ground over the clip, then lies still.</summary>
+    private static AnimationCurve[] Fall(Part part, float length) =>
+    [
+        new(part.Name, "localEulerAngles.x", [new Keyframe(0f, 0f), new Keyframe(length * 0.6f, -80f), new Keyframe(length, -80f)]),
+        new(part.Name, "localPosition.y", [new Keyframe(0f, part.Pivot.y), new Keyframe(length * 0.6f, 0.2f + part.Pivot.y * 0.15f), new Keyframe(length, 0.2f + part.Pivot.y * 0.15f)]),
+    ];
+
+    private static byte[] Write(io.serializable header)
+    {
+        var stm = new mstream();
+        header.serialization(new binary_io_context(stm));
+        byte[] bytes = stm.to_array();
+        stm.close();
+        return bytes;
+    }
+}
