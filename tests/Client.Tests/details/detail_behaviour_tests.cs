@@ -153,6 +153,32 @@ public sealed class detail_behaviour_tests : IDisposable
     }
 
     [Fact]
+    public void a_decal_shown_with_the_grid_draws_the_hexagon_tile_tiled_as_the_terrain_tiles_it()
+    {
+        world_configure.show_hex_grid = true;
+        cache_stamp(new ushort[9]);
+        (_, Vector3 at) = sample_near(ground.origin.x + 100, ground.origin.z + 100);
+        details_mass m = mass_at(at, out chunk.detail dt);
+        dt.instantiate();
+        var eye = new GameObject("eye").AddComponent<Camera>();
+        eye.Transform.Position = at + new Vector3(0, 60, -60);
+        eye.Transform.Rotation = Quaternion.Euler(45, 0, 0);
+        var ftm = proj_frustum.create(eye);
+        ftm.update(eye);
+        m.culling(ftm);
+
+        Material mat = m.entity!.obj!.mat!;
+        Assert.Same(hex_tile.tile_tex, mat.GetTexture("_HexGrid"));
+        float r = world_configure.vur_hex_radius;
+        Assert.Equal(new Vector4(r * 3f, r * 0.866025f * 4f, r * 0.5f, r * 0.866025f), mat.GetVector("_HexGrid_ST"));
+        Assert.Equal(new Vector4(ground.origin.x, 0f, ground.origin.z, 1f), mat.GetVector("_Terrain_Original"));
+
+        m.show_hex_grid(false);
+        Assert.Null(mat.GetTexture("_HexGrid"));
+        dt.destroy();
+    }
+
+    [Fact]
     public void a_left_turn_is_measured_the_long_way_round()
     {
         Vector3 ahead = Vector3.Forward;
