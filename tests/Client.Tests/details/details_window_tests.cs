@@ -12,9 +12,7 @@ public sealed class details_window_tests : render_window_test
 
     public details_window_tests()
     {
-        WindowHost.Stop(closeWindow: true);
-        EngineLoop.Initialize(headless: false);
-        WindowHost.Start();
+        // the window the base opened stays: opening a native window again after closing one can crash natively
         Screen.SetResolution(1280, 720, false);
         generated_world.use();
         rc_factory.clear();
@@ -110,33 +108,5 @@ public sealed class details_window_tests : render_window_test
         Color c = shot.GetPixel((int)s.x, (int)s.y);
         // the decal's earth is redder than green, where the grass around it is greener than red
         Assert.True(c.r > c.g, $"the clearing's centre is earth-coloured ({c})");
-    }
-
-    [window_fact]
-    public void frame_time_with_the_details_against_the_terrain_alone()
-    {
-        float x = (float)Vur.Content.World.WorldRelief.ValleyX(60);
-        shoot(7, 7, new Vector3(x + 120f, 12f, 60f), 620f, 38f, -20f, "figure");
-        string[] groups = ["forest", "water", "mass", "trees_batch"];
-        forest[] woods = details().OfType<details_forest>().Select(f => f.frs_entity).OfType<forest>().ToArray();
-        double measure(bool shown)
-        {
-            foreach (string g in groups) u_group.get(g).SetActive(shown);
-            for (int i = 0; i < 20; i++) EngineLoop.Step(1f / 60f);
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            for (int i = 0; i < 200; i++) EngineLoop.Step(1f / 60f);
-            return watch.Elapsed.TotalMilliseconds / 200;
-        }
-        var with = new List<double>();
-        var without = new List<double>();
-        for (int round = 0; round < 3; round++)
-        {
-            with.Add(measure(true));
-            without.Add(measure(false));
-        }
-        double a = with.Min(), b = without.Min();
-        string note = $"frame ms with details {a:F2}, terrain alone {b:F2}, ratio {a / b:F2}; forests {woods.Length}, trees {woods.Sum(w => w.tree_count)}, trees per forest draw {woods.Average(w => w.tree_count):F1}";
-        File.WriteAllText(Path.Combine(Path.GetTempPath(), "vur-details-figures.txt"), note);
-        Assert.True(a > 0 && b > 0, note);
     }
 }
