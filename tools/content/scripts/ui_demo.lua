@@ -4,8 +4,8 @@ local ui_demo = {}
 
 local DEMO = "ui_prefab/ui/ui_demo.prefab"
 local BOX = "ui_prefab/ui/ui_message_box.prefab"
--- the demo screens give way to the map after this many frames (six seconds at the window's 60 a second)
-local SHOWN_FRAMES = 360
+-- the demo screens give way to the map after this many frames (five seconds at the window's 60 a second)
+local SHOWN_FRAMES = 300
 
 local mgr = singleton_ui_mgr.instance
 local entity, box, status
