@@ -1,5 +1,6 @@
 using core;
 using Vur.Engine;
+using Vur.Engine.UI;
 using Vur.Lua;
 
 // Script classes whose source cannot carry the attributes: closed generic types.
@@ -29,14 +30,24 @@ using Vur.Lua;
     "Reverse()", "ToArray()"])]
 [assembly: LuaExtra(typeof(lua_bindings_system), nameof(lua_bindings_system.list_string), For = typeof(List<string>))]
 
-// Callback constructors of module System.
+// Callback constructors of module System, in the order the scripts' registry replays them.
 [assembly: LuaCallback(typeof(Action), Module = "System")]
 [assembly: LuaCallback(typeof(Predicate<string>), Module = "System")]
 [assembly: LuaCallback(typeof(Action<string>), Module = "System")]
 [assembly: LuaCallback(typeof(Comparison<string>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<EngineObject>), Module = "System")]
 [assembly: LuaCallback(typeof(Action<byte[]>), Module = "System")]
 [assembly: LuaCallback(typeof(Func<i_task, bool>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<Gesture>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<RectTransform, int, int>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<ui_tween>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<string, Canvas>), Module = "System")]
 [assembly: LuaCallback(typeof(Action<int>), Module = "System")]
 [assembly: LuaCallback(typeof(Action<int, int>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<rc_factory.rc_proto>), Module = "System")]
+[assembly: LuaCallback(typeof(Func<chunk, chunk.block, mgred_gameobject>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<chunk, chunk.block>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<chunk.detail>), Module = "System")]
+[assembly: LuaCallback(typeof(Action<terrain_obj>), Module = "System")]
 [assembly: LuaCallback(typeof(Action<bool>), Module = "System")]
-[assembly: LuaCallback(typeof(Action<EngineObject>), Module = "System")]
+[assembly: LuaCallback(typeof(Func<ILayoutElement, float>), Module = "System")]

@@ -20,7 +20,7 @@ public partial class grid_loop : FrameBehaviour
         Vertical = 1,
     }
 
-    [LuaCallback]
+    [LuaCallback(Module = "grid_loop")]
     public delegate void OnInitializeItem(GameObject item, int wrapIndex, int realIndex);
 
     [LuaMember] public lua_function? lua_func;

@@ -266,14 +266,16 @@ public sealed class GameObject : EngineObject
         bool now = _activeSelf && !IsDestroying && (parent is null || parent.GameObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        Component[] components = _components.ToArray();
-        foreach (Component c in components)
+        using (var components = new PooledSnapshot<Component>(_components))
         {
-            if (ActiveInHierarchy) c.RunAwake();
-            if (c is Behaviour b) b.SyncEnabled();
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (ActiveInHierarchy) components[i].RunAwake();
+                if (components[i] is Behaviour b) b.SyncEnabled();
+            }
         }
-        Transform[] children = Transform.ChildrenSnapshot();
-        foreach (Transform child in children) child.GameObject.RefreshActive();
+        using var children = Transform.PooledChildren();
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
     }
 
     /// <summary>Destroys this object and everything below it: every OnDisable first, then every OnDestroy.</summary>

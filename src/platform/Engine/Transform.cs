@@ -275,6 +275,8 @@ public sealed class Transform : Component
 
     internal Transform[] ChildrenSnapshot() => _children.Count == 0 ? [] : _children.ToArray();
 
+    internal PooledSnapshot<Transform> PooledChildren() => new(_children);
+
     /// <summary>Takes a destroyed subtree out of its parent or scene.</summary>
     internal void DetachForDestroy()
     {

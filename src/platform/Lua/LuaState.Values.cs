@@ -24,7 +24,8 @@ public sealed unsafe partial class LuaState
             case ILuaReference holder:
                 if (holder.Reference is not { } held || held.State != this || !held.TryPush(L)) lua_pushnil(L);
                 return;
-            case uint or short or ushort or byte or sbyte or ulong or decimal or char:
+            case char c: lua_pushnumber(L, c); return;
+            case uint or short or ushort or byte or sbyte or ulong or decimal:
                 lua_pushnumber(L, Convert.ToDouble(value));
                 return;
             case Enum e:

@@ -15,6 +15,7 @@ public static class LuaValue
             if (typeof(T) == typeof(int)) return (T)(object)(int)d;
             if (typeof(T) == typeof(float)) return (T)(object)(float)d;
             if (typeof(T) == typeof(long)) return (T)(object)(long)d;
+            if (typeof(T) == typeof(char)) return (T)(object)(char)d;
         }
         return default;
     }

@@ -116,7 +116,7 @@ internal static unsafe class InstancedDraw
         SetMatrix(pass, program, "mvp", projection * view);
         SetMatrix(pass, program, "matView", view);
         SetMatrix(pass, program, "matProjection", projection);
-        MeshDraw.SetLighting(pass, program);
+        MeshDraw.SetSceneValues(pass, program);
         Material m = call.Material;
         MeshDraw.SetUniforms(pass, program, m.Floats, m.Vectors, m.Matrices, m.VectorArrays);
         if (call.Shared is { } b) MeshDraw.SetUniforms(pass, program, b.Floats, b.Vectors, b.Matrices, b.VectorArrays);

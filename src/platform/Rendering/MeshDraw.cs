@@ -12,6 +12,7 @@ internal static unsafe class MeshDraw
     private const int MaxTextures = 12;
     private const string LightmapProperty = "_Lightmap";
     private const string LightmapScaleOffsetProperty = "_LightmapST";
+    internal const string EngineTimeProperty = "_EngineTime";
     private static Raylib_cs.Material _native;
 
     /// <summary>The drawing camera's replacement shader and tag, while its renderers are drawn.</summary>
@@ -48,7 +49,7 @@ internal static unsafe class MeshDraw
     private static void SetProperties(ShaderPass pass, Raylib_cs.Shader program, Material material,
         MaterialPropertyBlock? block, LightmapUse lightmap)
     {
-        SetLighting(pass, program);
+        SetSceneValues(pass, program);
         SetUniforms(pass, program, material.Floats, material.Vectors, material.Matrices, material.VectorArrays);
         if (block != null) SetUniforms(pass, program, block.Floats, block.Vectors, block.Matrices, block.VectorArrays);
         if (lightmap.Texture != null) SetVector(pass, program, LightmapScaleOffsetProperty, lightmap.ScaleOffset);
@@ -57,10 +58,13 @@ internal static unsafe class MeshDraw
 
     /// <summary>
     /// The scene's lighting for the shaders that declare it: "_AmbientLight", the main light's colour times its
-    /// intensity as "_LightColor0", and the direction towards it as "_LightDirection" (both zero without a light).
+    /// intensity as "_LightColor0", and the direction towards it as "_LightDirection" (both zero without a light);
+    /// and the scaled frame time in seconds as "_EngineTime", the clock of shaders that animate by themselves.
     /// </summary>
-    internal static void SetLighting(ShaderPass pass, Raylib_cs.Shader program)
+    internal static void SetSceneValues(ShaderPass pass, Raylib_cs.Shader program)
     {
+        int time = pass.Location(EngineTimeProperty);
+        if (time >= 0) Raylib.SetShaderValue(program, time, (float)Time.FrameTime, ShaderUniformDataType.Float);
         Light? light = Light.Main;
         Color ambient = RenderSettings.AmbientLight;
         SetVector(pass, program, "_AmbientLight", new Vector4(ambient.r, ambient.g, ambient.b, ambient.a));

@@ -32,6 +32,10 @@ public partial class InputField : Selectable, IPointerClickHandler, ISelectHandl
 
     public Color CaretColor { get; set; } = Color.White;
 
+    /// <summary>Sees every typed character after the field's own checks; its answer is what goes in.</summary>
+    [LuaMember("onValidateInput")]
+    public OnValidateInput? ValidateInput { get; set; }
+
     [LuaMember("isFocused")]
     public bool IsFocused => _focused;
 
@@ -96,6 +100,7 @@ public partial class InputField : Selectable, IPointerClickHandler, ISelectHandl
         if (char.IsControl(c)) return;
         if (CharacterLimit > 0 && _text.Length >= CharacterLimit) return;
         if (ContentType == InputContentType.IntegerNumber && !(char.IsAsciiDigit(c) || c == '-' && _caret == 0 && !_text.Contains('-'))) return;
+        if (ValidateInput != null && (c = ValidateInput(_text, _caret, c)) == '\0') return;
         string next = _text.Insert(_caret, c.ToString());
         _caret++;
         Set(next, notify: true);

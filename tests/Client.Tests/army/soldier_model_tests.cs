@@ -20,6 +20,11 @@ public sealed class soldier_model_tests : resource_test
         base.Dispose();
     }
 
+    /// <summary>
+    /// The bake and the shader against the keyframes: at engine time t the shader shows frame ⌊30 t⌋ of the clip
+    /// (wrapping, as the legacy clip loops), which is the legacy pose at that frame's start. Half floats keep the
+    /// matrices to about 1e-3; one frame off moves an arm's tip by several hundredths.
+    /// </summary>
     [Theory]
     [InlineData("walk")]
     [InlineData("attack")]
@@ -30,22 +35,24 @@ public sealed class soldier_model_tests : resource_test
         avatar instanced = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
         Assert.Equal(SoldierModel.Parts.Length, instanced.skins!.Length);
         Assert.True(instanced.play(clip, 0f) > 0f);
-        tam_header.animation baked = instanced.tam_hdr!.find_anim(clip)!;
+        int frames = instanced.tam_hdr!.find_anim(clip)!.total_frame;
 
-        for (int f = 0; f < baked.total_frame; f += 3)
+        for (int f = 0; f < 2 * frames; f += 5)
         {
             avatar_legacy legacy = avatar_legacy.create_avatar_legacy(SoldierModel.Legacy, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
             legacy.play(clip, 0f);
             legacy.com_anim!.Advance(f / SoldierModel.BakeFps);
-            Matrix4x4[] bones = instanced.tam_hdr.bones_transformer(clip, f)!;
+            float time = (f + 0.5f) / SoldierModel.BakeFps;
             for (int b = 0; b < SoldierModel.Parts.Length; b++)
             {
+                avatar.skinned_mesh skin = instanced.skins[b];
+                Matrix4x4 shaded = skin_shader_mirror.bone_matrix(skin.bc_ref!.bi.shared_mat!, skin.attribute, time, b);
                 Transform part = legacy.trs_avatar!.Find(SoldierModel.Parts[b].Name)!;
                 foreach (Vector3 local in new[] { Vector3.Zero, new Vector3(0f, -0.7f, 0.1f) })
                 {
                     Vector3 drawn = legacy.trs_avatar.WorldToLocalMatrix.MultiplyPoint3x4(part.LocalToWorldMatrix.MultiplyPoint3x4(local));
-                    Vector3 sampled = bones[b].MultiplyPoint3x4(local);
-                    Assert.True(Vector3.Distance(drawn, sampled) < 1e-3f, $"{clip} frame {f} part {SoldierModel.Parts[b].Name}: {drawn} vs {sampled}");
+                    Vector3 sampled = shaded.MultiplyPoint(local);
+                    Assert.True(Vector3.Distance(drawn, sampled) < 5e-3f, $"{clip} frame {f} part {SoldierModel.Parts[b].Name}: {drawn} vs {sampled}");
                 }
             }
             legacy.destroy();

@@ -10,7 +10,7 @@ namespace Vur.Tests.render;
 [Collection(engine_clock.name)]
 public abstract class render_window_test : IDisposable
 {
-    protected static readonly Color background = new(0f, 0f, 1f, 1f);
+    internal static readonly Color background = new(0f, 0f, 1f, 1f);
 
     protected render_window_test()
     {
@@ -26,7 +26,7 @@ public abstract class render_window_test : IDisposable
     }
 
     /// <summary>A camera at z = -10 looking along +z, clearing to <see cref="background"/>.</summary>
-    protected static Camera make_camera(string name = "camera")
+    internal static Camera make_camera(string name = "camera")
     {
         var camera = new GameObject(name).AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
@@ -36,7 +36,7 @@ public abstract class render_window_test : IDisposable
     }
 
     /// <summary>Draws one frame and returns it as read back from a screenshot.</summary>
-    protected static Texture2D frame()
+    internal static Texture2D frame()
     {
         string path = Path.Combine(Path.GetTempPath(), $"vur-render-{Guid.NewGuid():N}.png");
         Screenshot.Capture(path);
@@ -52,7 +52,7 @@ public abstract class render_window_test : IDisposable
         }
     }
 
-    protected static void assert_colour(Color expected, Texture2D frame, Vector3 screen, string what)
+    internal static void assert_colour(Color expected, Texture2D frame, Vector3 screen, string what)
     {
         Color actual = frame.GetPixel((int)screen.x, (int)screen.y);
         Assert.True(Math.Abs(actual.r - expected.r) < 0.03f && Math.Abs(actual.g - expected.g) < 0.03f
@@ -60,7 +60,7 @@ public abstract class render_window_test : IDisposable
     }
 
     /// <summary>A unit quad facing a camera that looks along +z.</summary>
-    protected static Mesh quad()
+    internal static Mesh quad()
     {
         var mesh = new Mesh { Vertices = [new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)] };
         mesh.Uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)];

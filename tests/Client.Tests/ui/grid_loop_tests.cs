@@ -119,6 +119,27 @@ public sealed class grid_loop_tests : IDisposable
         Assert.Equal(6, list.mChild.Count);
     }
 
+    [Fact]
+    public void once_scrolling_a_frame_of_the_list_allocates_nothing()
+    {
+        build(6, grid_loop.ArrangeType.Horizontal, 1, 0, 10_000);
+        RectTransform content = scroll.Content!;
+        float y = 0;
+        void frame()
+        {
+            y += 37f;
+            content.AnchoredPosition = new Vector2(0, y);
+            EngineLoop.Step(1f / 60f);
+        }
+        for (int i = 0; i < 120; i++) frame();
+        int first = shown.Values.Min();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(shown.Values.Min() > first + 150, "the cells were refilled on the way");
+        Assert.Equal(0, allocated);
+    }
+
     private bool settled(float y) => list.mChild.All(c => MathF.Abs(c!.LocalPosition.y + y + 200) <= list.extents);
 
     [Fact]

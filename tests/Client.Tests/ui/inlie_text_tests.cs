@@ -141,7 +141,7 @@ public sealed class inlie_text_tests : IDisposable
     }
 
     [Theory]
-    [InlineData("unclosed link", "go <a href=x>there", 0)]
+    [InlineData("unclosed link", "go <a href=x>there", 1)]
     [InlineData("unknown sprite", "a <quad name=ghost size=20 width=1 /> b", 1)]
     [InlineData("percent size", "a <quad name=star size=50% width=1 /> b", 1)]
     [InlineData("no sheet", "a <quad name=star size=20 width=1 /> b", 0)]

@@ -10,6 +10,33 @@ public sealed class ControlTests : UiTest
     public ControlTests() => _canvas = MakeCanvas("canvas");
 
     [Fact]
+    public void Listeners_changed_during_a_call_take_effect_from_the_next_call_and_one_that_throws_stops_none()
+    {
+        var calls = new List<string>();
+        var changed = new ControlEvent<int>();
+        Action<int> late = v => calls.Add($"late {v}");
+        Action<int> once = null!;
+        once = v =>
+        {
+            calls.Add($"once {v}");
+            changed.RemoveListener(once);
+            changed.AddListener(late);
+        };
+        changed.AddListener(once);
+        changed.AddListener(_ => throw new InvalidOperationException("listener fault"));
+        changed.AddListener(v => calls.Add($"last {v}"));
+
+        changed.Invoke(1);
+        changed.Invoke(2);
+        changed.RemoveListener(late);
+        changed.RemoveListener(late);
+        changed.Invoke(3);
+
+        Assert.Equal(["once 1", "last 1", "last 2", "late 2", "last 3"], calls);
+        Assert.Equal(2, changed.ListenerCount);
+    }
+
+    [Fact]
     public void A_slider_follows_the_pointer_along_its_track_and_moves_its_fill_and_handle()
     {
         RectTransform track = Rect("slider", _canvas, 0, 0, 200, 20);
@@ -103,6 +130,26 @@ public sealed class ControlTests : UiTest
         Pointer.InputString = "zz";
         Step();
         Assert.Equal("Héllo wö", field.Text);
+    }
+
+    [Fact]
+    public void An_input_fields_validation_callback_changes_or_drops_each_typed_character()
+    {
+        RectTransform box = Rect("name", _canvas, 0, 0, 300, 40);
+        box.GameObject.AddComponent<Image>();
+        InputField field = box.GameObject.AddComponent<InputField>();
+        var seen = new List<(string, int)>();
+        field.ValidateInput = (text, at, c) =>
+        {
+            seen.Add((text, at));
+            return c == '!' ? '\0' : char.ToUpperInvariant(c);
+        };
+
+        Click(Screen(0, 0));
+        Pointer.InputString = "ab!c";
+        Step();
+        Assert.Equal("ABC", field.Text);
+        Assert.Equal([("", 0), ("A", 1), ("AB", 2), ("AB", 2)], seen);
     }
 
     private void Key(KeyCode key)

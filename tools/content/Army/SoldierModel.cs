@@ -8,7 +8,8 @@ namespace Vur.Content.Army;
 /// The map soldier: a low-poly figure of six rigid parts (body, head, arms, legs) with keyframed clips, written
 /// twice from the same keyframes: as the legacy template with a keyframe animation, and as the instanced model
 /// with its ".avt" file, the ".tam" clips baked at 30 frames a second (one matrix per part and frame, the part's
-/// pose in the model) and the ".fsm" states. Each part's mesh carries its bone number in its second uv set.
+/// pose in the model) and the ".fsm" states. Each part's mesh carries its bone number in its second uv set, which
+/// the instanced model's shader reads to find the part's matrix in the baked texture.
 /// </summary>
 internal sealed class SoldierModel : ContentGroup
 {
@@ -50,10 +51,11 @@ internal sealed class SoldierModel : ContentGroup
     public override void Build(ContentOutput output)
     {
         AnimationClip[] clips = MakeClips();
-        var material = new MaterialDescription { Name = "soldier", ShaderName = "Unlit/Color" };
-        material.Colors["_Color"] = Color.White;
-        foreach (string bundle in new[] { Model, Legacy })
+        AvatarShaders.Add(output, Group, Model);
+        foreach ((string bundle, string shader) in new[] { (Model, AvatarShaders.SkinInstanced), (Legacy, "Unlit/Color") })
         {
+            var material = new MaterialDescription { Name = "soldier", ShaderName = shader };
+            material.Colors["_Color"] = Color.White;
             output.AddGroupAsset(Group, bundle, Material, AssetKind.Material, material.Encode());
             for (int i = 0; i < Parts.Length; i++)
                 output.AddGroupAsset(Group, bundle, MeshKey(i), AssetKind.Mesh, MeshFormat.Encode(PartMesh(i)));
