@@ -1,13 +1,13 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Vur.Content;
 using Vur.Engine;
 
 namespace Vur.Bench.Terrain;
 
 /// <summary>
 /// A 3 × 3 block of the generated world in the 1280 × 720 window, seen whole from above. <see cref="CellBuild"/>
-/// tears the centre cell down and streams it back until its 16 patches show, its neighbours standing; the cleanup
+/// tears the centre cell down and streams it back until its 16 patches show, its neighbours standing (its tile's
+/// files stay loaded, so what is timed is the work on the main thread and the frames it takes); the cleanup
 /// prints the main-thread time of one build split into its steps (heights, surface and alphamaps, lightmap,
 /// alphamap blending, patch meshes). <see cref="BlockFrame"/> is one frame of the whole block, against
 /// <see cref="EmptyFrame"/>, the same frame with the terrain hidden. Needs a display (Xvfb).
@@ -28,14 +28,7 @@ public class TerrainCellBuildBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Initialize(headless: false);
-        WindowHost.Start();
-        Window.SetFrameRate(0);
-        _folder = Directory.CreateTempSubdirectory("vur-bench-cell-").FullName;
-        Application.PersistentDataPath = _folder;
-        io.bundle.archive_path_map.Clear();
-        ContentBuilder.BuildTree(_folder, ContentBuilder.PackagedVersion);
-        io.bundle.start_resource_pool();
+        _folder = GeneratedWorldWindow.Open("vur-bench-cell-");
         _mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
         landscapes grid = landscapes.vur_landscapes;
         _centre = grid.rowcol_to_id(Row, Col);
@@ -87,13 +80,12 @@ public class TerrainCellBuildBench
         EngineLoop.Step(Frame);
     }
 
-    [IterationSetup(Target = nameof(CellBuild))]
-    public void TearDownCentre() => _mgr.find_terrain_by_id(_centre)!.unload();
-
     [Benchmark]
     public int CellBuild()
     {
-        _mgr.find_terrain_by_id(_centre)!.load();
+        terrain_obj cell = _mgr.find_terrain_by_id(_centre)!;
+        cell.unload();
+        cell.load();
         _steps.Builds++;
         return StreamUntilStanding();
     }
@@ -116,10 +108,7 @@ public class TerrainCellBuildBench
         if (_steps.Builds > 0) Console.WriteLine($"// one cell build on the main thread: {_steps.Report()}");
         terrain_obj.entity_maker = terrain_obj.surface_maker;
         _mgr.destroy();
-        WindowHost.Stop();
-        EngineLoop.Initialize(headless: true);
-        io.bundle.clear_resource_pool();
-        Directory.Delete(_folder, recursive: true);
+        GeneratedWorldWindow.Close(_folder);
     }
 
     /// <summary>Main-thread time per build step, summed over the builds.</summary>

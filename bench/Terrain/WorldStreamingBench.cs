@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Vur.Content;
 using Vur.Engine;
 
 namespace Vur.Bench.Terrain;
@@ -41,14 +40,7 @@ public class WorldStreamingBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Initialize(headless: false);
-        WindowHost.Start();
-        Window.SetFrameRate(0);
-        _folder = Directory.CreateTempSubdirectory("vur-bench-world-").FullName;
-        Application.PersistentDataPath = _folder;
-        io.bundle.archive_path_map.Clear();
-        ContentBuilder.BuildTree(_folder, ContentBuilder.PackagedVersion);
-        io.bundle.start_resource_pool();
+        _folder = GeneratedWorldWindow.Open("vur-bench-world-");
         OpenMap();
         foreach (string group in DetailGroups) u_group.get(group).SetActive(Details);
         Console.WriteLine($"// first full view: {FirstFullView()}");
@@ -156,9 +148,6 @@ public class WorldStreamingBench
         Console.WriteLine($"// {TreesPerDraw()}");
         foreach (string group in DetailGroups) u_group.get(group).SetActive(true);
         _mgr.destroy();
-        WindowHost.Stop();
-        EngineLoop.Initialize(headless: true);
-        io.bundle.clear_resource_pool();
-        Directory.Delete(_folder, recursive: true);
+        GeneratedWorldWindow.Close(_folder);
     }
 }
