@@ -12,7 +12,9 @@ namespace Vur.Bench.Army;
 /// <see cref="Frame"/> is one whole uncapped frame (fixed steps, every body's tick, animation, drawing, present);
 /// <see cref="SoldierStep"/> is the host's work of one fixed step of every soldier: its army's culling and command
 /// queue, and its body's walk of 0.02 s with the writes to its avatar; divide by <see cref="Soldiers"/> for the
-/// cost of one soldier. A screenshot of the field is written beside the results. Needs a display (DISPLAY, e.g. Xvfb).
+/// cost of one soldier. With <see cref="Drawn"/> false the camera culls every layer, so a frame is the host's work
+/// without the GL draws (under Xvfb the GL rasterizes in software, on the same processors). A screenshot of the
+/// field is written beside the results. Needs a display (DISPLAY, e.g. Xvfb).
 /// </summary>
 [Config(typeof(InProcessShortRunConfig))]
 public class MarchingArmiesBench
@@ -36,6 +38,9 @@ public class MarchingArmiesBench
 
     [Params(false, true)]
     public bool Instanced { get; set; }
+
+    [Params(true, false)]
+    public bool Drawn { get; set; }
 
     private string _root = "";
     private army_ground? _ground;
@@ -66,10 +71,11 @@ public class MarchingArmiesBench
         camera.FarClipPlane = side * 3f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.35f, 0.45f, 0.3f, 1f);
+        if (!Drawn) camera.CullingMask = 0;
         instanced_batching.attach_render_camera(camera);
         new GameObject("entry").AddComponent<EntryTick>();
         EngineLoop.Step(1f / 60f);
-        Screenshot.Capture($"marching-{(Instanced ? "instanced" : "legacy")}-{Soldiers}.png");
+        if (Drawn) Screenshot.Capture($"marching-{(Instanced ? "instanced" : "legacy")}-{Soldiers}.png");
         EngineLoop.Step(1f / 60f);
         int shown = _bodies.Count(b => b.visible);
         Console.WriteLine($"// {Soldiers} soldiers ({shown} shown), {(Instanced ? "instanced" : "legacy")}: {RenderStatistics.DrawCalls} draws, {RenderStatistics.InstancedDrawCalls} instanced draws per frame");

@@ -12,7 +12,7 @@ internal static unsafe class MeshDraw
     private const int MaxTextures = 12;
     private const string LightmapProperty = "_Lightmap";
     private const string LightmapScaleOffsetProperty = "_LightmapST";
-    internal const string EngineTimeProperty = "_EngineTime";
+    private const string EngineTimeProperty = "_EngineTime";
     private static Raylib_cs.Material _native;
 
     /// <summary>The drawing camera's replacement shader and tag, while its renderers are drawn.</summary>
@@ -57,7 +57,7 @@ internal static unsafe class MeshDraw
     }
 
     /// <summary>
-    /// The scene's lighting for the shaders that declare it: "_AmbientLight", the main light's colour times its
+    /// The scene's values for the shaders that declare them: "_AmbientLight", the main light's colour times its
     /// intensity as "_LightColor0", and the direction towards it as "_LightDirection" (both zero without a light);
     /// and the scaled frame time in seconds as "_EngineTime", the clock of shaders that animate by themselves.
     /// </summary>

@@ -11,11 +11,14 @@ namespace Vur.Tests.Army;
 /// </summary>
 public sealed class instanced_avatar_draw_tests : resource_test
 {
+    private readonly frame_hook entry;
+
     public instanced_avatar_draw_tests()
     {
         EngineLoop.Initialize(headless: false);
         WindowHost.Start();
-        new GameObject("entry").AddComponent<frame_hook>().on_update = instanced_batching.update;
+        entry = new GameObject("entry").AddComponent<frame_hook>();
+        entry.on_update = instanced_batching.update;
     }
 
     public override void Dispose()
@@ -126,7 +129,7 @@ public sealed class instanced_avatar_draw_tests : resource_test
         Camera camera = render_window_test.make_camera();
         camera.Transform.Position = new Vector3(0f, 1.2f, -9f);
         instanced_batching.attach_render_camera(camera);
-        Quaternion facing = Quaternion.Euler(0f, 180f, 0f);
+        Quaternion facing = Quaternion.Euler(0f, 130f, 0f);
         var walkers = new[] { -3f, -1f, 1f }.Select((x, i) =>
         {
             avatar a = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, facing, new Vector3(x, 0f, 0f))!;
@@ -145,9 +148,9 @@ public sealed class instanced_avatar_draw_tests : resource_test
         int head = Array.FindIndex(SoldierModel.Parts, p => p.Name == "head"), body = Array.FindIndex(SoldierModel.Parts, p => p.Name == "body");
         Vector3 placed(avatar a, int bone)
         {
-            avatar.skinned_mesh skin = a.skins![bone];
+            avatar.skinned_mesh skin = Assert.Single(a.skins!);
             Matrix4x4 pose = skin_shader_mirror.bone_matrix(skin.bc_ref!.bi.shared_mat!, skin.attribute, time, bone);
-            return skin.transfomer().MultiplyPoint3x4(pose.MultiplyPoint(Vector3.Zero));
+            return skin.transfomer().MultiplyPoint3x4(pose.MultiplyPoint(SoldierModel.Parts[bone].Pivot));
         }
         foreach (avatar a in walkers)
             foreach (int bone in new[] { head, body })
@@ -157,5 +160,49 @@ public sealed class instanced_avatar_draw_tests : resource_test
         Assert.False(is_background(picture, camera, lying), "the dead soldier's head is drawn where it lies");
         Assert.True(is_background(picture, camera, new Vector3(3f, SoldierModel.Parts[head].Pivot.y, 0f)), "no head where a standing one would be");
         Assert.True(File.Exists(kept));
+    }
+    /// <summary>With the crowd switch on, an army's soldiers culled into view get instanced avatars: one instanced
+    /// draw of the whole army, each soldier drawn where its body marches.</summary>
+    [window_fact]
+    public void with_the_crowd_switch_on_a_marching_army_is_drawn_as_instances_of_one_batch()
+    {
+        publish(o => new SoldierModel().Build(o));
+        quality_configure.animation_crowd = true;
+        singleton<time_mgr>.instance.init_server_time(1_800_000_000, 0);
+        using var ground = new army_ground();
+        ground.load_cell_at(new Vector3(5f, 0f, 5f));
+        var formation = new GameObject("formation");
+        foreach (float x in new[] { -3f, -1f, 1f, 3f })
+        {
+            var slot = new GameObject("slot");
+            slot.Transform.SetParent(formation.Transform, false);
+            slot.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+        }
+        army troop = army.create(ground.mgr, proj_frustum.create(new Vector3(-50, 0, -50), new Vector3(50, 0, 50)), formation.Transform);
+        for (int i = 0; i < 4; i++) troop.attch_solider(new Vector3(5f, 0f, 5f), i, SoldierModel.Avatar, 0.5f, 0);
+        troop.move_to(new Vector3(5f, 0f, 5f), new Vector3(5f, 0f, 25f), 20f, 20f, 20f, null);
+        Camera camera = render_window_test.make_camera();
+        camera.Transform.Position = new Vector3(5f, 2f, -5f);
+        camera.Transform.Rotation = Quaternion.Euler(8f, 0f, 0f);
+        instanced_batching.attach_render_camera(camera);
+        entry.on_update = () =>
+        {
+            troop.do_tick(Time.DeltaTime);
+            ticker_mgr.tick();
+            instanced_batching.update();
+        };
+
+        for (int i = 0; i < 30; i++) EngineLoop.Step(1f / 60f);
+        Texture2D picture = render_window_test.frame();
+
+        Assert.All(troop.soliders, s => Assert.IsNotType<avatar_legacy>(Assert.IsType<avatar>(s.cha!.avt_ptr)));
+        Assert.Equal((1, 4), (RenderStatistics.InstancedDrawCalls, RenderStatistics.Instances));
+        foreach (solider s in troop.soliders)
+        {
+            Vector3 body = s.cha!.position + new Vector3(0f, SoldierModel.Parts[0].Pivot.y, 0f);
+            Assert.True(s.cha.position.z > 5.2f, $"the soldier marched: {s.cha.position}");
+            Assert.False(is_background(picture, camera, body), $"the soldier at {s.cha.position} is drawn");
+        }
+        troop.destroy();
     }
 }

@@ -22,8 +22,9 @@ public sealed class soldier_model_tests : resource_test
 
     /// <summary>
     /// The bake and the shader against the keyframes: at engine time t the shader shows frame ⌊30 t⌋ of the clip
-    /// (wrapping, as the legacy clip loops), which is the legacy pose at that frame's start. Half floats keep the
-    /// matrices to about 1e-3; one frame off moves an arm's tip by several hundredths.
+    /// (wrapping, as the legacy clip loops), which is the legacy pose at that frame's start; every corner of the
+    /// skinned mesh lands where the legacy part puts the same corner. Half floats keep the matrices to about 1e-3;
+    /// one frame off moves an arm's tip by several hundredths.
     /// </summary>
     [Theory]
     [InlineData("walk")]
@@ -33,9 +34,11 @@ public sealed class soldier_model_tests : resource_test
     public void instanced_and_legacy_avatars_playing_the_same_clip_put_every_part_at_the_same_place(string clip)
     {
         avatar instanced = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
-        Assert.Equal(SoldierModel.Parts.Length, instanced.skins!.Length);
+        avatar.skinned_mesh skin = Assert.Single(instanced.skins!);
         Assert.True(instanced.play(clip, 0f) > 0f);
         int frames = instanced.tam_hdr!.find_anim(clip)!.total_frame;
+        Vector3[] rest = skin.mesh!.Vertices;
+        Vector2[] bones = skin.mesh.Uv2;
 
         for (int f = 0; f < 2 * frames; f += 5)
         {
@@ -45,13 +48,15 @@ public sealed class soldier_model_tests : resource_test
             float time = (f + 0.5f) / SoldierModel.BakeFps;
             for (int b = 0; b < SoldierModel.Parts.Length; b++)
             {
-                avatar.skinned_mesh skin = instanced.skins[b];
                 Matrix4x4 shaded = skin_shader_mirror.bone_matrix(skin.bc_ref!.bi.shared_mat!, skin.attribute, time, b);
                 Transform part = legacy.trs_avatar!.Find(SoldierModel.Parts[b].Name)!;
-                foreach (Vector3 local in new[] { Vector3.Zero, new Vector3(0f, -0.7f, 0.1f) })
+                int[] corners = Enumerable.Range(0, rest.Length).Where(i => (int)bones[i].x == b).ToArray();
+                Assert.NotEmpty(corners);
+                foreach (int i in corners)
                 {
+                    Vector3 local = rest[i] - SoldierModel.Parts[b].Pivot;
                     Vector3 drawn = legacy.trs_avatar.WorldToLocalMatrix.MultiplyPoint3x4(part.LocalToWorldMatrix.MultiplyPoint3x4(local));
-                    Vector3 sampled = shaded.MultiplyPoint(local);
+                    Vector3 sampled = shaded.MultiplyPoint(rest[i]);
                     Assert.True(Vector3.Distance(drawn, sampled) < 5e-3f, $"{clip} frame {f} part {SoldierModel.Parts[b].Name}: {drawn} vs {sampled}");
                 }
             }

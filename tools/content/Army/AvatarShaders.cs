@@ -37,23 +37,28 @@ internal static class AvatarShaders
 
         const float BakeFps = 30.0;
 
-        vec4 texel(int k, int w, int h) {
-            int row = (k + 1) / w;
-            ivec2 at = row < h ? ivec2(k - (k / w) * w, row) : ivec2(w - 1, 0);
-            return texelFetch(_AnimationTex, at, 0);
+        // n ÷ d rounded down, for whole numbers held in floats (up to a few million: more than a day of frames);
+        // the half keeps the quotient clear of the whole numbers on either side, so an inexact division cannot
+        // land on the wrong one, and it spares the slow integer division
+        float whole_div(float n, float d) { return floor((n + 0.5) / d); }
+
+        vec4 texel(float k, float w, float h) {
+            float row = whole_div(k + 1.0, w);
+            vec2 at = row < h ? vec2(k - whole_div(k, w) * w, row) : vec2(w - 1.0, 0.0);
+            return texelFetch(_AnimationTex, ivec2(at + 0.5), 0);
         }
 
         void main() {
-            int w = int(_AnimaionTexWidth + 0.5);
-            int h = int(_AnimaionTexHeight + 0.5);
-            int frames = int(_InstanceAttr.z + 0.5);
-            int stride = int(_InstanceAttr.w + 0.5);
+            float w = floor(_AnimaionTexWidth + 0.5);
+            float h = floor(_AnimaionTexHeight + 0.5);
+            vec4 attr = floor(_InstanceAttr + 0.5);
             vec4 p = vec4(vertexPosition, 1.0);
-            if (frames > 0 && stride >= 4 && w > 0 && h > 0) {
-                int frame = (int(_InstanceAttr.y + 0.5) + int(floor(_EngineTime * BakeFps))) % frames;
-                int k = int(_InstanceAttr.x + 0.5) + frame * stride + 4 * int(vertexTexCoord2.x + 0.5);
+            if (attr.z > 0.0 && attr.w >= 4.0 && w > 0.0 && h > 0.0) {
+                float played = attr.y + floor(_EngineTime * BakeFps);
+                float frame = played - whole_div(played, attr.z) * attr.z;
+                float k = attr.x + frame * attr.w + 4.0 * floor(vertexTexCoord2.x + 0.5);
                 // the texels hold the matrix rows; mat4() takes columns
-                mat4 bone = transpose(mat4(texel(k, w, h), texel(k + 1, w, h), texel(k + 2, w, h), texel(k + 3, w, h)));
+                mat4 bone = transpose(mat4(texel(k, w, h), texel(k + 1.0, w, h), texel(k + 2.0, w, h), texel(k + 3.0, w, h)));
                 p = bone * p;
             }
             uv = vertexTexCoord;

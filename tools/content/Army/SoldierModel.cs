@@ -6,10 +6,11 @@ namespace Vur.Content.Army;
 
 /// <summary>
 /// The map soldier: a low-poly figure of six rigid parts (body, head, arms, legs) with keyframed clips, written
-/// twice from the same keyframes: as the legacy template with a keyframe animation, and as the instanced model
-/// with its ".avt" file, the ".tam" clips baked at 30 frames a second (one matrix per part and frame, the part's
-/// pose in the model) and the ".fsm" states. Each part's mesh carries its bone number in its second uv set, which
-/// the instanced model's shader reads to find the part's matrix in the baked texture.
+/// twice from the same keyframes: as the legacy template of one node per part with a keyframe animation, and as
+/// the instanced model with its ".avt" file, the ".tam" clips baked at 30 frames a second and the ".fsm" states.
+/// The instanced model is one mesh of all parts standing at rest, each vertex naming its part (its bone) in the
+/// second uv set; a baked matrix takes the part from rest to its pose of that frame, and the model's shader reads
+/// it from the baked texture. One mesh makes one instance per soldier, so a move rewrites one matrix.
 /// </summary>
 internal sealed class SoldierModel : ContentGroup
 {
@@ -20,6 +21,8 @@ internal sealed class SoldierModel : ContentGroup
     public const string Clips = "units/soldier.tam";
     public const string States = "units/soldier.fsm";
     public const string Material = "units/soldier.mat";
+    public const string SkinMesh = "units/soldier_skin.mesh";
+    public const string SkinMaterial = "units/soldier_skin.mat";
     public const float BakeFps = 30f;
 
     /// <summary>A part: its pivot in the model, its box around the pivot and its colour.</summary>
@@ -52,25 +55,27 @@ internal sealed class SoldierModel : ContentGroup
     {
         AnimationClip[] clips = MakeClips();
         AvatarShaders.Add(output, Group, Model);
-        foreach ((string bundle, string shader) in new[] { (Model, AvatarShaders.SkinInstanced), (Legacy, "Unlit/Color") })
+        foreach ((string bundle, string key, string shader) in new[] { (Model, SkinMaterial, AvatarShaders.SkinInstanced), (Legacy, Material, "Unlit/Color") })
         {
             var material = new MaterialDescription { Name = "soldier", ShaderName = shader };
             material.Colors["_Color"] = Color.White;
-            output.AddGroupAsset(Group, bundle, Material, AssetKind.Material, material.Encode());
-            for (int i = 0; i < Parts.Length; i++)
-                output.AddGroupAsset(Group, bundle, MeshKey(i), AssetKind.Mesh, MeshFormat.Encode(PartMesh(i)));
+            output.AddGroupAsset(Group, bundle, key, AssetKind.Material, material.Encode());
         }
+        for (int i = 0; i < Parts.Length; i++)
+            output.AddGroupAsset(Group, Legacy, MeshKey(i), AssetKind.Mesh, MeshFormat.Encode(PartMesh(i)));
+        output.AddGroupAsset(Group, Model, SkinMesh, AssetKind.Mesh, MeshFormat.Encode(Skin()));
         foreach (AnimationClip clip in clips)
             output.AddGroupAsset(Group, Legacy, ClipKey(clip.Name), AssetKind.Clip, AnimationClip.Encode(clip));
         output.AddGroupAsset(Group, Legacy, Legacy, AssetKind.Template, ObjectTemplate.Encode(Nodes(clips.Select(c => ClipKey(c.Name)).ToArray())));
-        output.AddGroupAsset(Group, Model, Model, AssetKind.Template, ObjectTemplate.Encode(Nodes(null)));
+        output.AddGroupAsset(Group, Model, Model, AssetKind.Template, ObjectTemplate.Encode(SkinNodes()));
         output.AddGroupAsset(Group, Clips, Clips + ".bytes", AssetKind.Text, Write(Bake(clips)));
         output.AddGroupAsset(Group, States, States + ".bytes", AssetKind.Text, Write(StateMachine()));
         output.AddGroupAsset(Group, Avatar, Avatar + ".bytes", AssetKind.Text,
             Write(new avt_header { skinned_path = Model, animation_path = Clips }));
     }
 
-    /// <summary>The bone matrices of every clip: frame f samples the keyframes at f ÷ 30 s.</summary>
+    /// <summary>The bone matrices of every clip: frame f samples the keyframes at f ÷ 30 s; each takes its part
+    /// from rest to that pose.</summary>
     public static tam_header Bake(AnimationClip[] clips)
     {
         var header = new tam_header
@@ -80,7 +85,8 @@ internal sealed class SoldierModel : ContentGroup
                 int frames = Math.Max(1, (int)MathF.Floor(BakeFps * clip.Length));
                 var matrices = new Matrix4x4[frames * Parts.Length];
                 for (int f = 0; f < frames; f++)
-                    for (int b = 0; b < Parts.Length; b++) matrices[f * Parts.Length + b] = Pose(clip, b, f / BakeFps);
+                    for (int b = 0; b < Parts.Length; b++)
+                        matrices[f * Parts.Length + b] = Pose(clip, b, f / BakeFps) * Matrix4x4.Translate(-Parts[b].Pivot);
                 return new tam_header.animation
                 {
                     name = clip.Name, fps = BakeFps, length = clip.Length, baked_tns = matrices, total_frame = frames,
@@ -121,11 +127,11 @@ internal sealed class SoldierModel : ContentGroup
         return header;
     }
 
-    /// <summary>The root and one node per part; the legacy root carries the animation of the given clips.</summary>
-    private static List<TemplateNode> Nodes(string[]? clipKeys)
+    /// <summary>The legacy template: the root, carrying the animation of the given clips, and one node per part.</summary>
+    private static List<TemplateNode> Nodes(string[] clipKeys)
     {
         var root = new TemplateNode { Name = "soldier", Layer = Layers.Dynamic };
-        if (clipKeys != null) root.Components.Add(new TemplateComponent(nameof(KeyframeAnimation), TemplateField.Assets(nameof(KeyframeAnimation.Clips), clipKeys)));
+        root.Components.Add(new TemplateComponent(nameof(KeyframeAnimation), TemplateField.Assets(nameof(KeyframeAnimation.Clips), clipKeys)));
         var nodes = new List<TemplateNode> { root };
         for (int i = 0; i < Parts.Length; i++)
         {
@@ -137,13 +143,71 @@ internal sealed class SoldierModel : ContentGroup
         return nodes;
     }
 
+    /// <summary>The instanced template: the root with the one skinned mesh.</summary>
+    private static List<TemplateNode> SkinNodes()
+    {
+        var root = new TemplateNode { Name = "soldier", Layer = Layers.Dynamic };
+        root.Components.Add(new TemplateComponent(nameof(MeshFilter), TemplateField.Asset(nameof(MeshFilter.SharedMesh), SkinMesh)));
+        root.Components.Add(new TemplateComponent(nameof(MeshRenderer), TemplateField.Asset(nameof(MeshRenderer.SharedMaterial), SkinMaterial)));
+        return [root];
+    }
+
+    /// <summary>A part's box around its pivot, lit into its colours.</summary>
     private static Mesh PartMesh(int bone)
     {
         Part part = Parts[bone];
         var b = new MapModels.FacetBuilder((part.Min + part.Max) * 0.5f);
         b.Box(part.Min, part.Max, part.Color);
-        Mesh mesh = b.Build(part.Name);
-        mesh.Uv2 = Enumerable.Repeat(new Vector2(bone, 0f), mesh.VertexCount).ToArray();
+        return Welded(b.Build(part.Name));
+    }
+
+    /// <summary>Every part's box at its pivot, each vertex naming its part in the second uv set.</summary>
+    private static Mesh Skin()
+    {
+        var vertices = new List<Vector3>();
+        var colors = new List<Color>();
+        var bones = new List<Vector2>();
+        var triangles = new List<int>();
+        for (int b = 0; b < Parts.Length; b++)
+        {
+            Mesh part = PartMesh(b);
+            triangles.AddRange(part.Triangles.Select(i => i + vertices.Count));
+            vertices.AddRange(part.Vertices.Select(v => v + Parts[b].Pivot));
+            colors.AddRange(part.Colors);
+            bones.AddRange(Enumerable.Repeat(new Vector2(b, 0f), part.VertexCount));
+        }
+        var mesh = new Mesh { Name = "soldier", Vertices = vertices.ToArray(), Colors = colors.ToArray(), Uv2 = bones.ToArray(), Triangles = triangles.ToArray() };
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    /// <summary>The mesh with the corners that the triangles of one face share stored once (a box keeps 24 of its
+    /// 36): thousands of soldiers are drawn, and every corner is skinned on its own.</summary>
+    private static Mesh Welded(Mesh facets)
+    {
+        Vector3[] v = facets.Vertices;
+        Color[] c = facets.Colors;
+        int[] t = facets.Triangles;
+        var index = new Dictionary<(float, float, float, float, float, float, Color), int>();
+        var vertices = new List<Vector3>();
+        var colors = new List<Color>();
+        var triangles = new int[t.Length];
+        for (int i = 0; i < t.Length; i++)
+        {
+            int first = i - i % 3;
+            Vector3 n = Vector3.Cross(v[t[first + 1]] - v[t[first]], v[t[first + 2]] - v[t[first]]).Normalized;
+            Vector3 p = v[t[i]];
+            var key = (p.x, p.y, p.z, MathF.Round(n.x, 3), MathF.Round(n.y, 3), MathF.Round(n.z, 3), c[t[i]]);
+            if (!index.TryGetValue(key, out int at))
+            {
+                at = index[key] = vertices.Count;
+                vertices.Add(p);
+                colors.Add(c[t[i]]);
+            }
+            triangles[i] = at;
+        }
+        var mesh = new Mesh { Name = facets.Name, Vertices = vertices.ToArray(), Colors = colors.ToArray(), Triangles = triangles };
+        mesh.RecalculateNormals();
         return mesh;
     }
 
