@@ -42,15 +42,6 @@ internal sealed class ScreenPixels
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
 
-    /// <summary>The share of pixels at which <paramref name="test"/> holds in one picture and not in the other.</summary>
-    public double Differ(ScreenPixels other, Func<int, int, int, bool> test)
-    {
-        int differing = 0;
-        for (int i = 0; i < _rgba.Length && i < other._rgba.Length; i += 4)
-            if (test(_rgba[i], _rgba[i + 1], _rgba[i + 2]) != test(other._rgba[i], other._rgba[i + 1], other._rgba[i + 2])) differing++;
-        return differing / (double)(Width * Height);
-    }
-
     /// <summary>The share of the pixels for which <paramref name="test"/> holds, given r, g, b.</summary>
     public double Share(Func<int, int, int, bool> test)
     {
