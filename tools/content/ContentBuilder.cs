@@ -21,6 +21,7 @@ internal sealed class ContentBuilder
         new World.ChunkContent(),
         new Interface.InterfaceContent(),
         new Army.SoldierModel(),
+        new Army.ArmyContent(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null, string contentVersion = PackagedVersion)

@@ -36,6 +36,10 @@ public sealed class ContentOutput
         }
     }
 
+    /// <summary>Adds a further asset, under its own <paramref name="assetName"/>, to the bundle of <paramref name="key"/>.</summary>
+    public void AddAssetBeside(string key, string assetName, AssetKind kind, byte[] data) =>
+        Bundle(BundleNameOfKey(key)).Add(assetName, kind, data);
+
     /// <summary>Adds an asset to the bundle <paramref name="bundlePath"/> of a group folder ("terrain", "scripts", ...).</summary>
     public void AddGroupAsset(string group, string bundlePath, string assetName, AssetKind kind, byte[] data) =>
         Bundle(io.bundle.to_depend_find_key(io.bundle.to_physical_path(bundlePath, group))).Add(assetName, kind, data);

@@ -17,6 +17,7 @@ public static class ComponentTypes
         Register<MeshFilter>();
         Register<MeshRenderer>();
         Register<KeyframeAnimation>();
+        Register<BoxCollider>();
         UI.ToolkitComponents.Register();
     }
 

@@ -15,6 +15,7 @@ public sealed class instanced_avatar_draw_tests : resource_test
 
     public instanced_avatar_draw_tests()
     {
+        Assert.True(Environment.CurrentManagedThreadId == window_thread.id, "window tests run on the window thread: mark them window_fact");
         EngineLoop.Initialize(headless: false);
         WindowHost.Start();
         entry = new GameObject("entry").AddComponent<frame_hook>();

@@ -1,6 +1,9 @@
+using Xunit.Sdk;
+
 namespace Vur.Tests.render;
 
-/// <summary>A table of cases that need a display; skipped, saying why, when DISPLAY is unset.</summary>
+/// <summary>A table of cases that need a display, run on the window thread; skipped, saying why, when DISPLAY is unset.</summary>
+[XunitTestCaseDiscoverer("Vur.Tests.render.window_theory_discoverer", "Client.Tests")]
 public sealed class window_theory : TheoryAttribute
 {
     public window_theory()

@@ -3,6 +3,7 @@
 -- cells stream in and out. The gesture hub steers it: a swipe (left-button drag) pans the map, a pinch (the wheel)
 -- zooms; either ends the tour. A swipe that starts on the interface does not reach the map.
 local world_map = {}
+local army_demo = require("army_demo")
 
 local E = Vur.Engine
 local ENTRY_HOUSE = 1
@@ -13,10 +14,10 @@ local PULL_MIN, PULL_MAX = -120, 400
 local DRAG_SPEED = 1.6
 local WHEEL_STEP = 60
 
--- where the tour looks, and how far the camera is pulled back there
+-- where the tour looks, and how far the camera is pulled back there; the second stop watches the armies
 local tour = {
     { x = -2300, z = 2250, pull = 0 },
-    { x = -300, z = 200, pull = 220 },
+    { x = -300, z = 200, pull = -30 },
     { x = 1900, z = -1700, pull = -60 },
     { x = 900, z = 1500, pull = 120 },
 }
@@ -80,6 +81,7 @@ function world_map.update()
     mgr:culling(ftm, rig.dirty)
     rig.dirty = false
     mgr:update()
+    army_demo.update()
 end
 
 function world_map.open()
@@ -110,6 +112,7 @@ function world_map.open()
     hub:register_event_handler("touch_move", pan)
     hub:register_event_handler("pinch_in", pinch(-1))
     hub:register_event_handler("pinch_out", pinch(1))
+    army_demo.open(mgr, rig, ftm, hub)
     UpdateBeat:Add(world_map.update)
     print("world map: open at frame " .. E.Time.frameCount)
 end
@@ -117,6 +120,7 @@ end
 function world_map.close()
     if mgr == nil then return end
     UpdateBeat:Remove(world_map.update)
+    army_demo.close()
     hub:destroy()
     hub = nil
     mgr:destroy()
