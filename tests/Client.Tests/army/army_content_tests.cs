@@ -138,7 +138,7 @@ public sealed class army_content_tests : resource_test
         avatar instanced = avatar.create_avatar(SoldierLivery.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
         avatar red = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
         Assert.NotEmpty(instanced.skins!);
-        Assert.Equal(red.skins!.Length, instanced.skins.Length);
+        Assert.Equal(red.skins!.Length, instanced.skins!.Length);
         Assert.True(instanced.play("walk", 0f) > 0f);
         instanced.destroy();
         red.destroy();
