@@ -15,7 +15,7 @@ public sealed class TerrainWindowTests : IDisposable
 
     public TerrainWindowTests()
     {
-        // the window is this test's own: opened and closed on its thread, which holds the GL context
+        // the window stays open between tests: closing and opening it again unloads and reloads the GL driver
         EngineLoop.Initialize(headless: false);
         WindowHost.Start();
         capture = (m, _, t) => { if (t != LogType.Log) engine_errors.Add(m); };
@@ -66,7 +66,7 @@ public sealed class TerrainWindowTests : IDisposable
         mgr.destroy();
         foreach (string name in new[] { "sun", "eye" }) EngineObject.DestroyImmediate(GameObject.Find(name));
         generated_world.leave();
-        WindowHost.Stop(closeWindow: true);
+        WindowHost.Stop(closeWindow: false);
         EngineLoop.Initialize(headless: true);
     }
 
@@ -161,5 +161,28 @@ public sealed class TerrainWindowTests : IDisposable
             if (a.r + a.g + a.b > b.r + b.g + b.b + 0.06f) brighter++;
         }
         Assert.InRange(brighter, total / 50, total / 2);
+    }
+
+    [WindowFact]
+    public void the_shadow_casters_are_the_shown_patches_collected_again_when_patches_come_into_view()
+    {
+        terrain_entity.mat_pitch_cast_shadow = null;
+        int shown() => mgr.t_objects.Sum(t => (t.entity as terrain_entity)!.pitchs.Count(p => p.visible && p.render?.mesh != null));
+
+        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 7), 4);
+        Assert.False(mgr.cast_invalid);
+        Assert.Equal(64, shown());
+        Assert.Equal(64, mgr.rcm_cast_ptr.Count);
+        Assert.Equal("VUR/Terrain_Shadow_Caster", terrain_entity.mat_pitch_cast_shadow!.Shader.Name);
+
+        // the cells of one column unload: their patches' meshes return to the pool, so they are no casters any more
+        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 6), 2);
+        Assert.False(mgr.cast_invalid);
+        Assert.Equal(32, mgr.rcm_cast_ptr.Count);
+
+        // coming back into view, their patches are collected again
+        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 7), 4);
+        Assert.False(mgr.cast_invalid);
+        Assert.Equal(64, mgr.rcm_cast_ptr.Count);
     }
 }

@@ -198,7 +198,17 @@ public partial class terrain_mgr
         for (int i = 0; i < t_objects.Count; i++) t_objects[i].tick();
         ck_pool.tick();
         if (mask_invalid) rebuild_mask_buffer();
+        if (cast_invalid) rebuild_cast_buffer();
         pp_sandbox?.check_behaviour();
+    }
+
+    /// <summary>The shown patches of every loaded cell, drawn again as the shadow map's casters.</summary>
+    private void rebuild_cast_buffer()
+    {
+        rcm_cast_ptr.Clear();
+        for (int i = 0; i < t_objects.Count; i++)
+            if (t_objects[i].entity is terrain_entity surface) surface.collect_pitch_casters(rcm_cast_ptr);
+        cast_invalid = false;
     }
 
     /// <summary>Every loaded cell's mask drawn into the mask target, cleared to transparent first.</summary>
@@ -319,6 +329,8 @@ public partial class terrain_mgr
         singleton<script_mgr>.instance.invoke(ftr_chunk_unload, [id]);
         ftr_terrain_destroyer_editmode?.Invoke(cell);
         mask_invalid = true;
+        // the gone cell's patch meshes go back to the pool for other cells: the casters must not draw them
+        cast_invalid = true;
     }
 
     /// <summary>
