@@ -169,19 +169,19 @@ public sealed class TerrainWindowTests : IDisposable
         terrain_entity.mat_pitch_cast_shadow = null;
         int shown() => mgr.t_objects.Sum(t => (t.entity as terrain_entity)!.pitchs.Count(p => p.visible && p.render?.mesh != null));
 
-        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 7), 4);
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 7), 4);
         Assert.False(mgr.cast_invalid);
         Assert.Equal(64, shown());
         Assert.Equal(64, mgr.rcm_cast_ptr.Count);
         Assert.Equal("VUR/Terrain_Shadow_Caster", terrain_entity.mat_pitch_cast_shadow!.Shader.Name);
 
         // the cells of one column unload: their patches' meshes return to the pool, so they are no casters any more
-        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 6), 2);
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 6), 2);
         Assert.False(mgr.cast_invalid);
         Assert.Equal(32, mgr.rcm_cast_ptr.Count);
 
         // coming back into view, their patches are collected again
-        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 7), 4);
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 7), 4);
         Assert.False(mgr.cast_invalid);
         Assert.Equal(64, mgr.rcm_cast_ptr.Count);
     }
