@@ -220,6 +220,17 @@ public sealed class map_marker_tests : IDisposable
         Assert.Equal(before, marker.arrow.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-2)]
+    public void a_search_step_below_one_steps_one_cell_instead_of_never_ending(int step)
+    {
+        map_arrow_move marker = masked_marker();
+        marker.increase_list[0] = step;
+        drop(marker, 2, 5);
+        Assert.Equal((2, 5), drop(marker, 4, 5));
+    }
+
     [Fact]
     public void the_history_is_emptied_once_it_holds_more_than_its_limit()
     {
