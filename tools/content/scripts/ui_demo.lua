@@ -5,11 +5,14 @@ local ui_demo = {}
 local DEMO = "ui_prefab/ui/ui_demo.prefab"
 local BOX = "ui_prefab/ui/ui_message_box.prefab"
 local HERALD = "ui_prefab/model2d/herald.prefab"
+-- the demo screens give way to the map after this many frames (five seconds at the window's 60 a second)
+local SHOWN_FRAMES = 300
 
 local mgr = singleton_ui_mgr.instance
 local entity, box, status, herald
 local troops = 350
 local binders = {}
+local closes_at
 
 local function text_at(owner, path)
     return owner:find_ctrl(path, "Text")
@@ -52,6 +55,10 @@ local function open_box(title, message)
         Vur.Engine.Vector3.New(1, 1, 1), 0.25, nil, 0):set_ease_function(27)
 end
 
+local function close_when_shown()
+    if Vur.Engine.Time.frameCount >= closes_at then ui_demo.close() end
+end
+
 function ui_demo.open()
     entity = mgr:load_ui(DEMO)
     if entity == nil then return end
@@ -81,9 +88,12 @@ function ui_demo.open()
     if herald ~= nil then herald.obj_ptr:GetComponent(typeof(SimpleModel)):Init() end
     open_box("Welcome, Commander 欢迎", "Your garrison is ready. The first scouting reports have arrived.\n守军已就绪，首批侦察报告已送达。")
     say("demo screen open")
+    closes_at = Vur.Engine.Time.frameCount + SHOWN_FRAMES
+    UpdateBeat:Add(close_when_shown)
 end
 
 function ui_demo.close()
+    UpdateBeat:Remove(close_when_shown)
     for _, b in ipairs(binders) do b:unbind() end
     binders = {}
     close_box()
