@@ -23,7 +23,7 @@ public class TerrainCullingBenchmarks
     private readonly List<int> _brute = new(64);
     private readonly Vector3[] _box = new Vector3[4];
     private Vector3[] _points = [];
-    private corner_cell _cell = null!;
+    private ground_field _cell = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -41,7 +41,7 @@ public class TerrainCullingBenchmarks
             _footprints[i] = proj_frustum.create(new Vector3(x, 0, z), new Vector3(x + 1600, 0, z + 1200));
         }
         Vector3 topleft = world_configure.zero_world_position;
-        _cell = new corner_cell(topleft);
+        _cell = new ground_field(topleft - new Vector3(0f, 0f, 398.3717f), new Vector3(390f, 0f, 398.3717f), (_, _) => 0f);
         _points = new Vector3[Lookups];
         for (int i = 0; i < Lookups; i++)
             _points[i] = topleft + new Vector3((float)rnd.NextDouble() * 390f, 0, -(float)rnd.NextDouble() * 398f);
@@ -86,23 +86,5 @@ public class TerrainCullingBenchmarks
         int sum = 0;
         foreach (Vector3 p in _points) sum += hex_grid.world_position_to_index(p, _cell).col;
         return sum;
-    }
-
-    private sealed class corner_cell(Vector3 topleft) : i_terrain
-    {
-        public Vector3 terrain_size() => new(390f, 0, 398.3717f);
-        public Vector3 position() => topleft;
-        public Vector3 topleft_position() => topleft;
-        public Vector3 center_position() => topleft;
-        public void set_pixel_error(int pe) { }
-        public float sample_height(float x, float z) => 0f;
-        public float sample_height(Vector3 v) => 0f;
-        public i_terrain? neighbor_left() => null;
-        public i_terrain? neighbor_right() => null;
-        public i_terrain? neighbor_up() => null;
-        public i_terrain? neighbor_down() => null;
-        public void set_neighbors(i_terrain? l, i_terrain? r, i_terrain? t, i_terrain? b) { }
-        public Vector3 raycast(Ray ray) => Vector3.Zero;
-        public void reset_splatprototype_uv(float world_width, float world_height) { }
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using Vur.Content;
 using Vur.Engine;
 
 namespace Vur.Bench.Terrain;
@@ -10,7 +9,9 @@ namespace Vur.Bench.Terrain;
 /// terrain manager's culling and update, and the engine frame that draws. The camera either holds still over a
 /// loaded view (the baseline) or pans across the world so cells stream in and out. Besides the frame time, the
 /// cleanup prints the host time per frame split into culling, streaming and drawing, the cells streamed per
-/// second, and how long the first full view took from the map's opening. Needs a display (Xvfb).
+/// second, and how long the first full view took from the map's opening. Without <see cref="Details"/> the
+/// details' groups (forests, rivers, stamp and draped decals, batched trees) are hidden, so only the terrain draws; the
+/// cleanup then also prints how many trees each forest draw and each tree batch holds. Needs a display (Xvfb).
 /// </summary>
 [ShortRunJob]
 public class WorldStreamingBench
@@ -18,8 +19,13 @@ public class WorldStreamingBench
     private const float Frame = 1f / 60f;
     private const float PanPerFrame = 6f;
 
+    private static readonly string[] DetailGroups = ["forest", "water", "mass", "decal", "trees_batch"];
+
     [Params(false, true)]
     public bool Panning { get; set; }
+
+    [Params(true, false)]
+    public bool Details { get; set; }
 
     private string _folder = "";
     private terrain_mgr _mgr = null!;
@@ -34,15 +40,9 @@ public class WorldStreamingBench
     [GlobalSetup]
     public void Setup()
     {
-        EngineLoop.Initialize(headless: false);
-        WindowHost.Start();
-        Window.SetFrameRate(0);
-        _folder = Directory.CreateTempSubdirectory("vur-bench-world-").FullName;
-        Application.PersistentDataPath = _folder;
-        io.bundle.archive_path_map.Clear();
-        ContentBuilder.BuildTree(_folder, ContentBuilder.PackagedVersion);
-        io.bundle.start_resource_pool();
+        _folder = GeneratedWorldWindow.Open("vur-bench-world-");
         OpenMap();
+        foreach (string group in DetailGroups) u_group.get(group).SetActive(Details);
         Console.WriteLine($"// first full view: {FirstFullView()}");
         ResetCounters();
     }
@@ -127,6 +127,17 @@ public class WorldStreamingBench
         _rig.move_on_axis(_direction.Normalized, PanPerFrame);
     }
 
+    /// <summary>The trees of the loaded cells' forests per forest draw, and of their tree records per tree batch.</summary>
+    private string TreesPerDraw()
+    {
+        chunk[] chunks = _mgr.t_objects.Select(t => t.t_chunk).OfType<chunk>().ToArray();
+        forest[] woods = chunks.SelectMany(c => c.detail_objs).Select(d => d.obj).OfType<details_forest>()
+            .Select(f => f.frs_entity).OfType<forest>().ToArray();
+        int batches = chunks.Sum(c => c.tree_entities.Count), batched = chunks.Where(c => c.tree_entities.Count > 0).Sum(c => c.trees.Count);
+        return $"forests {woods.Length}, {woods.Sum(w => w.tree_count) / (double)Math.Max(1, woods.Length):F1} trees per forest draw; " +
+            $"tree batches {batches}, {batched / (double)Math.Max(1, batches):F1} trees per batch";
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
@@ -134,10 +145,9 @@ public class WorldStreamingBench
         Console.WriteLine($"// panning={Panning}: {_frames} frames; per frame culling {_culling.Elapsed.TotalMilliseconds / n:F3} ms, " +
             $"streaming {_streaming.Elapsed.TotalMilliseconds / n:F3} ms, drawing {_drawing.Elapsed.TotalMilliseconds / n:F3} ms; " +
             $"{_loads / Math.Max(1e-9, _run.Elapsed.TotalSeconds):F1} cells streamed per second");
+        Console.WriteLine($"// {TreesPerDraw()}");
+        foreach (string group in DetailGroups) u_group.get(group).SetActive(true);
         _mgr.destroy();
-        WindowHost.Stop();
-        EngineLoop.Initialize(headless: true);
-        io.bundle.clear_resource_pool();
-        Directory.Delete(_folder, recursive: true);
+        GeneratedWorldWindow.Close(_folder);
     }
 }

@@ -23,7 +23,7 @@ internal static class AppProcess
         return process;
     }
 
-    public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
+    public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, TimeSpan? limit = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -41,10 +41,11 @@ internal static class AppProcess
         using Process process = Process.Start(start)!;
         Task<string> output = process.StandardOutput.ReadToEndAsync();
         Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(4)))
+        TimeSpan wait = limit ?? TimeSpan.FromMinutes(4);
+        if (!process.WaitForExit(wait))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"vur did not exit within four minutes: {errors.Result}");
+            Assert.Fail($"vur did not exit within {wait.TotalSeconds} s: {errors.Result}");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
     }

@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Tests.Terrain;
 
 namespace Vur.Tests;
 
@@ -20,7 +21,7 @@ public sealed class TerrainWindowTests : IDisposable
         capture = (m, _, t) => { if (t != LogType.Log) engine_errors.Add(m); };
         EngineLog.MessageReceived += capture;
         Screen.SetResolution(1280, 720, false);
-        GeneratedWorld.use();
+        generated_world.use();
         // the lightmap table holds exactly the live slots
         LightmapSettings.Lightmaps = [];
         terrain_lightmap.global_tlms.Clear();
@@ -64,7 +65,7 @@ public sealed class TerrainWindowTests : IDisposable
         EngineLog.MessageReceived -= capture;
         mgr.destroy();
         foreach (string name in new[] { "sun", "eye" }) EngineObject.DestroyImmediate(GameObject.Find(name));
-        GeneratedWorld.leave();
+        generated_world.leave();
         WindowHost.Stop(closeWindow: false);
         EngineLoop.Initialize(headless: true);
     }
@@ -80,7 +81,7 @@ public sealed class TerrainWindowTests : IDisposable
     /// <summary>Streams the block rows r…r+1, columns c…c+1 in and frames it from a slant; the frame is kept as a PNG.</summary>
     private Texture2D draw_block(int r, int c, string name, float distance = 1050f, float pitch = 52f, float yaw = 25f)
     {
-        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(r, c, r + 1, c + 1), 4);
+        generated_world.stream(mgr, generated_world.footprint(r, c, r + 1, c + 1), 4);
         Vector3 corner = mgr.data.rowcol_to_world_position(r + 1, c + 1);
         look_at(new Vector3(corner.x, 15f, corner.z + world_configure.vur_terrain_length), distance, pitch, yaw);
         Texture2D shot = view();
@@ -168,19 +169,19 @@ public sealed class TerrainWindowTests : IDisposable
         terrain_entity.mat_pitch_cast_shadow = null;
         int shown() => mgr.t_objects.Sum(t => (t.entity as terrain_entity)!.pitchs.Count(p => p.visible && p.render?.mesh != null));
 
-        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 7), 4);
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 7), 4);
         Assert.False(mgr.cast_invalid);
         Assert.Equal(64, shown());
         Assert.Equal(64, mgr.rcm_cast_ptr.Count);
         Assert.Equal("VUR/Terrain_Shadow_Caster", terrain_entity.mat_pitch_cast_shadow!.Shader.Name);
 
         // the cells of one column unload: their patches' meshes return to the pool, so they are no casters any more
-        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 6), 2);
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 6), 2);
         Assert.False(mgr.cast_invalid);
         Assert.Equal(32, mgr.rcm_cast_ptr.Count);
 
         // coming back into view, their patches are collected again
-        GeneratedWorld.stream(mgr, GeneratedWorld.footprint(6, 6, 7, 7), 4);
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 7), 4);
         Assert.False(mgr.cast_invalid);
         Assert.Equal(64, mgr.rcm_cast_ptr.Count);
     }

@@ -1,4 +1,4 @@
-using Vur.Content;
+namespace Vur.Content;
 
 internal static class Program
 {

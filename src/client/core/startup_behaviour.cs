@@ -79,6 +79,14 @@ public class startup_behaviour : FrameBehaviour
         step("script_mgr.invoke startup.on_application_quit", () => scripts.invoke(startup_module, "on_application_quit", []));
         step("script_mgr.destroy", scripts.destroy);
         step("net_mgr.clear", () => singleton<net_mgr>.instance.clear());
+        clear_managers();
+        step("thread_pool.Dispose", () => thread_pool.Instance.Dispose());
+        step("SceneManager.SceneLoaded -= on_scene_loaded", remove_scene_hook);
+    }
+
+    /// <summary>The managers' part of the tear-down, in its fixed order; the boot scene's full clear runs it too.</summary>
+    internal static void clear_managers()
+    {
         step("root_configure.clear", root_configure.clear);
         step("world_configure.clear", world_configure.clear);
         step("terrain_factory.clear", terrain_factory.clear);
@@ -93,8 +101,6 @@ public class startup_behaviour : FrameBehaviour
         step("io.bundle.clear_resource_pool", io.bundle.clear_resource_pool);
         step("object_lighting.lightmapping_dynamical = false", () => object_lighting.lightmapping_dynamical = false);
         step("object_lighting.clear", object_lighting.clear);
-        step("thread_pool.Dispose", () => thread_pool.Instance.Dispose());
-        step("SceneManager.SceneLoaded -= on_scene_loaded", remove_scene_hook);
     }
 
     protected override void OnDestroy() => remove_scene_hook();

@@ -123,18 +123,15 @@ public partial class details_mass : details_static_object
             return;
         }
         float r = world_configure.vur_hex_radius;
-        Texture? wires = hex_grid_texture?.Invoke();
-        mat.SetTexture("_HexGrid", wires);
-        mat.SetFloat("_HexGridOn", wires == null ? 0f : 1f);
-        mat.SetVector("_HexGrid_ST", new Vector4(r * 0.5f * 6f, r * 0.866025f * 4f, r * 0.5f, r * 0.866025f));
+        mat.SetTexture("_HexGrid", hex_tile.tile_tex);
+        mat.SetFloat("_HexGridOn", 1f);
+        mat.SetTextureScale("_HexGrid", new Vector2(r * 0.5f * 6f, r * 0.866025f * 4f));
+        mat.SetTextureOffset("_HexGrid", new Vector2(r * 0.5f, r * 0.866025f));
         mat.SetFloat("_TerrainWidth", world_configure.vur_terrain_width);
         mat.SetFloat("_TerrainLength", world_configure.vur_terrain_length);
         Vector3 o = t_obj?.terrain?.position() ?? Vector3.Zero;
         mat.SetVector("_Terrain_Original", new Vector4(o.x, o.y, o.z, 1f));
     }
-
-    /// <summary>The hexagon wire texture the decals show with the grid; set by the terrain surface that bakes it.</summary>
-    public static Func<Texture?>? hex_grid_texture;
 
     /// <summary>Releases the shared entity looked up by key, so a second destroy after the table forgot it does nothing.</summary>
     public override void destroy()

@@ -63,6 +63,13 @@ public class chunk_pool
         {
             ck.deserialization(new io.binary_io_context(stm));
         }
+        catch (Exception e)
+        {
+            // a record that does not parse leaves its cell without a chunk; streaming goes on
+            terrain_report.fault(string.Format("chunk {0} does not read: {1}", tid, e.Message));
+            ck.destroy();
+            return null;
+        }
         finally
         {
             stm.close();

@@ -74,20 +74,7 @@ public class setup : FrameBehaviour
         startup_behaviour.step("script_mgr.destroy", () => singleton<script_mgr>.instance.destroy());
         startup_behaviour.step("net_mgr.clear", () => singleton<net_mgr>.instance.clear());
         startup_behaviour.step("net_mgr.clear_lua_bind", () => singleton<net_mgr>.instance.clear_lua_bind());
-        startup_behaviour.step("root_configure.clear", root_configure.clear);
-        startup_behaviour.step("world_configure.clear", world_configure.clear);
-        startup_behaviour.step("terrain_factory.clear", terrain_factory.clear);
-        startup_behaviour.step("landscapes.clear", landscapes.clear);
-        startup_behaviour.step("rc_factory.clear", rc_factory.clear);
-        startup_behaviour.step("texture_pool.destroy", texture_pool.destroy);
-        startup_behaviour.step("object_pool_mgr.clear", object_pool_mgr.clear);
-        startup_behaviour.step("u_group.clear", u_group.clear);
-        startup_behaviour.step("instanced_batching.clear", instanced_batching.clear);
-        startup_behaviour.step("ui_pool_mgr.clear", () => singleton<ui_pool_mgr>.instance.clear());
-        startup_behaviour.step("ui_mgr.destroy", () => singleton<ui_mgr>.instance.destroy());
-        startup_behaviour.step("io.bundle.clear_resource_pool", io.bundle.clear_resource_pool);
-        startup_behaviour.step("object_lighting.lightmapping_dynamical = false", () => object_lighting.lightmapping_dynamical = false);
-        startup_behaviour.step("object_lighting.clear", object_lighting.clear);
+        startup_behaviour.clear_managers();
         startup_behaviour.step("io.bundle.clear_unreference_resources", io.bundle.clear_unreference_resources);
         startup_behaviour.step("thread_pool.Dispose", () => thread_pool.Instance.Dispose());
     }

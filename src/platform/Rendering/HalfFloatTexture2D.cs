@@ -11,8 +11,7 @@ namespace Vur.Engine;
 public sealed class HalfFloatTexture2D : Texture, IGpuResource
 {
     private readonly Half[] _texels;
-    private Raylib_cs.Texture2D _gpu;
-    private bool _dirty = true;
+    private readonly GpuTextureCopy _copy;
 
     public HalfFloatTexture2D(int width, int height)
     {
@@ -20,6 +19,7 @@ public sealed class HalfFloatTexture2D : Texture, IGpuResource
         Width = width;
         Height = height;
         _texels = new Half[width * height * 4];
+        _copy = new GpuTextureCopy(this, PixelFormat.UncompressedR16G16B16A16, mipChain: false);
         FilterMode = FilterMode.Point;
         WrapMode = TextureWrapMode.Clamp;
         Name = "HalfFloatTexture2D";
@@ -45,41 +45,16 @@ public sealed class HalfFloatTexture2D : Texture, IGpuResource
         _texels[i + 3] = (Half)value.w;
     }
 
-    public void Apply() => _dirty = true;
+    public void Apply() => _copy.Changed();
 
-    internal override unsafe Raylib_cs.Texture2D? GpuTexture()
+    internal override Raylib_cs.Texture2D? GpuTexture()
     {
-        if (!Window.IsOpen) return null;
-        if (_gpu.Id == 0)
-        {
-            fixed (Half* data = _texels)
-            {
-                var image = new Image
-                {
-                    Data = data, Width = Width, Height = Height, Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR16G16B16A16,
-                };
-                _gpu = Raylib.LoadTextureFromImage(image);
-            }
-            GpuResources.Add(this);
-            _dirty = false;
-        }
-        else if (_dirty)
-        {
-            fixed (Half* data = _texels) Raylib.UpdateTexture(_gpu, data);
-            _dirty = false;
-        }
-        ApplySampling(_gpu);
-        return _gpu;
+        if (_copy.Current(_texels, Width, Height) is not { } gpu) return null;
+        ApplySampling(gpu);
+        return gpu;
     }
 
-    public void ReleaseGpu()
-    {
-        if (_gpu.Id != 0 && Window.IsOpen) Raylib.UnloadTexture(_gpu);
-        _gpu = default;
-        _dirty = true;
-        GpuResources.Remove(this);
-    }
+    public void ReleaseGpu() => _copy.Release();
 
     protected override void ReleaseResources() => ReleaseGpu();
 

@@ -12,8 +12,7 @@ public sealed class Texture2D : Texture, IGpuResource
 {
     private Color32[] _pixels;
     private int _width, _height;
-    private Raylib_cs.Texture2D _gpu;
-    private bool _dirty = true;
+    private readonly GpuTextureCopy _copy;
 
     [LuaMember]
     public Texture2D(int width, int height) : this(width, height, false)
@@ -24,6 +23,7 @@ public sealed class Texture2D : Texture, IGpuResource
     public Texture2D(int width, int height, bool mipChain)
     {
         HasMipChain = mipChain;
+        _copy = new GpuTextureCopy(this, PixelFormat.UncompressedR8G8B8A8, mipChain);
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         _width = width;
         _height = height;
@@ -36,7 +36,7 @@ public sealed class Texture2D : Texture, IGpuResource
 
     public bool HasMipChain { get; }
 
-    public override int MipmapCount => _gpu.Id != 0 ? Math.Max(1, _gpu.Mipmaps) : 1;
+    public override int MipmapCount => _copy.MipmapCount;
 
     [LuaMember]
     public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
@@ -55,7 +55,7 @@ public sealed class Texture2D : Texture, IGpuResource
 
     /// <summary>Sends the pixels to the GPU at the next draw.</summary>
     [LuaMember]
-    public void Apply() => _dirty = true;
+    public void Apply() => _copy.Changed();
 
     /// <summary>Replaces size and pixels with a decoded PNG (or JPEG); false when the data is not an image.</summary>
     [LuaMember]
@@ -83,8 +83,7 @@ public sealed class Texture2D : Texture, IGpuResource
         {
             Raylib.UnloadImage(image);
         }
-        if (_gpu.Id != 0) ReleaseGpu();
-        _dirty = true;
+        ReleaseGpu();
         return true;
     }
 
@@ -96,41 +95,14 @@ public sealed class Texture2D : Texture, IGpuResource
         return texture.LoadImage(File.ReadAllBytes(path)) ? texture : null;
     }
 
-    internal override unsafe Raylib_cs.Texture2D? GpuTexture()
+    internal override Raylib_cs.Texture2D? GpuTexture()
     {
-        if (!Window.IsOpen) return null;
-        if (_gpu.Id == 0)
-        {
-            fixed (Color32* data = _pixels)
-            {
-                var image = new Image
-                {
-                    Data = data, Width = _width, Height = _height, Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                _gpu = Raylib.LoadTextureFromImage(image);
-            }
-            GpuResources.Add(this);
-            _dirty = false;
-            if (HasMipChain) Raylib.GenTextureMipmaps(ref _gpu);
-        }
-        else if (_dirty)
-        {
-            fixed (Color32* data = _pixels) Raylib.UpdateTexture(_gpu, data);
-            _dirty = false;
-            if (HasMipChain) Raylib.GenTextureMipmaps(ref _gpu);
-        }
-        ApplySampling(_gpu);
-        return _gpu;
+        if (_copy.Current(_pixels, _width, _height) is not { } gpu) return null;
+        ApplySampling(gpu);
+        return gpu;
     }
 
-    public void ReleaseGpu()
-    {
-        if (_gpu.Id != 0 && Window.IsOpen) Raylib.UnloadTexture(_gpu);
-        _gpu = default;
-        _dirty = true;
-        GpuResources.Remove(this);
-    }
+    public void ReleaseGpu() => _copy.Release();
 
     protected override void ReleaseResources() => ReleaseGpu();
 

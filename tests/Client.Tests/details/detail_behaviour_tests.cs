@@ -124,19 +124,27 @@ public sealed class detail_behaviour_tests : IDisposable
         Assert.False(details_mass.mass_table.ContainsKey(b.mass_key));
     }
 
-    [Fact]
-    public void a_visible_stamp_makes_its_decal_once_and_hides_it_when_culled()
+    /// <summary>A flat stamp instantiated on the ground and culled once by a camera looking down at it.</summary>
+    private details_mass seen_stamp(out chunk.detail dt, out Camera eye, out proj_frustum ftm)
     {
         cache_stamp(new ushort[9]);
         (_, Vector3 at) = sample_near(ground.origin.x + 100, ground.origin.z + 100);
-        details_mass m = mass_at(at, out chunk.detail dt);
+        details_mass m = mass_at(at, out dt);
         dt.instantiate();
-        var eye = new GameObject("eye").AddComponent<Camera>();
+        eye = new GameObject("eye").AddComponent<Camera>();
         eye.Transform.Position = at + new Vector3(0, 60, -60);
         eye.Transform.Rotation = Quaternion.Euler(45, 0, 0);
-        var ftm = proj_frustum.create(eye);
+        ftm = proj_frustum.create(eye);
         ftm.update(eye);
         m.culling(ftm);
+        return m;
+    }
+
+    [Fact]
+    public void a_visible_stamp_makes_its_decal_once_and_hides_it_when_culled()
+    {
+        details_mass m = seen_stamp(out chunk.detail dt, out Camera eye, out proj_frustum ftm);
+        Vector3 at = dt.offset;
         details_mass.mass_decal decal = m.entity!.obj!;
         Assert.True(decal.obj_ptr!.ActiveSelf);
         Assert.True(decal.proj!.Orthographic);
@@ -150,6 +158,23 @@ public sealed class detail_behaviour_tests : IDisposable
         Assert.Same(decal, m.entity.obj);
         dt.destroy();
         Assert.Null(m.entity);
+    }
+
+    [Fact]
+    public void a_decal_shown_with_the_grid_draws_the_hexagon_tile_tiled_as_the_terrain_tiles_it()
+    {
+        world_configure.show_hex_grid = true;
+        details_mass m = seen_stamp(out chunk.detail dt, out _, out _);
+
+        Material mat = m.entity!.obj!.mat!;
+        Assert.Same(hex_tile.tile_tex, mat.GetTexture("_HexGrid"));
+        float r = world_configure.vur_hex_radius;
+        Assert.Equal(new Vector4(r * 3f, r * 0.866025f * 4f, r * 0.5f, r * 0.866025f), mat.GetVector("_HexGrid_ST"));
+        Assert.Equal(new Vector4(ground.origin.x, 0f, ground.origin.z, 1f), mat.GetVector("_Terrain_Original"));
+
+        m.show_hex_grid(false);
+        Assert.Null(mat.GetTexture("_HexGrid"));
+        dt.destroy();
     }
 
     [Fact]

@@ -160,4 +160,28 @@ public sealed class chunk_pool_tests : IDisposable
         Assert.Null(pool.load_chunk(null, cells));
         Assert.NotNull(pool.load_chunk(null, 4));
     }
+
+    [Theory]
+    [InlineData((short)77)] // a prototype the table lacks
+    [InlineData((short)1)] // the canal prototype, which makes no detail object
+    public void a_chunk_whose_detail_makes_no_object_leaves_that_cell_without_a_chunk_and_the_rest_streaming(short id)
+    {
+        var ck = new chunk { t_id = 0 };
+        ck.init(world_configure.vur_hex_rows_per_terrain, world_configure.vur_hex_cols_per_terrain);
+        ck.attach_detail_object(0, null).create();
+        ck.attach_tree(4);
+        byte[] broken = chunk_archive.record(ck);
+        ck.destroy();
+        int head = 14 + world_configure.vur_hex_rows_per_terrain * world_configure.vur_hex_cols_per_terrain * 7 + 4;
+        BitConverter.TryWriteBytes(broken.AsSpan(head + 2), id);
+        write_every_cell(i => i == 2 ? broken : chunk_archive.cell_record(i));
+
+        Assert.Null(pool.load_chunk(null, 2));
+
+        string warning = Assert.Single(world.warnings);
+        Assert.StartsWith("chunk 2 ", warning);
+        Assert.Contains($"prototype {id},", warning);
+        Assert.Equal(3, pool.load_chunk(null, 3)!.blks_array!.ptr[0].entry);
+        Assert.Single(world.warnings);
+    }
 }

@@ -6,7 +6,7 @@ namespace Vur.Tests.Terrain;
 /// A stand-in ground for a cell: ready after a few steps, flat at a given height, holding patches that the
 /// manager shows nearest first. Records what the cell asked of it.
 /// </summary>
-internal sealed class flat_surface : i_terrain_entity
+internal sealed class flat_surface : ground_surface
 {
     public static readonly List<flat_surface> made = new();
 
@@ -19,7 +19,11 @@ internal sealed class flat_surface : i_terrain_entity
     public int heightmap_applied;
     public bool released;
 
+    /// <summary>The field's rectangle runs from the origin corner at the surface's height; every sample answers 2.0,
+    /// as the height grid, all 2.0 above the surface's height, does too.</summary>
     public flat_surface(int t_id, Vector3 origin, float height, int steps_to_ready, int patch_count)
+        : base(new ground_field(new Vector3(origin.x, height, origin.z), new Vector3(world_configure.vur_terrain_width, 0f, world_configure.vur_terrain_length), (_, _) => 2f),
+            Enumerable.Repeat((ushort)2000, 33 * 33).ToArray(), 33)
     {
         this.t_id = t_id;
         this.origin = origin;
@@ -43,30 +47,19 @@ internal sealed class flat_surface : i_terrain_entity
         made.Clear();
     }
 
-    public bool ensure() => completions >= steps_to_ready;
+    public override bool ensure() => completions >= steps_to_ready;
 
-    public void completion() => completions++;
+    public override void completion() => completions++;
 
-    public void release() => released = true;
+    public override void release() => released = true;
 
-    public void apply_heightmap() => heightmap_applied++;
+    public override void apply_heightmap() => heightmap_applied++;
 
-    public void hex_grid_shown() { }
-
-    public void culling(proj_frustum ftm, List<terrain_mgr.i_terrain_render_object> buffer)
+    public override void culling(proj_frustum ftm, List<terrain_mgr.i_terrain_render_object> buffer)
     {
         foreach (patch p in patches)
             if (!p.shown) buffer.Add(p);
     }
-
-    public GameObject[] pitch_gameobjects => [];
-
-    /// <summary>Every sample 2.0 above the surface's height, as the height field answers too.</summary>
-    public ushort[]? height_samples { get; } = Enumerable.Repeat((ushort)2000, 33 * 33).ToArray();
-
-    public int height_fields_resolution => 33;
-
-    public i_terrain create_interface(terrain_mgr? t_mgr, int id) => new flat_field(origin, height);
 
     public sealed class patch(Vector3 at) : terrain_mgr.i_terrain_render_object
     {
@@ -75,41 +68,5 @@ internal sealed class flat_surface : i_terrain_entity
         public void on_render() => shown = true;
 
         public Vector3 ref_position() => at;
-    }
-
-    /// <summary>The height field of a flat cell: its rectangle from the origin corner at a fixed height.</summary>
-    private sealed class flat_field(Vector3 origin, float height) : i_terrain
-    {
-        private static float w => world_configure.vur_terrain_width;
-
-        private static float l => world_configure.vur_terrain_length;
-
-        public Vector3 terrain_size() => new(w, 0f, l);
-
-        public Vector3 position() => new(origin.x, height, origin.z);
-
-        public Vector3 topleft_position() => new(origin.x, height, origin.z + l);
-
-        public Vector3 center_position() => new(origin.x + w / 2, height, origin.z + l / 2);
-
-        public void set_pixel_error(int pe) { }
-
-        public float sample_height(float x, float z) => 2f;
-
-        public float sample_height(Vector3 v) => 2f;
-
-        public i_terrain? neighbor_left() => null;
-
-        public i_terrain? neighbor_right() => null;
-
-        public i_terrain? neighbor_up() => null;
-
-        public i_terrain? neighbor_down() => null;
-
-        public void set_neighbors(i_terrain? l, i_terrain? r, i_terrain? t, i_terrain? b) { }
-
-        public Vector3 raycast(Ray ray) => Vector3.Zero;
-
-        public void reset_splatprototype_uv(float world_width, float world_height) { }
     }
 }

@@ -11,23 +11,8 @@ public sealed class hexagon_tests : IDisposable
     public void Dispose() => world_state.reset();
 
     /// <summary>A cell whose top-left corner is at the given point; only that corner is asked for.</summary>
-    private sealed class cell_at(Vector3 topleft) : i_terrain
-    {
-        public Vector3 terrain_size() => new(390f, 0, 398.3717f);
-        public Vector3 position() => topleft - new Vector3(0, 0, 398.3717f);
-        public Vector3 topleft_position() => topleft;
-        public Vector3 center_position() => topleft;
-        public void set_pixel_error(int pe) { }
-        public float sample_height(float x, float z) => 0f;
-        public float sample_height(Vector3 v) => 0f;
-        public i_terrain? neighbor_left() => null;
-        public i_terrain? neighbor_right() => null;
-        public i_terrain? neighbor_up() => null;
-        public i_terrain? neighbor_down() => null;
-        public void set_neighbors(i_terrain? l, i_terrain? r, i_terrain? t, i_terrain? b) { }
-        public Vector3 raycast(Ray ray) => Vector3.Zero;
-        public void reset_splatprototype_uv(float world_width, float world_height) { }
-    }
+    private static ground_field cell_at(Vector3 topleft) =>
+        new(topleft - new Vector3(0, 0, 398.3717f), new Vector3(390f, 0, 398.3717f), (_, _) => 0f);
 
     private static readonly Vector3 corner = new(-12480f, 0f, 12747.895f);
 
@@ -67,7 +52,7 @@ public sealed class hexagon_tests : IDisposable
     public void a_position_in_the_cell_finds_the_hexagon_of_the_nearest_centre()
     {
         hex_grid grid = hex_grid.create_grid(10);
-        var cell = new cell_at(corner);
+        var cell = cell_at(corner);
         var rnd = new Random(11);
         int odd = 0;
         for (int i = 0; i < 20000; i++)
@@ -87,7 +72,7 @@ public sealed class hexagon_tests : IDisposable
     public void positions_beside_the_cell_find_edge_hexagons_or_the_origin()
     {
         hex_grid.create_grid(10);
-        var cell = new cell_at(corner);
+        var cell = cell_at(corner);
         var west = new Vector3(corner.x - 2f, 0, corner.z - 9f);
         Assert.Equal(new hex_grid.hex_index(0, 0), hex_grid.world_position_to_index(west, cell));
         var south_east = new Vector3(corner.x + 389f, 0, corner.z - 405f);

@@ -7,11 +7,14 @@ namespace Vur.Tests.Terrain;
 public sealed class terrain_queries_tests : IDisposable
 {
     private readonly terrain_world world = new();
+    private readonly chunk_archive files = new();
     private readonly terrain_mgr mgr;
 
     public terrain_queries_tests()
     {
         EngineLoop.Initialize(true);
+        flat_surface.install();
+        files.write(Enumerable.Range(0, 65).Select(i => chunk_archive.cell_record(i)).ToList());
         mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
     }
 
@@ -20,6 +23,7 @@ public sealed class terrain_queries_tests : IDisposable
         mgr.destroy();
         quality_configure.remove_level_change(mgr);
         flat_surface.uninstall();
+        files.Dispose();
         world.Dispose();
         EngineLoop.Step(0.02f);
     }

@@ -97,7 +97,7 @@ internal sealed class ChunkContent : ContentGroup
             bool in_village = dr * dr + dc * dc <= 9;
             blocks[i] = new chunk.block
             {
-                entry = in_village && random.NextDouble() < 0.45 ? EntryHouse : EntryPlain,
+                entry = in_village && random.NextDouble() < 0.45 && Dry(centre_of(id, i, cols)) ? EntryHouse : EntryPlain,
                 obstacle = false,
                 geogrphy = row / 4 * 4 + col / 4,
             };
@@ -107,13 +107,16 @@ internal sealed class ChunkContent : ContentGroup
         float w = world_configure.vur_terrain_width, l = world_configure.vur_terrain_length;
         for (int i = 0; i < blocks.Length; i++)
         {
-            if (blocks[i].entry != EntryPlain || random.NextDouble() > 0.025) continue;
+            if (blocks[i].entry != EntryPlain || random.NextDouble() > 0.025 || !Dry(centre_of(id, i, cols))) continue;
             chunk.detail rock = Rock(random, centre_of(id, i, cols));
             rock.block_index = i;
             ck.detail_objs.Add(rock);
         }
         for (int n = 0; n < 6; n++)
-            ck.detail_objs.Add(Rock(random, new Vector3(origin.x + (float)random.NextDouble() * w, 0f, origin.z + (float)random.NextDouble() * l)));
+        {
+            chunk.detail rock = Rock(random, new Vector3(origin.x + (float)random.NextDouble() * w, 0f, origin.z + (float)random.NextDouble() * l));
+            if (Dry(rock.offset)) ck.detail_objs.Add(rock);
+        }
         ck.tree_rc_indeics.Add(PineProto);
         for (int clump = 0; clump < 4; clump++)
         {
@@ -123,6 +126,7 @@ internal sealed class ChunkContent : ContentGroup
                 float x = cx + ((float)random.NextDouble() - 0.5f) * 0.16f, z = cz + ((float)random.NextDouble() - 0.5f) * 0.16f;
                 if (near_village(x * w, l - z * l, village_r, village_c, cols)) continue;
                 float s = 0.7f + (float)random.NextDouble() * 0.6f;
+                if (!Dry(new Vector3(origin.x + x * w, 0f, origin.z + z * l))) continue;
                 ck.trees.Add(new chunk.tree
                 {
                     model_id = 0,
@@ -148,6 +152,9 @@ internal sealed class ChunkContent : ContentGroup
             offset = at,
         };
     }
+
+    /// <summary>Ground that stands clear of the sea, where houses, rocks and pines may go.</summary>
+    private static bool Dry(Vector3 at) => WorldRelief.Height(at.x, at.z) > WorldRelief.SeaLevel + 0.5;
 
     /// <summary>The world centre of local block i of cell id, on the ground plane.</summary>
     private static Vector3 centre_of(int id, int i, int cols)

@@ -93,9 +93,10 @@ internal static class DetailShaders
             if (light.r + light.g + light.b < 0.05) light = vec3(1.0);
             vec3 c = albedo.rgb * light;
             if (_HexGridOn > 0.5) {
-                vec2 cell = (worldPos.xz - _Terrain_Original.xz) / vec2(max(_TerrainWidth, 1.0), max(_TerrainLength, 1.0));
-                vec4 wire = texture(_HexGrid, cell * _HexGrid_ST.xy + _HexGrid_ST.zw);
-                c = mix(c, wire.rgb, wire.a * 0.5);
+                // the same tiling as the terrain's own grid lines, so the lines run on across the decal
+                vec2 cellPos = worldPos.xz - _Terrain_Original.xz;
+                float wire = texture(_HexGrid, (cellPos + _HexGrid_ST.zw) / max(_HexGrid_ST.xy, vec2(0.001))).a;
+                c = mix(c, vec3(0.95, 0.93, 0.82), wire * 0.55);
             }
             fragColor = vec4(c, albedo.a);
         }

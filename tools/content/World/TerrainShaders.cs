@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vur.Engine;
 
 namespace Vur.Content.World;
@@ -5,8 +6,8 @@ namespace Vur.Content.World;
 /// <summary>
 /// The terrain's GLSL 330 programs, shipped as shader assets in the bundle "shaders/terrain": the splat surface
 /// (four splats, or eight with a second alphamap) lit by the main light, the ambient light and the tile lightmap,
-/// with the hexagon wires and a distance haze; its shadow-receiving, grey and shadow-caster forms; the three alphamap
-/// border blends; and the hexagon mask.
+/// with the sea over ground below the sea level, the hexagon wires and a distance haze; its shadow-receiving, grey and
+/// shadow-caster forms; the three alphamap border blends; and the hexagon mask.
 /// </summary>
 internal static class TerrainShaders
 {
@@ -31,6 +32,7 @@ internal static class TerrainShaders
         out vec3 normal;
         out float viewDepth;
         out vec4 shadowCoord;
+        out float worldY;
         void main() {
             vec2 size = vec2(_TerrainWidth, _TerrainLength);
             cellPos = _UVOffset.xy * size + vertexPosition.xz;
@@ -39,6 +41,7 @@ internal static class TerrainShaders
             normal = normalize(mat3(matModel) * vertexNormal);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             viewDepth = -(matView * world).z;
+            worldY = world.y;
             shadowCoord = _ShadowMatrix * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -52,6 +55,7 @@ internal static class TerrainShaders
         in vec3 normal;
         in float viewDepth;
         in vec4 shadowCoord;
+        in float worldY;
         uniform sampler2D _AlphaMap;
         uniform sampler2D _SplatMap0; uniform vec4 _SplatMap0_ST;
         uniform sampler2D _SplatMap1; uniform vec4 _SplatMap1_ST;
@@ -102,6 +106,19 @@ internal static class TerrainShaders
         #endif
             vec3 baked = texture(_Lightmap, lightmapUv).rgb;
             vec3 lit = albedo * (_AmbientLight.rgb + _LightColor0.rgb * sun) * baked;
+            // ground below the sea level is seen through the water: clear over the sand at the shore, deep blue
+            // further out, foam where it laps the beach, and ripples on its flat surface
+            float depth = SEA_LEVEL - worldY;
+            if (depth > -0.6) {
+                float ripple = sin(cellPos.x * 0.31 + cellPos.y * 0.17) * sin(cellPos.y * 0.27 - cellPos.x * 0.12)
+                    + 0.5 * sin(cellPos.x * 0.83 - cellPos.y * 0.61);
+                vec3 water = mix(vec3(0.13, 0.50, 0.54), vec3(0.03, 0.17, 0.34), smoothstep(0.0, 3.2, depth));
+                water *= (_AmbientLight.rgb + _LightColor0.rgb * 0.75) * (1.0 + 0.07 * ripple);
+                float cover = clamp(0.45 + depth * 0.35, 0.0, 0.93) * smoothstep(-0.05, 0.15, depth);
+                lit = mix(lit, water, cover);
+                float foam = (1.0 - smoothstep(0.0, 0.55, abs(depth - 0.1 + 0.12 * ripple))) * 0.7;
+                lit = mix(lit, vec3(0.92, 0.95, 0.96), foam);
+            }
             float wire = texture(_HexGrid, (cellPos + _HexGrid_ST.zw) / max(_HexGrid_ST.xy, vec2(0.001))).a * _HexGridAlpha;
             lit = mix(lit, vec3(0.95, 0.93, 0.82), wire * 0.55);
             float haze = 1.0 - exp(-max(viewDepth - 1400.0, 0.0) * 0.00035);
@@ -115,7 +132,8 @@ internal static class TerrainShaders
         """;
 
     private static string Surface(params string[] defines) =>
-        "#version 330\n" + string.Concat(defines.Select(d => $"#define {d}\n")) + SurfaceFragmentBody;
+        "#version 330\n" + string.Concat(defines.Select(d => $"#define {d}\n"))
+        + $"#define SEA_LEVEL {WorldRelief.SeaLevel.ToString("0.0##", CultureInfo.InvariantCulture)}\n" + SurfaceFragmentBody;
 
     private const string CasterVertex = """
         #version 330

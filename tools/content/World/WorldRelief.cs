@@ -35,11 +35,11 @@ internal static class WorldRelief
         double valley = 1 - WorldNoise.SmoothStep(35, 520, dv);
         h = h + (floor - h) * valley;
 
-        // the coast: beaches a couple of metres above the sea, then the sea floor
+        // the coast: one smooth profile through the sea level at the shore line, up onto the beaches a metre or
+        // two above the sea and down to the sea floor, so the water's edge follows the ground's own contour
         double inland = Inland(x, z);
-        double beach = SeaLevel + 1.2 + inland * 0.01;
-        h = inland < 0 ? Math.Max(0.3, SeaLevel - 1.5 + inland * 0.01)
-            : beach + (h - beach) * WorldNoise.SmoothStep(0, 520, inland);
+        double shore = SeaLevel + 1.2 * Math.Tanh(inland / 80) + inland * 0.004;
+        h = inland < 0 ? Math.Max(0.3, shore) : shore + (h - shore) * WorldNoise.SmoothStep(0, 520, inland);
         // peaks ease towards the 16-bit ceiling instead of being cut flat
         double soft = h < 40 ? h : 40 + (MaxHeight - 40) * Math.Tanh((h - 40) / (MaxHeight - 40));
         return Math.Clamp(soft, 0.2, MaxHeight);

@@ -8,7 +8,7 @@ local army_demo = require("army_demo")
 local E = Vur.Engine
 local ENTRY_HOUSE = 1
 local HOUSE = "models/house.prefab"
-local LEG_FRAMES = 200
+local LEG_FRAMES = 240
 local EYE = E.Vector3.New(0, 260, -300)
 local PULL_MIN, PULL_MAX = -120, 400
 local DRAG_SPEED = 1.6
@@ -97,7 +97,7 @@ function world_map.open()
     rig = camera_sandbox.create(camera, target)
     rig:init_fov(45, PULL_MIN, PULL_MAX, 2.5)
     rig:init_overlook_high(0, 0.6)
-    rig:set_speed(1.4)
+    rig:set_speed(2)
     local half_w, half_l = world_configure.vur_world_half_width, world_configure.vur_world_half_length
     rig:set_space_x_limited(-half_w, half_w)
     rig:set_space_z_limited(-half_l, half_l)
@@ -114,7 +114,7 @@ function world_map.open()
     hub:register_event_handler("pinch_out", pinch(1))
     army_demo.open(mgr, rig, ftm, hub)
     UpdateBeat:Add(world_map.update)
-    print("world map: open")
+    print("world map: open at frame " .. E.Time.frameCount)
 end
 
 function world_map.close()
