@@ -10,7 +10,7 @@ public sealed class simple_model_window_tests : render_window_test
 {
     private static readonly string keep = Environment.GetEnvironmentVariable("VUR_KEEP_SHOT") ?? "";
 
-    [window_fact]
+    [WindowFact]
     public void the_herald_is_drawn_where_its_transform_places_it_and_moves_with_its_motion()
     {
         Camera camera = make_camera();
