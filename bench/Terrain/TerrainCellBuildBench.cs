@@ -42,8 +42,12 @@ public class TerrainCellBuildBench
         _ftm = proj_frustum.create(_camera);
         terrain_obj.entity_maker = (mgr, cell, position, key, id) =>
         {
+            // the surface takes its first step, the heights, as it is made
+            long start = Stopwatch.GetTimestamp();
             i_terrain_entity? made = terrain_obj.surface_maker(mgr, cell, position, key, id);
-            return id == _centre && made is terrain_entity surface ? new TimedSurface(surface, _steps) : made;
+            if (id != _centre || made is not terrain_entity surface) return made;
+            _steps.Add("1 surface made, heights", Stopwatch.GetTimestamp() - start);
+            return new TimedSurface(surface, _steps);
         };
         int frames = StreamUntilStanding();
         Console.WriteLine($"// the block stands after {frames} frames with {_mgr.t_objects.Count} cells");
