@@ -22,6 +22,7 @@ internal sealed class ContentBuilder
         new Interface.InterfaceContent(),
         new Army.SoldierModel(),
         new Army.ArmyContent(),
+        new Model2D.HeraldModel(),
     ];
 
     public static List<string> Build(string outFolder, string? logoSource = null, string contentVersion = PackagedVersion)

@@ -19,5 +19,6 @@ internal static class widget_component_types
         ComponentTypes.Register<fullscreen>();
         ComponentTypes.Register<gradient>();
         ComponentTypes.Register<NestedScrollRect>();
+        ComponentTypes.Register<SimpleModel>();
     }
 }

@@ -15,6 +15,9 @@ public sealed class AssetReader
     public int ReadInt32() => _reader.ReadInt32();
     public float ReadFloat() => _reader.ReadSingle();
 
+    /// <summary>True when every byte has been read.</summary>
+    public bool AtEnd => _reader.BaseStream.Position == _reader.BaseStream.Length;
+
     /// <summary>A count that must fit in what is left of the data; a larger one means the payload is corrupt.</summary>
     public int ReadCount(int elementSize = 1)
     {

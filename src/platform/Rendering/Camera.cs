@@ -81,6 +81,12 @@ public sealed class Camera : Behaviour
     public event Action<Camera>? OnPostRender;
 
     /// <summary>
+    /// Raised for every camera after its post-render hooks, its target still bound and its view and projection in
+    /// force: where objects that draw themselves after the camera add their drawing.
+    /// </summary>
+    public static event Action<Camera>? AnyRenderObject;
+
+    /// <summary>
     /// Post-image hooks: while any is set the camera draws into an intermediate texture, and each hook must write
     /// its source into its destination (null is the camera's own target), in the order added.
     /// </summary>
@@ -246,6 +252,19 @@ public sealed class Camera : Behaviour
     internal void RaisePreRender() => OnPreRender?.Invoke(this);
 
     internal void RaisePostRender() => OnPostRender?.Invoke(this);
+
+    internal void RaiseRenderObject()
+    {
+        // a failing drawer is logged; the camera's image hooks still run
+        try
+        {
+            AnyRenderObject?.Invoke(this);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e);
+        }
+    }
 
     internal RenderImageHandler[] RenderImageHooks =>
         OnRenderImage?.GetInvocationList().Cast<RenderImageHandler>().ToArray() ?? [];

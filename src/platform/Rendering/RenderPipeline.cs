@@ -103,10 +103,21 @@ public static class RenderPipeline
             Restore(_current.Value);
         }
         camera.RaisePostRender();
+        DrawRenderObjects(camera);
         Rlgl.DisableScissorTest();
         if (intermediate == null) target?.Rendered();
         else RunImageHooks(camera, intermediate, imageHooks);
         RunCommandBuffers(camera, CameraEvent.AfterEverything);
+    }
+
+    /// <summary>The self-drawing objects, under the camera's view again: a post-render hook may have changed it.</summary>
+    private static void DrawRenderObjects(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(GlMatrix.From(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(GlMatrix.From(camera.WorldToCameraMatrix));
+        camera.RaiseRenderObject();
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void RunCommandBuffers(Camera camera, CameraEvent evt)

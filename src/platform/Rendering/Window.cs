@@ -29,10 +29,17 @@ public static class Window
         return !string.IsNullOrEmpty(environment("DISPLAY"));
     }
 
-    /// <summary>Opens the resizable window; throws <see cref="NoDisplayException"/> when there is no display.</summary>
+    private static int _owner;
+
+    /// <summary>
+    /// Opens the resizable window; throws <see cref="NoDisplayException"/> when there is no display. A window that
+    /// another thread opened is closed and opened again on this one: its GL context draws only for the thread that
+    /// made it, and any other thread's drawing and read-backs would silently come out black.
+    /// </summary>
     public static void Open(int width = DefaultWidth, int height = DefaultHeight, string title = "vur")
     {
-        if (IsOpen) return;
+        if (IsOpen && _owner == Environment.CurrentManagedThreadId) return;
+        Close();
         if (!HasDisplay()) throw new NoDisplayException(NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -41,6 +48,7 @@ public static class Window
         // the game decides when to quit; Escape is an ordinary key
         Raylib.SetExitKey(KeyboardKey.Null);
         SetFrameRate(DefaultFrameRate);
+        _owner = Environment.CurrentManagedThreadId;
         IsOpen = true;
     }
 

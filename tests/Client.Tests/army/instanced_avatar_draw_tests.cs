@@ -15,7 +15,7 @@ public sealed class instanced_avatar_draw_tests : resource_test
 
     public instanced_avatar_draw_tests()
     {
-        Assert.True(Environment.CurrentManagedThreadId == window_thread.id, "window tests run on the window thread: mark them window_fact");
+        Assert.True(Environment.CurrentManagedThreadId == WindowThread.Id, "window tests run on the window thread: mark them WindowFact");
         EngineLoop.Initialize(headless: false);
         WindowHost.Start();
         entry = new GameObject("entry").AddComponent<frame_hook>();
@@ -97,7 +97,7 @@ public sealed class instanced_avatar_draw_tests : resource_test
     }
 
     /// <summary>Frames of 1/60 s: at the nth the engine time is n/60 and the shader shows frame ⌊30 × n/60⌋ past the start.</summary>
-    [window_theory]
+    [WindowTheory]
     [InlineData("pose", 0f, 1, new[] { -3f, -1.5f, 0f, 3f }, new[] { 1.5f })]
     [InlineData("swing", 0f, 1, new[] { -2f }, new[] { 2f })]
     [InlineData("swing", 0f, 3, new[] { 2f }, new[] { -2f })]
@@ -123,7 +123,7 @@ public sealed class instanced_avatar_draw_tests : resource_test
     /// the baked pose of the shown frame puts them, and the dying one's head lies near the ground, not where a
     /// standing soldier's is. The picture is kept as "vur-instanced-soldiers.png" in the temporary folder.
     /// </summary>
-    [window_fact]
+    [WindowFact]
     public void generated_soldiers_drawn_instanced_stand_walk_and_lie_where_their_baked_clips_say()
     {
         publish(o => new SoldierModel().Build(o));
@@ -164,7 +164,7 @@ public sealed class instanced_avatar_draw_tests : resource_test
     }
     /// <summary>With the crowd switch on, an army's soldiers culled into view get instanced avatars: one instanced
     /// draw of the whole army, each soldier drawn where its body marches.</summary>
-    [window_fact]
+    [WindowFact]
     public void with_the_crowd_switch_on_a_marching_army_is_drawn_as_instances_of_one_batch()
     {
         publish(o => new SoldierModel().Build(o));

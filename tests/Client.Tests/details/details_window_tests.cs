@@ -74,7 +74,7 @@ public sealed class details_window_tests : render_window_test
     private IEnumerable<details_object> details() =>
         mgr.t_objects.SelectMany(t => t.t_chunk?.detail_objs ?? []).Select(d => d.obj).OfType<details_object>();
 
-    [window_fact]
+    [WindowFact]
     public void the_valley_shows_its_river_its_forests_and_its_clearings()
     {
         // rows 7-8, columns 7-8: the river valley between wooded slopes
@@ -95,7 +95,7 @@ public sealed class details_window_tests : render_window_test
         Assert.True(blue > seen.Length * 0.7f, $"{blue} of {seen.Length} river points look like water");
     }
 
-    [window_fact]
+    [WindowFact]
     public void a_close_look_at_a_clearing_shows_its_trodden_earth()
     {
         generated_world.stream(mgr, generated_world.footprint(7, 7, 8, 8), 4);

@@ -50,7 +50,7 @@ public sealed class backdrop_blur_tests : render_window_test
     private static (float red, float green) at(Texture2D t, float fx) =>
         (t.GetPixel((int)(t.Width * fx), t.Height / 2).r, t.GetPixel((int)(t.Width * fx), t.Height / 2).g);
 
-    [window_fact]
+    [WindowFact]
     public void enabling_freezes_a_blurred_world_then_the_world_camera_draws_nothing_until_the_backdrop_goes()
     {
         quality_configure.quality_level = quality_configure.level.low;
@@ -77,7 +77,7 @@ public sealed class backdrop_blur_tests : render_window_test
         Assert.Equal(~(1 << 5), world.CullingMask);
     }
 
-    [window_fact]
+    [WindowFact]
     public void without_a_material_the_frozen_picture_is_the_sharp_image()
     {
         quality_configure.quality_level = quality_configure.level.high;
@@ -92,7 +92,7 @@ public sealed class backdrop_blur_tests : render_window_test
         Assert.Equal((0f, 1f), at(frozen, 0.51f));
     }
 
-    [window_fact]
+    [WindowFact]
     public void the_interface_blur_captures_world_and_interface_blurred_at_the_levels_size()
     {
         quality_configure.quality_level = quality_configure.level.low;

@@ -38,7 +38,7 @@ public sealed class instanced_batching_draw_tests : render_window_test
         return b;
     }
 
-    [window_fact]
+    [WindowFact]
     public void every_non_empty_unit_is_one_draw_call_per_registered_camera()
     {
         Camera left = make_camera("left"), right = make_camera("right");
@@ -65,7 +65,7 @@ public sealed class instanced_batching_draw_tests : render_window_test
         Assert.Equal(1024, b.bc_list.Sum(u => u.geometries.Count));
     }
 
-    [window_fact]
+    [WindowFact]
     public void each_instance_is_drawn_at_its_matrix_with_its_own_colour()
     {
         Camera camera = make_camera();

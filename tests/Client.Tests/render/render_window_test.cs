@@ -14,7 +14,7 @@ public abstract class render_window_test : IDisposable
 
     protected render_window_test()
     {
-        Assert.True(Environment.CurrentManagedThreadId == window_thread.id, "window tests run on the window thread: mark them window_fact");
+        Assert.True(Environment.CurrentManagedThreadId == WindowThread.Id, "window tests run on the window thread: mark them WindowFact");
         EngineLoop.Initialize(headless: false);
         WindowHost.Start();
     }

@@ -24,7 +24,7 @@ public sealed class sandbox_post_processing_tests : render_window_test
 
     private static float red_at(Texture2D t, Vector3 screen, float dx) => t.GetPixel((int)(screen.x + dx), (int)screen.y).r;
 
-    [window_fact]
+    [WindowFact]
     public void a_bright_spot_spreads_with_bloom_and_stays_sharp_with_every_effect_off()
     {
         (Camera camera, RenderTexture picture, sandbox_post_processing pp) = scene(Color.White);
@@ -49,7 +49,7 @@ public sealed class sandbox_post_processing_tests : render_window_test
         Assert.True(red_at(bloomed, centre, half + 6) > red_at(bloomed, centre, half + 30), "the glow fades with distance");
     }
 
-    [window_fact]
+    [WindowFact]
     public void the_hexagon_mask_greys_the_frame_where_the_mask_is_set_and_bloom_goes_through_it()
     {
         (Camera camera, RenderTexture picture, sandbox_post_processing pp) = scene(Color.Red);
@@ -78,7 +78,7 @@ public sealed class sandbox_post_processing_tests : render_window_test
 
     private static RenderTextureFormat R8_or_default() => quality_configure.single_surpport_rtt_format();
 
-    [window_fact]
+    [WindowFact]
     public void a_camera_that_draws_nothing_gets_no_effect_and_destroy_removes_the_component()
     {
         (Camera camera, RenderTexture picture, sandbox_post_processing pp) = scene(Color.White);

@@ -83,7 +83,7 @@ public sealed class shadow_projector_tests : render_window_test
         return colour.r + colour.g + colour.b;
     }
 
-    [window_fact]
+    [WindowFact]
     public void a_box_above_the_ground_darkens_the_ground_where_the_light_throws_its_shadow()
     {
         (Camera world, RenderTexture picture) = scene();
@@ -103,7 +103,7 @@ public sealed class shadow_projector_tests : render_window_test
         Assert.Equal(RenderTextureFormat.R8, projector.rt.Format);
     }
 
-    [window_fact]
+    [WindowFact]
     public void the_shadow_camera_renders_every_second_render_and_never_for_a_camera_that_draws_nothing()
     {
         (Camera world, _) = scene();
@@ -118,7 +118,7 @@ public sealed class shadow_projector_tests : render_window_test
         Assert.Equal(1, renders);
     }
 
-    [window_fact]
+    [WindowFact]
     public void combined_receivers_get_the_matrix_and_map_and_a_quality_change_rebuilds_it_below_high_as_an_empty_host()
     {
         RenderSettings.AmbientLight = Color.White;

@@ -15,13 +15,10 @@ public class registry_whole_table_tests
     private static readonly Type root = typeof(object);
     private static readonly Type component = typeof(FrameBehaviour);
 
-    public static TheoryData<string> built() => rows(true);
-    public static TheoryData<string> missing() => rows(false);
-
-    private static TheoryData<string> rows(bool built)
+    public static TheoryData<string> built()
     {
         var data = new TheoryData<string>();
-        foreach (registry_row r in registry_row.all.Where(r => r.built == built)) data.Add(r.path);
+        foreach (registry_row r in registry_row.all.Where(r => r.built)) data.Add(r.path);
         return data;
     }
 
@@ -46,12 +43,12 @@ public class registry_whole_table_tests
         if (has_new is bool b) Assert.Equal(b, host.run($"return rawget({path}, 'New') ~= nil"));
     }
 
-    [Theory]
-    [MemberData(nameof(missing))]
-    public void a_class_listed_missing_has_no_type_yet(string path)
+    [Fact]
+    public void a_class_has_a_type_exactly_when_its_row_says_built()
     {
-        // once someone builds it, its row must turn "built" and the registration above checks it
-        Assert.Null(registry_row.resolve(row(path).host_type));
+        // once someone builds a class listed missing, its row must turn "built" and the registration above checks it
+        foreach (registry_row r in registry_row.all)
+            Assert.True(r.built == (registry_row.resolve(r.host_type) != null), $"{r.path}: the row says {(r.built ? "built" : "missing")}");
     }
 
     /// <summary>One script touching one member of every built class, on the class table (".m") or on an object

@@ -98,7 +98,7 @@ public sealed class widgets_window_tests : render_window_test
         return (mask, tex);
     }
 
-    [window_fact]
+    [WindowFact]
     public void the_widgets_draw_as_a_game_screen()
     {
         // canvases kept across scene loads by earlier tests (interface roots, message boxes) would draw over this

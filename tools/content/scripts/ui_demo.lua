@@ -4,11 +4,12 @@ local ui_demo = {}
 
 local DEMO = "ui_prefab/ui/ui_demo.prefab"
 local BOX = "ui_prefab/ui/ui_message_box.prefab"
+local HERALD = "ui_prefab/model2d/herald.prefab"
 -- the demo screens give way to the map after this many frames (five seconds at the window's 60 a second)
 local SHOWN_FRAMES = 300
 
 local mgr = singleton_ui_mgr.instance
-local entity, box, status
+local entity, box, status, herald
 local troops = 350
 local binders = {}
 local closes_at
@@ -81,6 +82,10 @@ function ui_demo.open()
     bind(ui_event_helper.bind_event_dropdown_onvaluechange(entity:find_ctrl("panel/server"), function(drop, index)
         say("server " .. index)
     end))
+    -- the herald stands at the right of the screen, in the interface camera's units
+    l2d_mtn_set_tool.set_dic_data()
+    herald = gameobject_pool.create_rc_gameobject(HERALD, 480, -90, 0, 0, 0, 0, 1, 180, 180, 1, "UI")
+    if herald ~= nil then herald.obj_ptr:GetComponent(typeof(SimpleModel)):Init() end
     open_box("Welcome, Commander 欢迎", "Your garrison is ready. The first scouting reports have arrived.\n守军已就绪，首批侦察报告已送达。")
     say("demo screen open")
     closes_at = Vur.Engine.Time.frameCount + SHOWN_FRAMES
@@ -92,6 +97,8 @@ function ui_demo.close()
     for _, b in ipairs(binders) do b:unbind() end
     binders = {}
     close_box()
+    if herald ~= nil then herald:destroy(true) end
+    herald = nil
     if entity ~= nil then mgr:destroy_ui(DEMO) end
     entity = nil
 end

@@ -1,24 +1,24 @@
 using System.Collections.Concurrent;
 
-namespace Vur.Tests.render;
+namespace Vur.Tests;
 
 /// <summary>
 /// The one thread every window test runs on. The window's GL context is current on the thread that opened it, and
 /// the test runner moves on to a pool thread after any test that awaits; a window test run there would draw
 /// without a context and read back black frames. Work posted from the thread's own awaits comes back to it.
 /// </summary>
-internal static class window_thread
+internal static class WindowThread
 {
-    private static readonly BlockingCollection<Action> work = new();
-    private static readonly Thread thread = start();
+    private static readonly BlockingCollection<Action> Work = new();
+    private static readonly Thread Thread = Start();
 
-    public static int id => thread.ManagedThreadId;
+    public static int Id => Thread.ManagedThreadId;
 
     /// <summary>Runs <paramref name="body"/> on the window thread; its awaits continue there too.</summary>
-    public static Task<T> run<T>(Func<Task<T>> body)
+    public static Task<T> Run<T>(Func<Task<T>> body)
     {
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        work.Add(async () =>
+        Work.Add(async () =>
         {
             try
             {
@@ -32,20 +32,20 @@ internal static class window_thread
         return done.Task;
     }
 
-    private static Thread start()
+    private static Thread Start()
     {
         var t = new Thread(() =>
         {
-            SynchronizationContext.SetSynchronizationContext(new back_to_thread());
-            foreach (Action a in work.GetConsumingEnumerable()) a();
+            SynchronizationContext.SetSynchronizationContext(new BackToThread());
+            foreach (Action a in Work.GetConsumingEnumerable()) a();
         }) { IsBackground = true, Name = "window tests" };
         t.Start();
         return t;
     }
 
-    private sealed class back_to_thread : SynchronizationContext
+    private sealed class BackToThread : SynchronizationContext
     {
-        public override void Post(SendOrPostCallback d, object? state) => work.Add(() => d(state));
+        public override void Post(SendOrPostCallback d, object? state) => Work.Add(() => d(state));
 
         public override SynchronizationContext CreateCopy() => this;
     }
