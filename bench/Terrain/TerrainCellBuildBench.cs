@@ -38,39 +38,42 @@ public class TerrainCellBuildBench
         _camera.ClearFlags = CameraClearFlags.SolidColor;
         _camera.FieldOfView = 45f;
         _camera.Transform.Rotation = Quaternion.Euler(new Vector3(70f, 0f, 0f));
-        _camera.Transform.Position = new Vector3(centre.center.x, 0f, centre.center.y) - _camera.Transform.Rotation * Vector3.Forward * 1500f;
+        _camera.Transform.Position = new Vector3(centre.center.x, 0f, centre.center.y) - _camera.Transform.Rotation * Vector3.Forward * 800f;
         _ftm = proj_frustum.create(_camera);
         terrain_obj.entity_maker = (mgr, cell, position, key, id) =>
         {
+            // the surface takes its first step, the heights, as it is made
+            long start = Stopwatch.GetTimestamp();
             i_terrain_entity? made = terrain_obj.surface_maker(mgr, cell, position, key, id);
-            return id == _centre && made is terrain_entity surface ? new TimedSurface(surface, _steps) : made;
+            if (id != _centre || made is not terrain_entity surface) return made;
+            _steps.Add("1 surface made, heights", Stopwatch.GetTimestamp() - start);
+            return new TimedSurface(surface, _steps);
         };
         int frames = StreamUntilStanding();
         Console.WriteLine($"// the block stands after {frames} frames with {_mgr.t_objects.Count} cells");
         _steps.Reset();
     }
 
-    /// <summary>Frames until every cell in view has its heights, surface, lightmap and every patch it shows.</summary>
+    /// <summary>Frames until every cell in view has its heights, surface and lightmap and shows every patch in view.</summary>
     private int StreamUntilStanding()
     {
+        var waiting = new List<terrain_mgr.i_terrain_render_object>();
         for (int frame = 1; frame <= 3000; frame++)
         {
             Step();
-            if (_mgr.t_objects.Count > 0 && _mgr.t_objects.All(Standing)) return frame;
+            waiting.Clear();
+            foreach (terrain_obj cell in _mgr.t_objects) cell.culling(_ftm, waiting);
+            if (_mgr.t_objects.Count > 0 && _mgr.t_objects.All(Built) && waiting.Count == 0) return frame;
         }
         throw new InvalidOperationException("the block did not finish loading in 3000 frames");
     }
 
-    private static bool Standing(terrain_obj cell)
+    private static bool Built(terrain_obj cell) => cell.entity switch
     {
-        terrain_entity? surface = cell.entity switch
-        {
-            TimedSurface timed => timed.Inner,
-            terrain_entity plain => plain,
-            _ => null,
-        };
-        return surface is { entity_status: 15 } && surface.pitchs.Count > 0 && surface.pitchs.All(p => p.visible);
-    }
+        TimedSurface timed => timed.Inner.entity_status == 15,
+        terrain_entity plain => plain.entity_status == 15,
+        _ => false,
+    };
 
     private void Step()
     {

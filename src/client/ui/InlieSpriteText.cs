@@ -140,14 +140,7 @@ public partial class InlieSpriteText : Text, IPointerClickHandler, ILayoutElemen
     public string? HitLink(Vector2 local)
     {
         GetMesh();
-        foreach (HrefInfo info in m_HrefInfos)
-        {
-            foreach (Rect box in info.boxes)
-            {
-                if (box.Contains(local)) return info.name;
-            }
-        }
-        return null;
+        return rich_text_markup.hit_link(m_HrefInfos, l => l.name, l => l.boxes, local);
     }
 
     protected override void OnEnable()

@@ -80,14 +80,7 @@ public partial class InlieText : Text, IPointerClickHandler, i_ticker
     public string? HitLink(Vector2 local)
     {
         GetMesh();
-        foreach (HrefInfo info in m_HrefInfos)
-        {
-            foreach (Rect box in info.boxes)
-            {
-                if (box.Contains(local)) return info.name;
-            }
-        }
-        return null;
+        return rich_text_markup.hit_link(m_HrefInfos, l => l.name, l => l.boxes, local);
     }
 
     /// <summary>Every 0.1 s all animated sprites step one frame together.</summary>

@@ -71,6 +71,15 @@ public static class rich_text_markup
     private static bool number(string text, out float value) =>
         float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value);
 
+    /// <summary>The target of the first link with a box around <paramref name="local"/>, or null.</summary>
+    public static string? hit_link<T>(List<T> links, Func<T, string> name, Func<T, List<Rect>> boxes, Vector2 local)
+    {
+        foreach (T link in links)
+            foreach (Rect box in boxes(link))
+                if (box.Contains(local)) return name(link);
+        return null;
+    }
+
     /// <summary>Makes the characters of each tag invisible: the sprite stands in their place.</summary>
     public static void hide(List<UiVertex> verts, SpriteTagInfor tag)
     {

@@ -75,6 +75,7 @@ internal static class TerrainShaders
         uniform sampler2D _Lightmap;
         uniform sampler2D _HexGrid; uniform vec4 _HexGrid_ST;
         uniform float _HexGridAlpha;
+        uniform float _EngineTime;
         uniform vec4 _AmbientLight;
         uniform vec4 _LightColor0;
         uniform vec4 _LightDirection;
@@ -107,11 +108,12 @@ internal static class TerrainShaders
             vec3 baked = texture(_Lightmap, lightmapUv).rgb;
             vec3 lit = albedo * (_AmbientLight.rgb + _LightColor0.rgb * sun) * baked;
             // ground below the sea level is seen through the water: clear over the sand at the shore, deep blue
-            // further out, foam where it laps the beach, and ripples on its flat surface
+            // further out, foam where it laps the beach, and ripples running over its flat surface
             float depth = SEA_LEVEL - worldY;
             if (depth > -0.6) {
-                float ripple = sin(cellPos.x * 0.31 + cellPos.y * 0.17) * sin(cellPos.y * 0.27 - cellPos.x * 0.12)
-                    + 0.5 * sin(cellPos.x * 0.83 - cellPos.y * 0.61);
+                float t = _EngineTime;
+                float ripple = sin(cellPos.x * 0.31 + cellPos.y * 0.17 + t * 0.9) * sin(cellPos.y * 0.27 - cellPos.x * 0.12 - t * 0.7)
+                    + 0.5 * sin(cellPos.x * 0.83 - cellPos.y * 0.61 + t * 1.6);
                 vec3 water = mix(vec3(0.13, 0.50, 0.54), vec3(0.03, 0.17, 0.34), smoothstep(0.0, 3.2, depth));
                 water *= (_AmbientLight.rgb + _LightColor0.rgb * 0.75) * (1.0 + 0.07 * ripple);
                 float cover = clamp(0.45 + depth * 0.35, 0.0, 0.93) * smoothstep(-0.05, 0.15, depth);
