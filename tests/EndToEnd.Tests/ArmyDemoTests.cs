@@ -1,0 +1,104 @@
+using System.Text.RegularExpressions;
+
+namespace Vur.Tests;
+
+/// <summary>
+/// The demo's armies in the whole game: when the tour's second stop looks at their battlefield they march in along
+/// their routes, and when it comes back there they are fighting. Shots are taken all through both visits; the log's
+/// frame numbers tell which of them fall in the march and which in the fight, however fast the machine draws, and
+/// of those the one that shows most of the red army is the one taken while the camera looked at it.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed partial class ArmyDemoTests : IDisposable
+{
+    private readonly BootRig _rig = new();
+    private readonly string _shots = Directory.CreateTempSubdirectory("vur-army-demo-").FullName;
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        Directory.Delete(_shots, recursive: true);
+    }
+
+    // around the first visit, and around the second one a whole tour later
+    private static readonly int[] FirstVisit = Enumerable.Range(0, 18).Select(i => 830 + 10 * i).ToArray();
+    private static readonly int[] SecondVisit = Enumerable.Range(0, 29).Select(i => 1600 + 10 * i).ToArray();
+
+    [GeneratedRegex(@"army demo: (?<what>the armies march|the red army attacks|the blue army shoots back|the fight is over) \(frame (?<frame>\d+)\)")]
+    private static partial Regex Phase();
+
+    private string Shot(int frame) => Path.Combine(_shots, $"army_{frame}.png");
+
+    // the soldiers' coats in the dimmed light of the map: red ones, and blue ones bluer than the river
+    private static bool RedCoat(int r, int g, int b) => r > 35 && r > 2.4 * g && r > 2.4 * b;
+    private static bool BlueCoat(int r, int g, int b) => b > 30 && b > 3 * r && b > 1.9 * g;
+
+    // where the red army marches in, where the two lines meet, and the whole battlefield below the welcome box
+    private static readonly (int x0, int y0, int x1, int y1) RedWay = (600, 530, 880, 720), Melee = (880, 530, 1120, 700), Field = (490, 530, 1280, 720);
+
+    [WindowFact]
+    public void The_armies_march_along_their_routes_and_then_fight_in_their_territories()
+    {
+        var arguments = new List<string> { "--frames", (SecondVisit[^1] + 20).ToString() };
+        foreach (int frame in FirstVisit.Concat(SecondVisit)) arguments.AddRange(["--shot", $"{frame}:{Shot(frame)}"]);
+        AppProcess.Result result = AppProcess.Run([.. arguments, .. _rig.Arguments]);
+        string log = result.Output + result.Errors;
+        Assert.True(result.ExitCode == 0, log);
+        Assert.DoesNotContain("lua throw some exception", log);
+        var phases = Phase().Matches(log).GroupBy(m => m.Groups["what"].Value)
+            .ToDictionary(g => g.Key, g => int.Parse(g.First().Groups["frame"].Value));
+        string told = string.Join(", ", phases.Select(p => $"{p.Key} at {p.Value}"));
+        Assert.True(phases.ContainsKey("the armies march") && phases.ContainsKey("the red army attacks"), told);
+        int march = phases["the armies march"], attack = phases["the red army attacks"];
+        // the attackers need some seconds to reach the enemy's lines: shots from the defenders' volley on show the melee
+        int volley = phases.GetValueOrDefault("the blue army shoots back", int.MaxValue);
+        int over = phases.GetValueOrDefault("the fight is over", int.MaxValue);
+        Keep();
+        (int marching, ScreenPixels? before) = Best(FirstVisit.Where(f => f >= march + 20 && f < attack), RedWay);
+        (int fighting, ScreenPixels? during) = Best(FirstVisit.Concat(SecondVisit).Where(f => f >= volley && f < over), Melee);
+        Assert.True(before != null && during != null, $"no shot of the march or of the fight: {told}");
+        ScreenPixels walk = before!, fight = during!;
+        Assert.Equal((1280, 720), (fight.Width, fight.Height));
+        var missing = new List<string>();
+        void Expect(bool ok, string what) { if (!ok) missing.Add(what); }
+        int redOnItsWay = Count(walk, RedWay, RedCoat), redLeft = Count(fight, RedWay, RedCoat);
+        Expect(redOnItsWay >= 300, $"the red army on its way: {redOnItsWay} red pixels");
+        Expect(redLeft * 2 <= redOnItsWay, $"the red army has left its way: {redLeft} red pixels there during the fight");
+        int redBefore = Count(walk, Melee, RedCoat), redDuring = Count(fight, Melee, RedCoat);
+        Expect(redBefore < 150 && redDuring >= 300, $"the red army in the blue lines: {redBefore} red pixels there before, {redDuring} during the fight");
+        (int came, int went) = Moved(walk, fight, Field, BlueCoat);
+        Expect(came >= 300 && went >= 300, $"the blue army took its place in the fight: {came} blue pixels came, {went} went");
+        Assert.True(missing.Count == 0, $"{told}; march shot {marching}, fight shot {fighting}\n" + string.Join("\n", missing));
+    }
+
+    /// <summary>Of the shots at <paramref name="frames"/>, the one with the most red coats in <paramref name="area"/>.</summary>
+    private (int frame, ScreenPixels? shot) Best(IEnumerable<int> frames, (int x0, int y0, int x1, int y1) area) =>
+        frames.Select(f => (f, (ScreenPixels?)ScreenPixels.Read(Shot(f))))
+            .OrderByDescending(s => Count(s.Item2!, area, RedCoat)).FirstOrDefault();
+
+    private static int Count(ScreenPixels shot, (int x0, int y0, int x1, int y1) area, Func<int, int, int, bool> test) =>
+        shot.Count(area.x0, area.y0, area.x1, area.y1, test);
+
+    /// <summary>Pixels of the area that pass <paramref name="test"/> in the later shot only, and in the earlier only.</summary>
+    private static (int came, int went) Moved(ScreenPixels earlier, ScreenPixels later, (int x0, int y0, int x1, int y1) area, Func<int, int, int, bool> test)
+    {
+        int came = 0, went = 0;
+        for (int y = area.y0; y < area.y1; y++)
+            for (int x = area.x0; x < area.x1; x++)
+            {
+                var (r0, g0, b0) = earlier.At(x, y);
+                var (r1, g1, b1) = later.At(x, y);
+                bool was = test(r0, g0, b0), now = test(r1, g1, b1);
+                if (now && !was) came++;
+                if (was && !now) went++;
+            }
+        return (came, went);
+    }
+
+    private void Keep()
+    {
+        string keep = Environment.GetEnvironmentVariable("VUR_KEEP_SHOTS") ?? "";
+        if (keep.Length == 0) return;
+        foreach (string shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+    }
+}
