@@ -104,10 +104,12 @@ public sealed class http_request : IDisposable
 
     public void Dispose() => ms.Dispose();
 
+    // one request object serves every task of its worker thread: nothing of the last answer may stay behind
     private void prepare()
     {
         status = HTTPStates.Processing;
         StatusCode = 404;
+        Message = null;
     }
 
     /// <summary>

@@ -109,6 +109,18 @@ public sealed class HttpTaskTests : IAsyncLifetime, IDisposable
     }
 
     [Fact]
+    public void a_time_out_after_a_failing_answer_reports_no_message_of_that_answer()
+    {
+        using var request = new http_request { time_out = 300 };
+        _web.FailNext("echo", 1);
+        Assert.Null(request.download_sync(_web.BaseUrl + "/echo?text=x", null, false, 0, ""));
+        Assert.Equal((HTTPStates.Error, "failing on purpose"), (request.Status, request.Message));
+
+        Assert.Null(request.download_sync(_web.BaseUrl + "/hold?ms=60000", null, false, 0, ""));
+        Assert.Equal((HTTPStates.ConnectionTimedOut, (string?)null), (request.Status, request.Message));
+    }
+
+    [Fact]
     public void an_answer_held_back_ends_each_attempt_at_the_request_time_out()
     {
         HttpRun run = HttpRun.Get(_web.BaseUrl + "/hold?ms=60000", retry_max: 2).Run(_pool, seconds: 30);
