@@ -1,4 +1,3 @@
-using Vur.Content;
 using Vur.Engine;
 using Vur.Tests.core;
 using Vur.Tests.script;
@@ -13,21 +12,15 @@ namespace Vur.Tests.Army;
 [Collection(engine_clock.name)]
 public sealed class army_demo_lua_tests : IDisposable
 {
-    private readonly script_host host = new(start: false);
+    private readonly scripted_world world = new(ground: 2f);
     private readonly ManualInputSource pointer = new();
+
+    private script_host host => world.host;
 
     public army_demo_lua_tests()
     {
-        EngineLoop.Initialize(true);
-        world_state.reset();
-        rc_factory.clear();
-        global::io.bundle.archive_path_map.Clear();
-        ContentBuilder.BuildTree(host.root, ContentBuilder.PackagedVersion);
-        global::io.bundle.start_resource_pool();
-        host.mgr.init(host.root);
         army_components.register();
         ticker_mgr.startup();
-        flat_surface.install(height: 2f);
         Input.Source = pointer;
     }
 
@@ -35,13 +28,7 @@ public sealed class army_demo_lua_tests : IDisposable
     {
         host.run("if demo then demo.close() end if hub then hub:destroy() end if mgr then mgr:destroy() end");
         Input.Source = null;
-        flat_surface.uninstall();
-        gameobject_pool.clear();
-        host.Dispose();
-        global::io.bundle.clear_resource_pool();
-        global::io.bundle.archive_path_map.Clear();
-        rc_factory.clear();
-        world_state.reset();
+        world.Dispose();
     }
 
     private const string Demo = """

@@ -1,4 +1,3 @@
-using Vur.Content;
 using Vur.Content.World;
 using Vur.Engine;
 using Vur.Tests.core;
@@ -13,31 +12,14 @@ namespace Vur.Tests.Terrain;
 [Collection(engine_clock.name)]
 public sealed class world_map_lua_tests : IDisposable
 {
-    private readonly script_host host = new(start: false);
+    private readonly scripted_world world = new(ground: 3f);
 
-    public world_map_lua_tests()
-    {
-        EngineLoop.Initialize(true);
-        world_state.reset();
-        rc_factory.clear();
-        global::io.bundle.archive_path_map.Clear();
-        // the content as the first run leaves it, the script bundle among it
-        ContentBuilder.BuildTree(host.root, ContentBuilder.PackagedVersion);
-        global::io.bundle.start_resource_pool();
-        host.mgr.init(host.root);
-        flat_surface.install(height: 3f);
-    }
+    private script_host host => world.host;
 
     public void Dispose()
     {
         host.run("if mgr then mgr:destroy() end");
-        flat_surface.uninstall();
-        gameobject_pool.clear();
-        host.Dispose();
-        global::io.bundle.clear_resource_pool();
-        global::io.bundle.archive_path_map.Clear();
-        rc_factory.clear();
-        world_state.reset();
+        world.Dispose();
     }
 
     private const string Map = """
