@@ -53,7 +53,7 @@ public sealed partial class ArmyDemoTests : IDisposable
         // the attackers need some seconds to reach the enemy's lines: shots from the defenders' volley on show the melee
         int volley = phases.GetValueOrDefault("the blue army shoots back", int.MaxValue);
         int over = phases.GetValueOrDefault("the fight is over", int.MaxValue);
-        Keep();
+        KeptShots.Copy(_shots);
         (int marching, ScreenPixels? before) = Best(FirstVisit.Where(f => f >= march + 20 && f < attack), RedWay);
         (int fighting, ScreenPixels? during) = Best(FirstVisit.Concat(SecondVisit).Where(f => f >= volley && f < over), Melee);
         Assert.True(before != null && during != null, $"no shot of the march or of the fight: {told}");
@@ -66,7 +66,7 @@ public sealed partial class ArmyDemoTests : IDisposable
         Expect(redLeft * 2 <= redOnItsWay, $"the red army has left its way: {redLeft} red pixels there during the fight");
         int redBefore = Count(walk, Melee, RedCoat), redDuring = Count(fight, Melee, RedCoat);
         Expect(redBefore < 150 && redDuring >= 300, $"the red army in the blue lines: {redBefore} red pixels there before, {redDuring} during the fight");
-        (int came, int went) = Moved(walk, fight, Field, BlueCoat);
+        (int came, int went) = walk.Moved(fight, Field.x0, Field.y0, Field.x1, Field.y1, BlueCoat);
         Expect(came >= 300 && went >= 300, $"the blue army took its place in the fight: {came} blue pixels came, {went} went");
         Assert.True(missing.Count == 0, $"{told}; march shot {marching}, fight shot {fighting}\n" + string.Join("\n", missing));
     }
@@ -78,27 +78,4 @@ public sealed partial class ArmyDemoTests : IDisposable
 
     private static int Count(ScreenPixels shot, (int x0, int y0, int x1, int y1) area, Func<int, int, int, bool> test) =>
         shot.Count(area.x0, area.y0, area.x1, area.y1, test);
-
-    /// <summary>Pixels of the area that pass <paramref name="test"/> in the later shot only, and in the earlier only.</summary>
-    private static (int came, int went) Moved(ScreenPixels earlier, ScreenPixels later, (int x0, int y0, int x1, int y1) area, Func<int, int, int, bool> test)
-    {
-        int came = 0, went = 0;
-        for (int y = area.y0; y < area.y1; y++)
-            for (int x = area.x0; x < area.x1; x++)
-            {
-                var (r0, g0, b0) = earlier.At(x, y);
-                var (r1, g1, b1) = later.At(x, y);
-                bool was = test(r0, g0, b0), now = test(r1, g1, b1);
-                if (now && !was) came++;
-                if (was && !now) went++;
-            }
-        return (came, went);
-    }
-
-    private void Keep()
-    {
-        string keep = Environment.GetEnvironmentVariable("VUR_KEEP_SHOTS") ?? "";
-        if (keep.Length == 0) return;
-        foreach (string shot in Directory.GetFiles(_shots)) File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
-    }
 }

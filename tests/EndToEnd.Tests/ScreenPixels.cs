@@ -56,6 +56,22 @@ internal sealed class ScreenPixels
         return hits;
     }
 
+    /// <summary>Pixels of the area that pass <paramref name="test"/> in <paramref name="later"/> only, and in this picture only.</summary>
+    public (int came, int went) Moved(ScreenPixels later, int x0, int y0, int x1, int y1, Func<int, int, int, bool> test)
+    {
+        int came = 0, went = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r0, g0, b0) = At(x, y);
+                var (r1, g1, b1) = later.At(x, y);
+                bool was = test(r0, g0, b0), now = test(r1, g1, b1);
+                if (now && !was) came++;
+                if (was && !now) went++;
+            }
+        return (came, went);
+    }
+
     /// <summary>The share of the pixels for which <paramref name="test"/> holds, given r, g, b.</summary>
     public double Share(Func<int, int, int, bool> test)
     {

@@ -25,6 +25,7 @@ local tour = {
 local mgr, rig, ftm, camera
 local frame, leg, pull = 0, 0, 0
 local touring = true
+local arrived, streamed = false, false
 local houses = 0
 local hub
 
@@ -44,7 +45,11 @@ local function delete_block(block)
 end
 
 local function go_to(stop)
-    rig:lookat(E.Vector3.New(stop.x, 0, stop.z), function() print("world map: arrived at " .. stop.x .. ", " .. stop.z) end)
+    arrived, streamed = false, false
+    rig:lookat(E.Vector3.New(stop.x, 0, stop.z), function()
+        arrived = true
+        print("world map: arrived at " .. stop.x .. ", " .. stop.z .. " (frame " .. E.Time.frameCount .. ")")
+    end)
     rig:zoom(stop.pull - pull)
     pull = stop.pull
 end
@@ -81,6 +86,11 @@ function world_map.update()
     mgr:culling(ftm, rig.dirty)
     rig.dirty = false
     mgr:update()
+    -- once the camera holds still, the stop's view is whole when no cell under it is still loading
+    if arrived and not streamed and not mgr:any_chunk_in_loading() then
+        streamed = true
+        print("world map: the view has streamed in (frame " .. E.Time.frameCount .. ")")
+    end
     army_demo.update()
 end
 
