@@ -22,6 +22,8 @@ public class callback_constructor_tests
         { "Vur.Engine.UI.InputField.OnValidateInput", typeof(InputField.OnValidateInput) },
         { "Vur.Engine.Camera.Action_Vur_Engine_Camera", typeof(Action<Camera>) },
         { "Vur.Engine.Application.LogMessageHandler", typeof(LogMessageHandler) },
+        { "Vur.Engine.AudioClip.SampleReader", typeof(AudioClip.SampleReader) },
+        { "Vur.Engine.AudioClip.SampleSeeker", typeof(AudioClip.SampleSeeker) },
         { "System.Action", typeof(Action) },
         { "System.Predicate_string", typeof(Predicate<string>) },
         { "System.Action_string", typeof(Action<string>) },
@@ -66,5 +68,18 @@ public class callback_constructor_tests
             "return Vur.Engine.UI.InputField.OnValidateInput(function(text, at, c) " +
             "if c == 33 then return 0 end return string.byte(string.upper(string.char(c))) end)")!;
         Assert.Equal(['C', '\0'], new[] { validate("ab", 2, 'c'), validate("ab", 2, '!') });
+    }
+
+    [Fact]
+    public void a_clip_made_by_a_script_holds_the_samples_its_reader_wrote()
+    {
+        using var host = new script_host();
+        var clip = (AudioClip)host.run(
+            "local E = Vur.Engine " +
+            "return E.AudioClip.Create('ramp', 3, 2, 8000, false, E.AudioClip.SampleReader(function(data) " +
+            "for i = 0, data.Length - 1 do data[i] = i / 8 end end))")!;
+        var data = new float[6];
+        Assert.True(clip.GetData(data, 0));
+        Assert.Equal([0f, 0.125f, 0.25f, 0.375f, 0.5f, 0.625f], data);
     }
 }
