@@ -7,7 +7,7 @@ namespace Vur.Engine;
 /// take part, how far the touch moved since the last record of the same gesture and, for pinches, how much the
 /// distance between the two touches changed.
 /// </summary>
-[LuaClass(Module = "Vur.Engine", Members = ["New"])]
+[LuaClass(Members = ["New"])]
 public sealed class Gesture
 {
     [LuaMember("position")]
