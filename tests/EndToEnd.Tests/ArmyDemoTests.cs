@@ -9,25 +9,16 @@ namespace Vur.Tests;
 /// of those the one that shows most of the red army is the one taken while the camera looked at it.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class ArmyDemoTests : IDisposable
+public sealed partial class ArmyDemoTests() : ShotTest("army")
 {
-    private readonly BootRig _rig = new();
-    private readonly string _shots = Directory.CreateTempSubdirectory("vur-army-demo-").FullName;
+    /// <summary>The tour's stop that looks at the battlefield; the tour waits there until the fight has been seen.</summary>
+    private const int Battlefield = 2;
 
-    public void Dispose()
-    {
-        _rig.Dispose();
-        Directory.Delete(_shots, recursive: true);
-    }
-
-    // around the first visit, and around the second one a whole tour later
-    private static readonly int[] FirstVisit = Enumerable.Range(0, 18).Select(i => 830 + 10 * i).ToArray();
-    private static readonly int[] SecondVisit = Enumerable.Range(0, 29).Select(i => 1600 + 10 * i).ToArray();
+    // wherever the first visit to the battlefield falls, fast machine or slow
+    private static readonly int[] Frames = Enumerable.Range(0, 107).Select(i => 640 + 10 * i).ToArray();
 
     [GeneratedRegex(@"army demo: (?<what>the armies march|the red army attacks|the blue army shoots back|the fight is over) \(frame (?<frame>\d+)\)")]
     private static partial Regex Phase();
-
-    private string Shot(int frame) => Path.Combine(_shots, $"army_{frame}.png");
 
     // the soldiers' coats in the dimmed light of the map: red ones, and blue ones bluer than the river
     private static bool RedCoat(int r, int g, int b) => r > 35 && r > 2.4 * g && r > 2.4 * b;
@@ -39,23 +30,25 @@ public sealed partial class ArmyDemoTests : IDisposable
     [WindowFact]
     public void The_armies_march_along_their_routes_and_then_fight_in_their_territories()
     {
-        var arguments = new List<string> { "--frames", (SecondVisit[^1] + 20).ToString() };
-        foreach (int frame in FirstVisit.Concat(SecondVisit)) arguments.AddRange(["--shot", $"{frame}:{Shot(frame)}"]);
-        AppProcess.Result result = AppProcess.Run([.. arguments, .. _rig.Arguments]);
+        AppProcess.Result result = AppProcess.Run(["--frames", (Frames[^1] + 10).ToString(),
+            .. ShotArguments(Frames), .. Rig.Arguments], limit: TimeSpan.FromMinutes(6));
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
         Assert.DoesNotContain("lua throw some exception", log);
         var phases = Phase().Matches(log).GroupBy(m => m.Groups["what"].Value)
             .ToDictionary(g => g.Key, g => int.Parse(g.First().Groups["frame"].Value));
-        string told = string.Join(", ", phases.Select(p => $"{p.Key} at {p.Value}"));
+        var tour = new TourLog(log);
+        string told = string.Join(", ", phases.Select(p => $"{p.Key} at {p.Value}")) + $"; the tour: {tour}";
         Assert.True(phases.ContainsKey("the armies march") && phases.ContainsKey("the red army attacks"), told);
+        Assert.True(tour.FirstVisit(Battlefield) is not null, told);
+        (int looks, int leaves) = tour.FirstVisit(Battlefield)!.Value;
         int march = phases["the armies march"], attack = phases["the red army attacks"];
         // the attackers need some seconds to reach the enemy's lines: shots from the defenders' volley on show the melee
         int volley = phases.GetValueOrDefault("the blue army shoots back", int.MaxValue);
         int over = phases.GetValueOrDefault("the fight is over", int.MaxValue);
-        KeptShots.Copy(_shots);
-        (int marching, ScreenPixels? before) = Best(FirstVisit.Where(f => f >= march + 20 && f < attack), RedWay);
-        (int fighting, ScreenPixels? during) = Best(FirstVisit.Concat(SecondVisit).Where(f => f >= volley && f < over), Melee);
+        IEnumerable<int> watched = Frames.Where(f => f > looks && f < leaves - 2);
+        (int marching, ScreenPixels? before) = Best(watched.Where(f => f >= march + 20 && f < attack), RedWay);
+        (int fighting, ScreenPixels? during) = Best(watched.Where(f => f >= volley && f < over), Melee);
         Assert.True(before != null && during != null, $"no shot of the march or of the fight: {told}");
         ScreenPixels walk = before!, fight = during!;
         Assert.Equal((1280, 720), (fight.Width, fight.Height));

@@ -10,35 +10,19 @@ namespace Vur.Tests;
 /// and the first shot after that is the one looked at.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class WorldMapTests : IDisposable
+public sealed partial class WorldMapTests() : ShotTest("world_map")
 {
-    private readonly BootRig _rig = new();
-    private readonly string _shots = Directory.CreateTempSubdirectory("vur-world-map-").FullName;
-
-    public void Dispose()
-    {
-        _rig.Dispose();
-        Directory.Delete(_shots, recursive: true);
-    }
-
-    /// <summary>The tour moves on every this many frames of the open map.</summary>
-    private const int LegFrames = 240;
-
-    /// <summary>The stops looked at, counted from the first: the demo screens have given way by the second.</summary>
+    /// <summary>The stops looked at, counted from the first, which the demo screens cover.</summary>
     private static readonly int[] Stops = [2, 3, 4];
 
     /// <summary>After the last cell has loaded, its houses and patches take some frames to show.</summary>
     private const int ShowFrames = 30;
 
-    private static readonly int[] ShotFrames = Enumerable.Range(0, 61).Select(i => 600 + 20 * i).ToArray();
-
-    [GeneratedRegex(@"world map: open at frame (\d+)")]
-    private static partial Regex Opened();
+    // the tour spends some 240 frames at a stop, longer at the battlefield; the map opens after 400 to 750
+    private static readonly int[] ShotFrames = Enumerable.Range(0, 71).Select(i => 600 + 20 * i).ToArray();
 
     [GeneratedRegex(@"world map: the view has streamed in \(frame (\d+)\)")]
     private static partial Regex Streamed();
-
-    private string Shot(int frame) => Path.Combine(_shots, $"world_map_{frame}.png");
 
     // the sky the map camera clears to
     private static bool Sky(int r, int g, int b) => Math.Abs(r - 140) < 12 && Math.Abs(g - 184) < 12 && Math.Abs(b - 224) < 12;
@@ -49,28 +33,22 @@ public sealed partial class WorldMapTests : IDisposable
     [WindowFact]
     public void Each_stop_of_the_tour_shows_streamed_terrain_with_the_scripts_houses()
     {
-        var arguments = new List<string> { "--frames", (ShotFrames[^1] + 10).ToString(CultureInfo.InvariantCulture) };
-        foreach (int frame in ShotFrames) arguments.AddRange(["--shot", $"{frame}:{Shot(frame)}"]);
-        AppProcess.Result result = AppProcess.Run([.. arguments, .. _rig.Arguments], limit: TimeSpan.FromMinutes(6));
+        AppProcess.Result result = AppProcess.Run(["--frames", (ShotFrames[^1] + 10).ToString(CultureInfo.InvariantCulture),
+            .. ShotArguments(ShotFrames), .. Rig.Arguments], limit: TimeSpan.FromMinutes(6));
         string log = result.Output + result.Errors;
         Assert.True(result.ExitCode == 0, log);
         Assert.DoesNotContain("lua throw some exception", log);
-        Match open = Opened().Match(log);
-        Assert.True(open.Success, log);
-        int opened = int.Parse(open.Groups[1].Value, CultureInfo.InvariantCulture);
+        var tour = new TourLog(log);
         int[] streamed = Streamed().Matches(log).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
-        KeptShots.Copy(_shots);
 
         var shots = new List<(int stop, int frame, ScreenPixels shot)>();
         foreach (int stop in Stops)
         {
-            // the stop's leg, less a frame or two either side for where the tour's count starts
-            int begins = opened + LegFrames * (stop - 1), ends = begins + LegFrames - 2;
-            int whole = streamed.FirstOrDefault(f => f > begins + 2 && f < ends);
-            int frame = ShotFrames.FirstOrDefault(f => whole > 0 && f >= whole + ShowFrames && f < ends);
-            Assert.True(frame > 0,
-                $"stop {stop} (frames {begins} to {ends}, the map opened at {opened}): no shot after its view streamed in " +
-                $"(streamed in at {string.Join(", ", streamed)})");
+            (int begins, int ends) = tour.FirstVisit(stop) ?? (int.MaxValue, int.MaxValue);
+            int whole = streamed.FirstOrDefault(f => f > begins && f < ends);
+            int frame = ShotFrames.FirstOrDefault(f => whole > 0 && f >= whole + ShowFrames && f < ends - 2);
+            Assert.True(frame > 0, $"stop {stop}: no shot after its view streamed in (the tour: {tour}; " +
+                $"streamed in at {string.Join(", ", streamed)})");
             ScreenPixels shot = ScreenPixels.Read(Shot(frame));
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
             Assert.True(shot.Share(Sky) < 0.5, $"stop {stop}, frame {frame}: {shot.Share(Sky):P0} of the picture is sky");

@@ -8,8 +8,9 @@ local army_demo = {}
 local E = Vur.Engine
 local INFANTRY, RANGER, ARCHER, ARTILLERY = 0, 1, 2, 8
 local SCALE, RADIUS = 3.5, 2.5
--- seconds: the march, the attackers' walk to their lines, the whole fight, the defenders' first volley, the pause
-local MARCH_TIME, ATTACK_TIME, FIGHT_TIME, RETURN_FIRE, REST_TIME = 8, 5, 150, 6, 3
+-- seconds: the march, the attackers' walk to their lines, the whole fight, the defenders' first volley, the pause,
+-- and how long the fight goes on after that volley before the map camera may look elsewhere
+local MARCH_TIME, ATTACK_TIME, FIGHT_TIME, RETURN_FIRE, REST_TIME, SHOWN_TIME = 8, 5, 150, 6, 3, 4
 local ROUTE_WIDTH, ROUTE_STEP = 5, 5
 local BORDER_WIDTH, TERRITORY = 2.2, 38
 
@@ -47,6 +48,7 @@ local formation
 local armies = {}
 local borders, buildings = {}, {}
 local state, clock, fired_back = "waiting", 0, false
+local shown = false
 
 local function at(offset)
     return E.Vector3.New(FIELD.x + offset[1], 0, FIELD.z + offset[2])
@@ -179,6 +181,11 @@ local function set_up()
     march()
 end
 
+-- whether the viewer has seen the armies march in and both sides fight
+function army_demo.shown()
+    return shown
+end
+
 function army_demo.update()
     travel_cue.tick()
     influence_spline.tick()
@@ -194,6 +201,8 @@ function army_demo.update()
     elseif state == "fighting" and not fired_back and clock >= RETURN_FIRE and ready then
         fired_back = true
         return_fire()
+    elseif state == "fighting" and fired_back and clock >= RETURN_FIRE + SHOWN_TIME then
+        shown = true
     elseif state == "over" then
         rest()
     elseif state == "resting" and clock >= REST_TIME and ready then

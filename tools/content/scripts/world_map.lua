@@ -9,6 +9,8 @@ local E = Vur.Engine
 local ENTRY_HOUSE = 1
 local HOUSE = "models/house.prefab"
 local LEG_FRAMES = 240
+-- the tour waits at the battlefield until the armies have been seen fighting, but not for ever
+local BATTLE_FRAMES = 1200
 local EYE = E.Vector3.New(0, 260, -300)
 local PULL_MIN, PULL_MAX = -120, 400
 local DRAG_SPEED = 1.6
@@ -17,13 +19,13 @@ local WHEEL_STEP = 60
 -- where the tour looks, and how far the camera is pulled back there; the second stop watches the armies
 local tour = {
     { x = -2300, z = 2250, pull = 0 },
-    { x = -300, z = 200, pull = -30 },
+    { x = -300, z = 200, pull = -30, battle = true },
     { x = 1900, z = -1700, pull = -60 },
     { x = 900, z = 1500, pull = 120 },
 }
 
 local mgr, rig, ftm, camera
-local frame, leg, pull = 0, 0, 0
+local frame, leg, leg_start, pull = 0, 0, 0, 0
 local touring = true
 local arrived, streamed = false, false
 local houses = 0
@@ -55,8 +57,12 @@ local function go_to(stop)
 end
 
 local function steer_tour()
-    if frame % LEG_FRAMES ~= 1 then return end
+    local stay = frame - leg_start
+    if leg > 0 and stay < LEG_FRAMES then return end
+    if leg > 0 and tour[leg].battle and not army_demo.shown() and stay < BATTLE_FRAMES then return end
     leg = leg % #tour + 1
+    leg_start = frame
+    print("world map: off to stop " .. leg .. " (frame " .. E.Time.frameCount .. ")")
     go_to(tour[leg])
 end
 
