@@ -177,7 +177,8 @@ public partial class InlieSpriteText : Text, IPointerClickHandler, ILayoutElemen
         CalcQuadTag(verts);
         m_SGManager?.UpdateSpriteInfor();
         foreach (HrefInfo info in m_HrefInfos) rich_text_markup.link_boxes(verts, info.startIndex, info.endIndex, info.boxes);
-        AddUnderlines(toFill, settings, verts.Count);
+        rich_text_markup.underline_links(toFill, _underscore, settings, FontSize * 0.2f, m_color, m_TempVerts, m_HrefInfos,
+            i => i.startIndex, i => i.boxes, verts.Count);
     }
 
     private void ParseSpriteTags()
@@ -209,17 +210,4 @@ public partial class InlieSpriteText : Text, IPointerClickHandler, ILayoutElemen
         return width ? _measure.GetPreferredWidth(m_OutputText, settings) : _measure.GetPreferredHeight(m_OutputText, settings);
     }
 
-    private void AddUnderlines(UiMesh toFill, in TextSettings settings, int emitted)
-    {
-        if (m_HrefInfos.Count == 0) return;
-        _underscore.Populate("_", settings);
-        IReadOnlyList<UiVertex> bar = _underscore.Vertices;
-        if (bar.Count < 4) return;
-        float thick = FontSize * 0.2f;
-        foreach (HrefInfo info in m_HrefInfos)
-        {
-            if (info.startIndex >= emitted) continue;
-            foreach (Rect box in info.boxes) rich_text_markup.underline(toFill, bar, box, thick, m_color, m_TempVerts);
-        }
-    }
 }

@@ -132,7 +132,8 @@ public partial class InlieText : Text, IPointerClickHandler, i_ticker
         CalcQuadTag(_emitted);
         DrawSprite();
         BuildLinkBoxes(_emitted);
-        AddUnderlines(toFill, settings);
+        rich_text_markup.underline_links(toFill, _underscore, settings, FontSize * 0.2f, Blue, m_TempVerts, m_HrefInfos,
+            i => i.startIndex, i => i.boxes, _emitted.Count);
     }
 
     /// <summary>The sprite quad of every tag, and of every frame of it, anchored at the tag's first character.</summary>
@@ -179,20 +180,6 @@ public partial class InlieText : Text, IPointerClickHandler, i_ticker
     private void BuildLinkBoxes(List<UiVertex> verts)
     {
         foreach (HrefInfo info in m_HrefInfos) rich_text_markup.link_boxes(verts, info.startIndex, info.endIndex, info.boxes);
-    }
-
-    private void AddUnderlines(UiMesh toFill, in TextSettings settings)
-    {
-        if (m_HrefInfos.Count == 0) return;
-        _underscore.Populate("_", settings);
-        IReadOnlyList<UiVertex> bar = _underscore.Vertices;
-        if (bar.Count < 4) return;
-        float thick = FontSize * 0.2f;
-        foreach (HrefInfo info in m_HrefInfos)
-        {
-            if (info.startIndex >= _emitted.Count) continue;
-            foreach (Rect box in info.boxes) rich_text_markup.underline(toFill, bar, box, thick, Blue, m_TempVerts);
-        }
     }
 
     private void plain()

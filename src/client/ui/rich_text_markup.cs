@@ -154,8 +154,24 @@ public static class rich_text_markup
         return new Rect(xMin, yMin, xMax - xMin, yMax - yMin);
     }
 
+    /// <summary>Underlines each line box of every link whose text was laid out (its first vertex below
+    /// <paramref name="emitted"/>).</summary>
+    public static void underline_links<T>(UiMesh toFill, TextGenerator underscore, in TextSettings settings, float thick,
+        Color32 colour, UiVertex[] scratch, List<T> links, Func<T, int> start, Func<T, List<Rect>> boxes, int emitted)
+    {
+        if (links.Count == 0) return;
+        underscore.Populate("_", settings);
+        IReadOnlyList<UiVertex> bar = underscore.Vertices;
+        if (bar.Count < 4) return;
+        foreach (T link in links)
+        {
+            if (start(link) >= emitted) continue;
+            foreach (Rect box in boxes(link)) underline(toFill, bar, box, thick, colour, scratch);
+        }
+    }
+
     /// <summary>An underline along the bottom of a box, textured from the laid-out "_" so it draws in the font's ink.</summary>
-    public static void underline(UiMesh toFill, IReadOnlyList<UiVertex> bar, Rect box, float thick, Color32 colour, UiVertex[] scratch)
+    private static void underline(UiMesh toFill, IReadOnlyList<UiVertex> bar, Rect box, float thick, Color32 colour, UiVertex[] scratch)
     {
         var start = new Vector3(box.x, box.y, 0f);
         var end = new Vector3(box.x + box.width, box.y, 0f);
