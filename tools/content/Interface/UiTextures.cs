@@ -1,4 +1,5 @@
 using Vur.Engine;
+using static Vur.Content.SignedDistance;
 
 namespace Vur.Content.Interface;
 
@@ -115,30 +116,5 @@ internal static class UiTextures
             for (int x = 0; x < w; x++) texture.SetPixel(x, y, shade(x + 0.5f, y + 0.5f));
         }
         return texture;
-    }
-
-    /// <summary>Signed distance to a rounded box centred at the origin (negative inside).</summary>
-    private static float RoundedBox(float px, float py, float hx, float hy, float r)
-    {
-        float qx = MathF.Abs(px) - hx + r, qy = MathF.Abs(py) - hy + r;
-        float ox = MathF.Max(qx, 0f), oy = MathF.Max(qy, 0f);
-        return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - r;
-    }
-
-    private static float Segment(float px, float py, float ax, float ay, float bx, float by)
-    {
-        float dx = bx - ax, dy = by - ay;
-        float t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
-        float ex = px - ax - dx * t, ey = py - ay - dy * t;
-        return MathF.Sqrt(ex * ex + ey * ey);
-    }
-
-    /// <summary>Coverage of a pixel whose centre lies at signed distance d from an edge.</summary>
-    private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
-
-    private static float Smooth(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 }

@@ -1,5 +1,6 @@
 using Vur.Engine;
 using static Vur.Content.Model2D.Painter;
+using static Vur.Content.SignedDistance;
 
 namespace Vur.Content.Model2D;
 

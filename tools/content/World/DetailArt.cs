@@ -1,4 +1,5 @@
 using Vur.Engine;
+using static Vur.Content.SignedDistance;
 
 namespace Vur.Content.World;
 
@@ -204,10 +205,4 @@ internal static class DetailArt
     private static Color32 Shade(Color c, float k) =>
         new((byte)Math.Clamp(c.r * k * 255f, 0f, 255f), (byte)Math.Clamp(c.g * k * 255f, 0f, 255f), (byte)Math.Clamp(c.b * k * 255f, 0f, 255f),
             (byte)Math.Clamp(c.a * 255f, 0f, 255f));
-
-    private static float Smooth(float a, float b, float x)
-    {
-        float t = Math.Clamp((x - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
-    }
 }
