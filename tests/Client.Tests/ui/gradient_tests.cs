@@ -7,8 +7,6 @@ namespace Vur.Tests.ui;
 [Collection(engine_clock.name)]
 public sealed class gradient_tests
 {
-    private const string FontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-
     public gradient_tests() => EngineLoop.Initialize(true);
 
     [Fact]
@@ -17,7 +15,7 @@ public sealed class gradient_tests
         var o = new GameObject("title");
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 60);
         Text t = o.AddComponent<Text>();
-        (t.Font, t.FontSize, t.Value, t.Color) = (new Font(File.ReadAllBytes(FontPath), "wqy"), 30, "Victory", Color.Red);
+        (t.Font, t.FontSize, t.Value, t.Color) = (TestFont.Load(), 30, "Victory", Color.Red);
         gradient g = o.AddComponent<gradient>();
         IReadOnlyList<UiVertex> v = t.GetMesh().Vertices;
         float top = v.Max(x => x.Position.y), bottom = v.Min(x => x.Position.y);

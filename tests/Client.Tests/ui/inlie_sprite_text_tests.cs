@@ -12,8 +12,6 @@ namespace Vur.Tests.ui;
 [Collection(engine_clock.name)]
 public sealed class inlie_sprite_text_tests : IDisposable
 {
-    private const string FontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-    private static Font? font;
     private readonly script_host host = new();
     private readonly ManualInputSource input = new();
     private readonly List<string> warnings = new();
@@ -25,7 +23,6 @@ public sealed class inlie_sprite_text_tests : IDisposable
     {
         EngineLoop.Initialize(true);
         Input.Source = input;
-        font ??= new Font(File.ReadAllBytes(FontPath), "wqy-microhei");
         var sheet = new SpriteAsset { texSource = new Texture2D(64, 64) };
         string[] names = ["coin_0", "coin_1", "fire_0", "fire_1", "fire_2", "star"];
         for (int i = 0; i < names.Length; i++)
@@ -58,7 +55,7 @@ public sealed class inlie_sprite_text_tests : IDisposable
         RectTransform r = o.AddComponent<RectTransform>();
         (r.SizeDelta, r.AnchoredPosition) = (new Vector2(400, 200), new Vector2(x, y));
         InlieSpriteText t = o.AddComponent<InlieSpriteText>();
-        (t.Font, t.FontSize, t.HorizontalOverflow, t.Value) = (font, 20, TextWrap.Wrap, text);
+        (t.Font, t.FontSize, t.HorizontalOverflow, t.Value) = (TestFont.Load(), 20, TextWrap.Wrap, text);
         t.GetMesh();
         return t;
     }
@@ -140,7 +137,7 @@ public sealed class inlie_sprite_text_tests : IDisposable
         o.Transform.SetParent(canvas.Transform, false);
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 200);
         Text plain = o.AddComponent<Text>();
-        (plain.Font, plain.FontSize, plain.HorizontalOverflow, plain.Value) = (font, 20, TextWrap.Wrap, "abc");
+        (plain.Font, plain.FontSize, plain.HorizontalOverflow, plain.Value) = (TestFont.Load(), 20, TextWrap.Wrap, "abc");
         Assert.Equal(plain.PreferredWidth, rich.PreferredWidth, 3);
         Assert.Equal(plain.PreferredHeight, rich.PreferredHeight, 3);
         Assert.Equal(plain.PreferredWidth, Convert.ToSingle(run_with(rich, "return t.preferredWidth")), 3);

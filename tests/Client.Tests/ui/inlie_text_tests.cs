@@ -8,8 +8,6 @@ namespace Vur.Tests.ui;
 [Collection(engine_clock.name)]
 public sealed class inlie_text_tests : IDisposable
 {
-    private const string FontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
-    private static Font? font;
     private readonly List<string> warnings = new();
     private readonly LogMessageHandler handler;
     private readonly SpriteAsset sheet = new() { texSource = new Texture2D(64, 64) };
@@ -17,7 +15,6 @@ public sealed class inlie_text_tests : IDisposable
     public inlie_text_tests()
     {
         EngineLoop.Initialize(true);
-        font ??= new Font(File.ReadAllBytes(FontPath), "wqy-microhei");
         string[] names = ["fire_0", "fire_1", "fire_2", "star"];
         for (int i = 0; i < names.Length; i++)
             sheet.listSpriteInfor.Add(new SpriteInfor { ID = i, name = names[i], rect = new Rect(i * 16, 0, 16, 16) });
@@ -41,7 +38,7 @@ public sealed class inlie_text_tests : IDisposable
         sprites.AddComponent<SpriteGraphic>().m_spriteAsset = with_sheet ? sheet : null;
         sprites.AddComponent<CanvasRenderer>();
         InlieText t = o.AddComponent<InlieText>();
-        t.Font = font;
+        t.Font = TestFont.Load();
         t.FontSize = 20;
         t.HorizontalOverflow = TextWrap.Wrap;
         t.Value = text;

@@ -12,7 +12,6 @@ namespace Vur.Tests.ui;
 /// </summary>
 public sealed class widgets_window_tests : render_window_test
 {
-    private const string FontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
     private static readonly Color Backdrop = new(0.07f, 0.09f, 0.13f, 1f);
     private static readonly Color Panel = new(0.14f, 0.17f, 0.25f, 1f);
     private static readonly Color Frame = new(0.55f, 0.45f, 0.25f, 1f);
@@ -21,8 +20,6 @@ public sealed class widgets_window_tests : render_window_test
     private static readonly Color Land = new(0.36f, 0.55f, 0.3f, 1f);
     private static readonly Color Sea = new(0.13f, 0.3f, 0.5f, 1f);
     private static readonly Color Marker = new(0.85f, 0.15f, 0.12f, 1f);
-
-    private static Font font() => new(File.ReadAllBytes(FontPath), "wqy-microhei");
 
     private static RectTransform rect(string name, Transform parent, float x, float y, float w, float h)
     {
@@ -120,7 +117,7 @@ public sealed class widgets_window_tests : render_window_test
     {
         Camera world = make_camera("world");
         world.BackgroundColor = Backdrop;
-        Font f = font();
+        Font f = TestFont.Load();
         var canvasObject = new GameObject("canvas");
         RectTransform root = canvasObject.AddComponent<RectTransform>();
         canvasObject.AddComponent<Canvas>();

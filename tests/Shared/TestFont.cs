@@ -1,6 +1,6 @@
 using Vur.Engine.UI;
 
-namespace Vur.Tests.UI;
+namespace Vur.Tests;
 
 /// <summary>The CJK-capable font of the Debian package the client ships (fonts-wqy-microhei).</summary>
 internal static class TestFont
@@ -11,7 +11,7 @@ internal static class TestFont
 
     public static Font Load()
     {
-        Assert.True(File.Exists(Path), $"{Path} is missing: run scripts/setup.sh (package fonts-droid-fallback)");
+        Assert.True(File.Exists(Path), $"{Path} is missing: run scripts/setup.sh (package fonts-wqy-microhei)");
         return _font ??= new Font(File.ReadAllBytes(Path), "wqy-microhei");
     }
 }
