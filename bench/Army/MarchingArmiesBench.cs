@@ -75,7 +75,8 @@ public class MarchingArmiesBench
         instanced_batching.attach_render_camera(camera);
         new GameObject("entry").AddComponent<EntryTick>();
         EngineLoop.Step(1f / 60f);
-        if (Drawn) Screenshot.Capture($"marching-{(Instanced ? "instanced" : "legacy")}-{Soldiers}.png");
+        // a look at what was measured, kept out of the working tree
+        if (Drawn) Screenshot.Capture(Path.Combine(Path.GetTempPath(), $"vur-marching-{(Instanced ? "instanced" : "legacy")}-{Soldiers}.png"));
         EngineLoop.Step(1f / 60f);
         int shown = _bodies.Count(b => b.visible);
         Console.WriteLine($"// {Soldiers} soldiers ({shown} shown), {(Instanced ? "instanced" : "legacy")}: {RenderStatistics.DrawCalls} draws, {RenderStatistics.InstancedDrawCalls} instanced draws per frame");
