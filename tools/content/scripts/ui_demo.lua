@@ -5,11 +5,14 @@ local ui_demo = {}
 local DEMO = "ui_prefab/ui/ui_demo.prefab"
 local BOX = "ui_prefab/ui/ui_message_box.prefab"
 local HERALD = "ui_prefab/model2d/herald.prefab"
+local BLUR = "ui_prefab/effect/ui_blur.prefab"
 -- the demo screens give way to the map after this many frames (five seconds at the window's 60 a second)
 local SHOWN_FRAMES = 300
 
 local mgr = singleton_ui_mgr.instance
-local entity, box, status, herald
+local entity, box, status, herald, blur
+-- the box's backdrop is a blurred picture of the map, taken once the map's view has streamed in
+local map_ready, blur_pending
 local troops = 350
 local binders = {}
 local closes_at
@@ -29,6 +32,7 @@ end
 
 local function close_box()
     if box == nil then return end
+    mgr:stop_blur_image()
     mgr:destroy_ui(BOX)
     box = nil
 end
@@ -42,6 +46,7 @@ local function open_box(title, message)
     text_at(box, "panel/message").text = message
     text_at(box, "panel/ok/label").text = "Accept"
     text_at(box, "panel/cancel/label").text = "Later"
+    blur_pending = true
     local function answered(what)
         return function()
             close_box()
@@ -55,11 +60,24 @@ local function open_box(title, message)
         Vur.Engine.Vector3.New(1, 1, 1), 0.25, nil, 0):set_ease_function(27)
 end
 
-local function close_when_shown()
+-- the box itself is hidden while the picture of what lies behind it is taken
+local function blur_behind_box()
+    local canvas = box.gameObject:GetComponent(typeof(Vur.Engine.UI.Canvas))
+    canvas.enabled = false
+    mgr:set_blur_image(box:find_ctrl("backdrop", "RawImage"))
+    mgr:blur_image()
+    canvas.enabled = true
+    blur_pending = false
+end
+
+local function on_frame()
+    if box ~= nil and blur_pending and map_ready() then blur_behind_box() end
     if Vur.Engine.Time.frameCount >= closes_at then ui_demo.close() end
 end
 
-function ui_demo.open()
+-- view_ready tells whether the map behind the screens is whole
+function ui_demo.open(view_ready)
+    map_ready = view_ready or function() return true end
     entity = mgr:load_ui(DEMO)
     if entity == nil then return end
     status = text_at(entity, "panel/status")
@@ -86,19 +104,22 @@ function ui_demo.open()
     l2d_mtn_set_tool.set_dic_data()
     herald = gameobject_pool.create_rc_gameobject(HERALD, 480, -90, 0, 0, 0, 0, 1, 180, 180, 1, "UI")
     if herald ~= nil then herald.obj_ptr:GetComponent(typeof(SimpleModel)):Init() end
+    blur = gameobject_pool.create_rc_gameobject(BLUR)
     open_box("Welcome, Commander 欢迎", "Your garrison is ready. The first scouting reports have arrived.\n守军已就绪，首批侦察报告已送达。")
     say("demo screen open")
     closes_at = Vur.Engine.Time.frameCount + SHOWN_FRAMES
-    UpdateBeat:Add(close_when_shown)
+    UpdateBeat:Add(on_frame)
 end
 
 function ui_demo.close()
-    UpdateBeat:Remove(close_when_shown)
+    UpdateBeat:Remove(on_frame)
     for _, b in ipairs(binders) do b:unbind() end
     binders = {}
     close_box()
     if herald ~= nil then herald:destroy(true) end
     herald = nil
+    if blur ~= nil then blur:destroy(true) end
+    blur = nil
     if entity ~= nil then mgr:destroy_ui(DEMO) end
     entity = nil
 end
