@@ -161,6 +161,21 @@ public sealed class grid_loop_tests : IDisposable
     }
 
     [Fact]
+    public void a_script_error_in_the_item_listener_is_reported_and_the_pass_fills_every_cell()
+    {
+        build(4, grid_loop.ArrangeType.Horizontal, 1, 0, 100);
+        host.mgr.lua_state!.SetGlobal("list", list);
+        host.run("""
+            seen = {}
+            list.onInitializeItem = grid_loop.OnInitializeItem(function(cell, wrap, real) if real == 1 then error('bad cell') end end)
+            list.lua_func = function(cell, wrap, real) seen[#seen + 1] = real end
+            list:update_data()
+            """);
+        Assert.Equal("0,1,2,3", host.run("return table.concat(seen, ',')"));
+        Assert.Contains(host.reports, r => r.Contains("bad cell"));
+    }
+
+    [Fact]
     public void a_pooled_screen_keeps_one_scroll_listener_and_releases_the_functions_of_earlier_trips()
     {
         var root = new TemplateNode { Name = "ui_list" };
