@@ -33,6 +33,7 @@ internal sealed class RaylibInputSource : IInputSource
             _pointer?.Dispose();
             _pointer = handle == IntPtr.Zero ? null : Native.X11Pointer.Open();
             _pointerWindow = handle;
+            if (handle != IntPtr.Zero) EngineLog.Log(_pointer == null ? "input: the pointer is read once a frame" : "input: the pointer is read as X input events");
             return _pointer;
         }
     }
