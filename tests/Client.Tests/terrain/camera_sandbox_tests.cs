@@ -114,7 +114,7 @@ public sealed class camera_sandbox_tests : IDisposable
     public void inverted_zoom_limits_are_refused_with_one_report_and_the_rig_keeps_zooming_within_the_old_ones()
     {
         rig.init_fov(40f, 0f, 50f, 3f);
-        using var log = new engine_warnings();
+        using var log = new engine_log();
 
         rig.init_fov(60f, 80f, 20f, 5f);
         rig.zoom(1000f);

@@ -8,7 +8,7 @@ namespace Vur.Tests.Terrain;
 /// </summary>
 internal sealed class terrain_world : IDisposable
 {
-    private readonly engine_warnings _log = new();
+    private readonly engine_log _log = new();
 
     public List<string> warnings => _log.seen;
 

@@ -2,17 +2,17 @@ using Vur.Engine;
 
 namespace Vur.Tests.Terrain;
 
-/// <summary>The warnings the engine log receives while it lives.</summary>
-internal sealed class engine_warnings : IDisposable
+/// <summary>The messages of one log type the engine log receives while it lives.</summary>
+internal sealed class engine_log : IDisposable
 {
     public readonly List<string> seen = new();
     private readonly LogMessageHandler _capture;
 
-    public engine_warnings()
+    public engine_log(LogType type = LogType.Warning)
     {
-        _capture = (message, _, type) =>
+        _capture = (message, _, t) =>
         {
-            if (type == LogType.Warning) lock (seen) seen.Add(message);
+            if (t == type) lock (seen) seen.Add(message);
         };
         EngineLog.MessageReceived += _capture;
     }
