@@ -28,6 +28,7 @@ public sealed partial class terrain_entity
         foreach (string sampler in material_samplers) mat.SetTexture(sampler, null);
         mat.SetFloat("_TerrainWidth", terrain_size.x);
         mat.SetFloat("_TerrainLength", terrain_size.z);
+        t_mgr?.shadow_proj?.attach_shadow_receiver(mat);
         hex_grid_shown();
         float w = world_configure.vur_terrain_width, l = world_configure.vur_terrain_length;
         int hres = height_fields_resolution, step = (hres - 1) / _portion_of_terrain;
