@@ -83,9 +83,11 @@ public sealed partial class terrain_entity
             }
             else if (!in_view && (p.visible || p.render != null))
             {
-                // a patch marked for rebuilding that left the view still holds its render object
+                // a patch marked for rebuilding that left the view still holds its render object; its mesh goes back
+                // to the pool, so the casters must not draw it any more
                 p.destroy();
                 p.visible = false;
+                if (t_mgr != null) t_mgr.cast_invalid = true;
             }
         }
     }
