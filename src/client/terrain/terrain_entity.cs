@@ -156,6 +156,7 @@ public sealed partial class terrain_entity : i_terrain_entity
         t_obj = null;
         if (t_mat != null)
         {
+            t_mgr?.shadow_proj?.deattach_shadow_receiver(t_mat.ptr);
             t_mat.destroy(false);
             t_mat = null;
         }
