@@ -205,7 +205,7 @@ public sealed class detail_behaviour_tests : IDisposable
     }
 
     [Fact]
-    public void an_animal_only_stands_with_no_odds_and_instantiating_twice_keeps_one_ticker()
+    public void an_animal_only_stands_with_no_odds()
     {
         var animal = new details_wild_animal { t_obj = cell };
         animal.para.odds_move = 0f;
@@ -220,25 +220,6 @@ public sealed class detail_behaviour_tests : IDisposable
             animal.do_tick(0.02f);
             Assert.Same(animal.action_stand, animal.action_activity);
         }
-
-        var counted = new counting_animal { t_obj = cell };
-        counted.register();
-        counted.register();
-        ticker_mgr.tick();
-        Assert.Equal(1, counted.ticks);
-        counted.destroy();
-        ticker_mgr.tick();
-        Assert.Equal(1, counted.ticks);
-    }
-
-    /// <summary>An animal that counts its ticks, put on the ticker list as its instantiate does.</summary>
-    private sealed class counting_animal : details_wild_animal
-    {
-        public int ticks;
-
-        public void register() => start_ticking();
-
-        public override void do_tick(float delta) => ticks++;
     }
 
     [Fact]

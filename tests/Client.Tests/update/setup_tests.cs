@@ -25,7 +25,7 @@ public sealed class setup_tests : update_test
         SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
         step_until(() => errors.Any(e => e.Contains("boot stopped", StringComparison.Ordinal)), "the boot to stop");
         Assert.Contains(errors, e => e.Contains(reason, StringComparison.Ordinal));
-        step_for(0.3);
+        step_for(2);
         Assert.False(in_game);
     }
 
@@ -151,7 +151,7 @@ public sealed class setup_tests : update_test
         try
         {
             new GameObject("late").AddComponent<setup>().enter_game();
-            step_for(0.1);
+            step_for(1);
         }
         finally
         {
