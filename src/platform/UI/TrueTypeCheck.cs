@@ -88,7 +88,7 @@ internal static class TrueTypeCheck
             for (int i = 0; i < count; i++)
             {
                 int record = start + 12 + 16 * i;
-                string tag = System.Text.Encoding.ASCII.GetString(data, record, 4);
+                string tag = string.Concat(data.AsSpan(record, 4).ToArray().Select(b => b is >= 0x20 and < 0x7f ? (char)b : '?'));
                 uint offset = U32(record + 8), length = U32(record + 12);
                 if ((long)offset + length > data.Length) Fail($"the font's {tag} table lies outside the file");
                 _tables.TryAdd(tag, new Table((int)offset, (int)length));
@@ -282,8 +282,7 @@ internal static class TrueTypeCheck
                 at += 4 + ((flags & 1) != 0 ? 4 : 2);
                 at += (flags & 8) != 0 ? 2 : (flags & 64) != 0 ? 4 : (flags & 128) != 0 ? 8 : 0;
                 if (at > end) Fail($"the font's glyph {i} is cut short");
-                // the rasteriser reads the part's index as signed
-                if (part >= _glyphs || part > short.MaxValue) Fail($"the font's glyph {i} names the glyph {part}, which it lacks");
+                if (part >= _glyphs) Fail($"the font's glyph {i} names the glyph {part}, which it lacks");
                 n += Points(part, points, state, depth + 1);
                 if (n > MaxGlyphPoints) Fail($"the font's glyph {i} expands to more than {MaxGlyphPoints} points");
                 more = (flags & 32) != 0;
