@@ -185,4 +185,70 @@ public sealed class TerrainWindowTests : IDisposable
         Assert.False(mgr.cast_invalid);
         Assert.Equal(64, mgr.rcm_cast_ptr.Count);
     }
+
+    [WindowFact]
+    public void patches_that_leave_the_view_of_loaded_cells_are_no_shadow_casters_any_more()
+    {
+        proj_frustum block = generated_world.footprint(6, 6, 7, 7);
+        generated_world.stream(mgr, block, 4);
+        // until the blocks are placed, whose heights make the patches rebuild (and the casters be collected again)
+        for (int i = 0; i < 600 && !mgr.t_objects.All(t => mgr.is_blocks_valid(t.t_id)); i++)
+        {
+            mgr.culling(block, false);
+            mgr.update();
+            EngineLoop.Step(1f / 60f);
+        }
+        mgr.culling(block, false);
+        mgr.update();
+        Assert.Equal(64, mgr.rcm_cast_ptr.Count);
+
+        // a small footprint around the block's centre: the four cells stay, most of their patches leave the view
+        Vector3 centre = mgr.data.rowcol_to_world_position(7, 7) + new Vector3(0f, 0f, world_configure.vur_terrain_length);
+        var near = proj_frustum.create(centre - new Vector3(60f, 0f, 60f), centre + new Vector3(60f, 0f, 60f));
+        mgr.culling(near, false);
+        mgr.update();
+
+        int shown = mgr.t_objects.Sum(t => (t.entity as terrain_entity)!.pitchs.Count(p => p.visible && p.render?.mesh != null));
+        Assert.Equal(4, mgr.t_objects.Count);
+        Assert.InRange(shown, 1, 16);
+        Assert.Equal(shown, mgr.rcm_cast_ptr.Count);
+    }
+
+    [WindowFact]
+    public void the_patches_receive_the_projected_shadow_and_let_go_of_it_when_their_cell_unloads()
+    {
+        quality_configure.level before = quality_configure.quality_level;
+        // the level change must not resize the shared window
+        quality_configure.init_resolution = true;
+        quality_configure.resolution_x = quality_configure.resolution_y = 0;
+        quality_configure.quality_level = quality_configure.level.high;
+        shadow_projector projector = shadow_projector.create(mgr, GameObject.Find("sun")!.GetComponent<Light>(), 600f, true);
+        mgr.shadow_proj = projector;
+        projector.sync_camera_parameter(eye);
+        List<Material> surfaces() => mgr.t_objects.Select(t => ((terrain_entity)t.entity!).t_mat!.ptr!).ToList();
+        try
+        {
+            generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 7), 4);
+            projector.update_shadow_parameters();
+
+            Assert.Equal(surfaces().ToHashSet(), projector.receiver_set);
+            Assert.All(surfaces(), m =>
+            {
+                Assert.Equal("VUR/Terrain_Shadow", m.Shader.Name);
+                Assert.Same(projector.rt, m.GetTexture("_ShadowMap"));
+                Assert.Equal(projector.matrix_projector, m.GetMatrix("_Projector_Matrix"));
+            });
+
+            // one column unloads: its materials go back to the pool and no longer receive
+            generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 6), 2);
+            Assert.Equal(surfaces().ToHashSet(), projector.receiver_set);
+        }
+        finally
+        {
+            mgr.shadow_proj = null;
+            projector.shutdown();
+            quality_configure.quality_level = before;
+            quality_configure.init_resolution = false;
+        }
+    }
 }

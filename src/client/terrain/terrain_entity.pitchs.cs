@@ -28,6 +28,7 @@ public sealed partial class terrain_entity
         foreach (string sampler in material_samplers) mat.SetTexture(sampler, null);
         mat.SetFloat("_TerrainWidth", terrain_size.x);
         mat.SetFloat("_TerrainLength", terrain_size.z);
+        t_mgr?.shadow_proj?.attach_shadow_receiver(mat);
         hex_grid_shown();
         float w = world_configure.vur_terrain_width, l = world_configure.vur_terrain_length;
         int hres = height_fields_resolution, step = (hres - 1) / _portion_of_terrain;
@@ -82,9 +83,11 @@ public sealed partial class terrain_entity
             }
             else if (!in_view && (p.visible || p.render != null))
             {
-                // a patch marked for rebuilding that left the view still holds its render object
+                // a patch marked for rebuilding that left the view still holds its render object; its mesh goes back
+                // to the pool, so the casters must not draw it any more
                 p.destroy();
                 p.visible = false;
+                if (t_mgr != null) t_mgr.cast_invalid = true;
             }
         }
     }

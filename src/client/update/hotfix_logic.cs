@@ -310,7 +310,30 @@ public class hotfix_logic : FrameBehaviour
             return;
         }
         logger.log("解压失败");
-        MainThread.Post(() => fail(-1, "could not unpack " + save_path));
+        MainThread.Post(() =>
+        {
+            discard_archive();
+            fail(-1, "could not unpack " + save_path);
+        });
+    }
+
+    /// <summary>
+    /// Deletes an archive that would not unpack, with its parts: left in place, its length would match again at the
+    /// next start and it would be unpacked again instead of downloaded.
+    /// </summary>
+    private void discard_archive()
+    {
+        foreach (string path in zip_list.Select(part => $"{download_path}/zip/{part.zip}").Append(save_path))
+        {
+            try
+            {
+                directory.delete_file(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"damaged archive {path} stays: {e.Message}");
+            }
+        }
     }
 
     public void unzip_value(int value) => current_origin_size += value;

@@ -95,6 +95,12 @@ public static class persistent_data
             ftr_total?.Invoke(asset_list.Length);
             foreach (string entry in asset_list)
             {
+                if (plain_relative_path.refusal(entry) is { } refused)
+                {
+                    EngineLog.Error($"first-run copy skips \"{printable(entry)}\": {refused}");
+                    ftr_step?.Invoke();
+                    continue;
+                }
                 // polled once per frame while pending; the next file starts in the frame this one arrived
                 bool delivered = false;
                 IEnumerator load = io.bundle.async_load_streaming_asset(entry, bytes =>
@@ -193,6 +199,10 @@ public static class persistent_data
             stm.close();
         }
     }
+
+    /// <summary>A list entry as a report can show it: control characters as their code.</summary>
+    private static string printable(string entry) =>
+        string.Concat(entry.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     private static int version_of(byte[]? bytes) => bytes is { Length: > 3 } ? bit_convertor.to_int32(bytes, 0) : -1;
 

@@ -157,33 +157,7 @@ public class setup : FrameBehaviour
     }
 
     /// <summary>The language ids of the language table, in table order.</summary>
-    private static List<string> language_ids()
-    {
-        var ids = new List<string>();
-        EngineObject? asset = io.bundle.load_resource(game_language.language_config);
-        io.readonly_mstream? stm = io.bundle.conver_to_binary_stream(asset);
-        io.bundle.unload_asset(asset);
-        if (stm == null) return ids;
-        try
-        {
-            var reader = new io.binary_io_context(stm);
-            int count = reader.length() <= 0 ? 0 : reader.read_int32();
-            for (int i = 0; i < count && stm.position() < stm.length(); i++)
-            {
-                ids.Add(reader.read_string());
-                reader.read_string();
-            }
-        }
-        catch (fatal_data_error e)
-        {
-            EngineLog.Error($"language table {game_language.language_config} is damaged: {e.Message}");
-        }
-        finally
-        {
-            stm.close();
-        }
-        return ids;
-    }
+    private static List<string> language_ids() => game_language.read_table().Select(record => record.code).ToList();
 
     /// <summary>The logging switches of the channel file; a file that is not a JSON object stops the boot.</summary>
     private bool read_channel()

@@ -23,10 +23,16 @@ public sealed class Font : EngineObject
     {
         ArgumentNullException.ThrowIfNull(trueType);
         if (baseSize <= 0) throw new ArgumentOutOfRangeException(nameof(baseSize), "the base size must be positive");
-        _data = FirstFace(trueType);
         Name = name;
         BaseSize = baseSize;
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
+        if (TrueTypeCheck.Refusal(trueType) is { } refused)
+        {
+            EngineLog.Error($"font {Name}: {refused}");
+            _data = [];
+            return;
+        }
+        _data = FirstFace(trueType);
         Rasterise();
     }
 
@@ -92,6 +98,8 @@ public sealed class Font : EngineObject
 
     private unsafe void Rasterise()
     {
+        // a refused font file never reaches the rasteriser
+        if (_data.Length == 0) return;
         int[] codes = _codepoints.ToArray();
         GlyphInfo* glyphs;
         fixed (byte* data = _data)

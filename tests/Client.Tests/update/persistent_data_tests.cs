@@ -115,6 +115,30 @@ public sealed class persistent_data_tests : update_test
         Assert.NotEqual(-1, persistent_ver);
     }
 
+    [Theory]
+    [InlineData("Build/a\0b.bytes", "control character")]
+    [InlineData("Build/\u0001", "control character")]
+    [InlineData("../outside.bytes", "climbs out")]
+    [InlineData("Build/../../outside.bytes", "climbs out")]
+    [InlineData("/etc/outside.bytes", "absolute path")]
+    [InlineData("C:/outside.bytes", "drive letter")]
+    [InlineData("Build\\outside.bytes", "backslashes")]
+    [InlineData("", "no name")]
+    public void a_list_entry_that_is_not_a_plain_relative_path_is_skipped_with_one_report_and_still_counts(string bad, string reason)
+    {
+        write_list(bad, "Build/manifest");
+
+        check();
+
+        Assert.Equal(["total(2)", "step", "step", "finished"], calls);
+        Assert.True(File.Exists(Path.Combine(persistent, "Build/manifest")));
+        Assert.Single(errors);
+        Assert.Contains(reason, errors[0], StringComparison.Ordinal);
+        Assert.DoesNotContain('\0', errors[0]);
+        Assert.True(persistent_data.copy_complete);
+        Assert.NotEqual(-1, persistent_ver);
+    }
+
     [Fact]
     public void a_copy_that_cannot_be_written_leaves_the_version_unrecorded_so_the_next_start_copies_again()
     {
