@@ -154,6 +154,24 @@ public sealed class detail_behaviour_tests : IDisposable
     }
 
     [Fact]
+    public void the_full_clear_destroys_the_decals_in_use_with_their_materials()
+    {
+        details_mass m = seen_stamp(out chunk.detail dt, out _, out _);
+        details_mass.mass_decal decal = m.entity!.obj!;
+        GameObject host = decal.obj_ptr!;
+
+        rc_factory.clear();
+        EngineLoop.Step(0.02f);
+
+        Assert.Empty(details_mass.mass_table);
+        Assert.Null(m.entity!.obj);
+        Assert.Null(decal.mat);
+        Assert.True(host.IsDestroyed);
+        // the detail destroyed afterwards finds no entity
+        dt.destroy();
+    }
+
+    [Fact]
     public void a_decal_shown_with_the_grid_draws_the_hexagon_tile_tiled_as_the_terrain_tiles_it()
     {
         world_configure.show_hex_grid = true;
