@@ -16,7 +16,8 @@ public static partial class quality_configure
         high = 2,
     }
 
-    [LuaMember] public static List<listener> level_change = new();
+    // a script that writes nil empties the list: the host keeps notifying through it
+    [LuaMember, LuaNil(LuaNil.Empty)] public static List<listener> level_change = new();
     [LuaMember] public static i_script_function? level_change_ftr;
     public static bool init_resolution;
     private static level _quality_level = level.medium;

@@ -67,7 +67,8 @@ public class hotfix_logic : FrameBehaviour
             StartRoutine(show_reconnection_msg());
             return;
         }
-        send_split_pak();
+        // the start is reported only with its request: a failed settings save queues neither
+        if (!send_split_pak()) return;
         singleton<report>.instance.game_report(
             $"type=1&device_id={encode(app_setting.Device_Id)}&split_pak_start=1&split_pak_end=0");
     }
@@ -112,13 +113,15 @@ public class hotfix_logic : FrameBehaviour
         queue_request(hotfix_url, $"version={encode(resource_version)}&device_id={encode(app_setting.Device_Id)}&app_version={encode(app_setting.Version)}");
     }
 
-    public void send_split_pak()
+    /// <summary>Asks for the split pack; false when the settings could not be saved and nothing was queued.</summary>
+    public bool send_split_pak()
     {
-        if (!save_settings(() => settings.set_int32(app_setting.General_Key, is_download_split_pak, 1))) return;
+        if (!save_settings(() => settings.set_int32(app_setting.General_Key, is_download_split_pak, 1))) return false;
         m_step = hotfix_step.Version;
         download_path = http_utility.data_path;
         logger.log("split_pak_url:{0}", split_pak_url);
         queue_request(split_pak_url, "version=" + encode(app_setting.Version));
+        return true;
     }
 
     private void queue_request(string? url, string form) =>

@@ -5,7 +5,7 @@ using Vur.Engine;
 /// Decides at every boot whether the persistent copy of the packaged data is missing, by the version numbers in the
 /// two "ver" files, and on a first run copies every file of the packaged list "assets" into the persistent folder,
 /// unpacking the world archive on the way. The persistent version is recorded only after a complete copy, so a
-/// copy that could not be written or unpacked is made again at the next start.
+/// copy that could not be written is made again at the next start.
 /// </summary>
 public static class persistent_data
 {
@@ -13,7 +13,7 @@ public static class persistent_data
     public const string version_file = "ver";
     public const string asset_list_file = "assets";
 
-    /// <summary>False after a check whose copy could not write a file or unpack the world archive.</summary>
+    /// <summary>False after a check whose copy could not write a file.</summary>
     public static bool copy_complete { get; private set; } = true;
 
     private static string local_path => Application.PersistentDataPath + "/" + version_file;
@@ -157,9 +157,10 @@ public static class persistent_data
         if (!written || entry != chunk_zip) return written;
         string folder = target[..^".zip".Length];
         if (!try_file_work(() => { io.fstream.directory_ensure(folder); return true; }, "make " + folder, out _)) return false;
-        if (zip_helper.unzip_file(target, folder, null)) return true;
-        EngineLog.Error($"first-run copy could not unpack {target}");
-        return false;
+        // an archive that will not unpack is reported (the error log posts a crash report) and the copy goes on:
+        // copying it again would fail on the same bytes and hold the boot for good
+        if (!zip_helper.unzip_file(target, folder, null)) EngineLog.Error($"first-run copy could not unpack {target}");
+        return true;
     }
 
     /// <summary>Runs one file operation; a failure of the file system is logged with what was being done.</summary>

@@ -1,7 +1,6 @@
 using Vur.Engine;
 using Vur.Tests.core;
 using Vur.Tests.resource;
-using Vur.Tests.Terrain;
 
 namespace Vur.Tests.Details;
 
@@ -13,17 +12,10 @@ public sealed class detail_ticking_tests : resource_test
     private const int animal_proto = 21, puppet_proto = 22;
     private readonly IClock previous = Clock.Current;
     private readonly ManualClock clock = engine_clock.manual();
-    private readonly terrain_world world = new();
-    private readonly terrain_mgr mgr;
-    private readonly ramp_ground ground;
-    private readonly terrain_obj cell;
+    private readonly detail_ground flat = new(0f);
 
     public detail_ticking_tests()
     {
-        mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
-        Rect b = landscapes.vur_landscapes.id_to_world_bound(0);
-        ground = new ramp_ground(new Vector3(b.xMin, 0f, b.yMin), new Vector3(b.width, 0f, b.height), 5f, 0f);
-        cell = ground.cell(mgr, 0);
         rc_factory.block_proto_table![animal_proto] = new rc_factory.rc_proto { id = animal_proto, type = rc_factory.rc_type.wild_animal, rc_key = deer };
         rc_factory.block_proto_table[puppet_proto] = new rc_factory.rc_proto { id = puppet_proto, type = rc_factory.rc_type.puppet, rc_key = deer };
         publish(o =>
@@ -40,10 +32,7 @@ public sealed class detail_ticking_tests : resource_test
 
     public override void Dispose()
     {
-        mgr.t_objects.Clear();
-        mgr.destroy();
-        quality_configure.remove_level_change(mgr);
-        world.Dispose();
+        flat.Dispose();
         Clock.Current = previous;
         base.Dispose();
     }
@@ -51,10 +40,10 @@ public sealed class detail_ticking_tests : resource_test
     /// <summary>A detail of the prototype, placed a little inside the cell, as a chunk creates and binds it.</summary>
     private chunk.detail detail_of(int proto, details_object? obj = null)
     {
-        var dt = new chunk.detail { rc_index = proto, offset = ground.origin + new Vector3(100, 0, 100) };
+        var dt = new chunk.detail { rc_index = proto, offset = flat.ground.origin + new Vector3(100, 0, 100) };
         dt.create();
         if (obj != null) dt.obj = obj;
-        dt.bind_terrain(cell);
+        dt.bind_terrain(flat.cell);
         return dt;
     }
 

@@ -43,6 +43,7 @@ public sealed class script_reach_tests : IDisposable
         { "local s = app_setting.New() s.setting_file = io.ini_file.New() s.setting_file:set_int32('GLOBAL', 'k', 3) return s.setting_file:get_int32('GLOBAL', 'k', 0)", 3.0 },
         { "return terrain_factory.max_total_alphamap_channel .. terrain_factory.max_total_normalmap_channel .. terrain_factory.max_alphamap_resolution", "42512" },
         { "quality_configure.level_change_ftr = function() hits = (hits or 0) + 1 end quality_configure.int_level = 2 return hits", 1.0 },
+        { "quality_configure.level_change = nil quality_configure.int_level = 2 return quality_configure.level_change ~= nil", true },
         { "return tostring(quality_configure.use_animation_crowd()) .. quality_configure.interval_projected_shadow_cast() .. tostring(quality_configure.use_pitch_voilent_culling())", "false2true" },
     };
 

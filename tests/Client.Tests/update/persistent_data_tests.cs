@@ -160,7 +160,7 @@ public sealed class persistent_data_tests : update_test
     }
 
     [Fact]
-    public void a_world_archive_with_an_entry_climbing_out_is_not_unpacked_and_the_version_stays_unrecorded()
+    public void a_world_archive_with_an_entry_climbing_out_is_not_unpacked_reported_and_the_copy_goes_on()
     {
         string world = Path.Combine(streaming, persistent_data.chunk_zip);
         File.Delete(world);
@@ -174,8 +174,10 @@ public sealed class persistent_data_tests : update_test
         check();
 
         Assert.False(File.Exists(Path.Combine(persistent, "Build/x")));
-        Assert.False(persistent_data.copy_complete);
-        Assert.Equal(-1, persistent_ver);
+        Assert.Contains(errors, e => e.Contains("could not unpack", StringComparison.Ordinal));
+        // copying again would fail on the same archive: the copy counts as done
+        Assert.True(persistent_data.copy_complete);
+        Assert.Equal(BitConverter.ToInt32(File.ReadAllBytes(Path.Combine(streaming, "ver"))), persistent_ver);
         Assert.Equal(["total(1)", "step", "finished"], calls);
     }
 

@@ -61,7 +61,7 @@ function startup.on_awake(restart, device_id, ip)
     channel = net:start_long_client(host, port, OP_HEARTBEAT, reconnect, login)
     print("demo: connecting to " .. host .. ":" .. port .. " on channel " .. channel)
     world_map.open()
-    ui_demo.open()
+    ui_demo.open(world_map.view_streamed)
 end
 
 function startup.on_application_quit()
