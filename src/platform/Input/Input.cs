@@ -61,11 +61,12 @@ public static class Input
     public static void Update()
     {
         IInputSource source = _injected ?? Window;
+        // the events first: the state read after them is the state after the last one
+        Events.Clear();
+        source.TakeButtonEvents(Events);
         MousePosition = source.MousePosition;
         MouseScrollDelta = source.MouseScrollDelta;
         InputString = source.InputString;
-        Events.Clear();
-        source.TakeButtonEvents(Events);
         for (int b = 0; b < Buttons; b++)
         {
             WasHeld[b] = Held[b];

@@ -116,6 +116,7 @@ public sealed class ui_script_tests : IDisposable
             again = ui_entity.create_entity(root, 'other', function(e) created = 'twice' end, nil)
             found = entity:find_ctrl('ok')
             image = entity:find_ctrl('ok', 'Image')
+            binder = ui_event_helper.bind_event_button_click(entity:find_ctrl('ok', 'Button'), function() end)
             none = entity:find_ctrl('missing')
             wrong = entity:find_ctrl('ok', 'Slider')
             entity:set_options(drop, { 'one', 2, 'three' })
