@@ -9,9 +9,9 @@ using Vur.Lua;
 [LuaClass(Members = ["New"])]
 public sealed partial class terrain_factory
 {
-    public const int max_total_alphamap_channel = 4;
-    public const int max_total_normalmap_channel = 2;
-    public const int max_alphamap_resolution = 512;
+    [LuaConstant] public const int max_total_alphamap_channel = 4;
+    [LuaConstant] public const int max_total_normalmap_channel = 2;
+    [LuaConstant] public const int max_alphamap_resolution = 512;
     [LuaConstant] public const int max_garbage_count = 8;
 
     /// <summary>Seconds a factory waits in the garbage list before its textures are freed.</summary>
@@ -151,7 +151,6 @@ public sealed partial class terrain_factory
         return true;
     }
 
-    [LuaMember]
     public static bool load_in_editor(string k) => true;
 
     private bool drop_tile_bundle(string report)

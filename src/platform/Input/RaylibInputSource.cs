@@ -52,6 +52,11 @@ internal sealed class RaylibInputSource : IInputSource
     public bool GetMouseButton(int button) =>
         Window.IsOpen && button is >= 0 and <= 2 && Raylib.IsMouseButtonDown((MouseButton)button);
 
+    // the window's button state is read once a frame; Input gives each change its event at the frame's position
+    public void TakeButtonEvents(List<PointerButtonEvent> events)
+    {
+    }
+
     public bool GetKey(KeyCode key)
     {
         if (!Window.IsOpen) return false;

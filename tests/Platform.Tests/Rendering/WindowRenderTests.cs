@@ -18,6 +18,13 @@ public sealed class WindowRenderTests : WindowTest
     }
 
     [WindowFact]
+    public void The_open_window_reports_its_largest_texture_and_images_are_held_to_it()
+    {
+        Assert.InRange(GlLimits.MaxTextureSize, 1024, 1 << 20);
+        Assert.Equal(Math.Min(Texture.DefaultMaxSize, GlLimits.MaxTextureSize), Texture.MaxSize);
+    }
+
+    [WindowFact]
     public void Meshes_land_where_the_camera_projects_them_on_the_layers_it_culls()
     {
         Camera camera = MakeCamera();

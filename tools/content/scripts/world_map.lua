@@ -102,11 +102,18 @@ function world_map.update()
     army_demo.update()
 end
 
+-- whether the view at the current stop has streamed in
+function world_map.view_streamed()
+    return streamed
+end
+
 function world_map.open()
     local start = tour[1]
     local target = E.GameObject.New("map_look_at")
     target.transform.position = E.Vector3.New(start.x, 0, start.z)
     local eye = E.GameObject.New("map_camera")
+    -- the map's camera is the world's main camera (the backdrop blur pictures through it)
+    eye.tag = "MainCamera"
     camera = eye:AddComponent(typeof(E.Camera))
     camera.farClipPlane = 3000
     camera.clearFlags = E.CameraClearFlags.SolidColor
