@@ -159,6 +159,35 @@ public sealed class WindowRenderTests : WindowTest
     }
 
     [WindowFact]
+    public void A_material_with_eight_textures_samples_every_one()
+    {
+        // the darkest of eight white textures: black as soon as one of them is not bound as a 2D texture
+        string samplers = string.Concat(Enumerable.Range(0, 8).Select(i => $"uniform sampler2D _T{i};\n"));
+        string darkest = string.Join(", ", Enumerable.Range(0, 8).Select(i => $"texture(_T{i}, uv).r"));
+        Shader.Register("Test/EightTextures", UvVertex, $$"""
+            #version 330
+            in vec2 uv;
+            {{samplers}}
+            out vec4 fragColor;
+            float darkest(float a, float b, float c, float d, float e, float f, float g, float h) {
+                return min(min(min(a, b), min(c, d)), min(min(e, f), min(g, h)));
+            }
+            void main() { fragColor = vec4(vec3(darkest({{darkest}})), 1.0); }
+            """);
+        var white = new Texture2D(1, 1);
+        white.SetPixels32([new(255, 255, 255, 255)]);
+        white.Apply();
+        var material = new Material(Shader.Find("Test/EightTextures")!);
+        for (int i = 0; i < 8; i++) material.SetTexture($"_T{i}", white);
+        Camera camera = MakeCamera();
+        Square("eight", Color.White, Vector3.Zero).GetComponent<MeshRenderer>()!.SharedMaterial = material;
+
+        Texture2D frame = Frame();
+
+        AssertColour(Color.White, frame, camera.WorldToScreenPoint(Vector3.Zero), "the square");
+    }
+
+    [WindowFact]
     public void A_camera_with_a_target_texture_draws_into_it_not_the_screen()
     {
         var target = new RenderTexture(64, 64);
