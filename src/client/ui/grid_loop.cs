@@ -13,7 +13,6 @@ using Vur.Lua;
 [LuaClass]
 public partial class grid_loop : FrameBehaviour
 {
-    [LuaClass(Module = "grid_loop")]
     public enum ArrangeType
     {
         Horizontal = 0,

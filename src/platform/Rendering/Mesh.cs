@@ -14,11 +14,14 @@ public sealed class Mesh : EngineObject
 
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
+    private Vector4[] _tangents = [];
     private Vector2[] _uv = [];
     private float[] _uvw = [];
     private Vector2[] _uv2 = [];
     private Color[] _colors = [];
     private int[] _triangles = [];
+    private Bounds _vertexBounds;
+    private int _vertexBoundsVersion = -1;
 
     [LuaMember]
     public Mesh() => Name = "Mesh";
@@ -29,6 +32,23 @@ public sealed class Mesh : EngineObject
     /// <summary>Box around every vertex; refreshed when triangles are set or by <see cref="RecalculateBounds"/>.</summary>
     [LuaMember("bounds")]
     public Bounds Bounds { get; set; }
+
+    /// <summary>
+    /// The box around the vertices as they stand, whatever <see cref="Bounds"/> was set to: what view culling reads.
+    /// Computed again after a change.
+    /// </summary>
+    internal Bounds VertexBounds
+    {
+        get
+        {
+            if (_vertexBoundsVersion != Version)
+            {
+                _vertexBounds = BoundsOf(_vertices);
+                _vertexBoundsVersion = Version;
+            }
+            return _vertexBounds;
+        }
+    }
 
     /// <summary>Marks the mesh as often changed so its GPU buffers are kept for in-place updates.</summary>
     public bool IsDynamic { get; private set; }
@@ -56,6 +76,13 @@ public sealed class Mesh : EngineObject
     {
         get => (Vector3[])_normals.Clone();
         set => _normals = PerVertex(value, nameof(Normals));
+    }
+
+    /// <summary>Per-vertex tangents, w the handedness of the bitangent; kept for the mesh's users, not drawn.</summary>
+    public Vector4[] Tangents
+    {
+        get => (Vector4[])_tangents.Clone();
+        set => _tangents = PerVertex(value, nameof(Tangents));
     }
 
     [LuaMember("uv")]
@@ -159,6 +186,7 @@ public sealed class Mesh : EngineObject
     {
         _vertices = [];
         _normals = [];
+        _tangents = [];
         _uv = [];
         _uvw = [];
         _uv2 = [];
@@ -169,20 +197,18 @@ public sealed class Mesh : EngineObject
     }
 
     [LuaMember]
-    public void RecalculateBounds()
+    public void RecalculateBounds() => Bounds = BoundsOf(_vertices);
+
+    private static Bounds BoundsOf(ReadOnlySpan<Vector3> vertices)
     {
-        if (_vertices.Length == 0)
-        {
-            Bounds = default;
-            return;
-        }
-        Vector3 min = _vertices[0], max = _vertices[0];
-        foreach (Vector3 v in _vertices)
+        if (vertices.IsEmpty) return default;
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (Vector3 v in vertices)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
         }
-        Bounds = new Bounds((min + max) * 0.5f, max - min);
+        return new Bounds((min + max) * 0.5f, max - min);
     }
 
     /// <summary>Area-weighted face normals summed per vertex, for clockwise front faces.</summary>

@@ -11,6 +11,8 @@ public sealed class MeshRenderer : Renderer
 {
     internal override Mesh? DrawnMesh() => GetComponent<MeshFilter>()?.SharedMesh;
 
+    internal override Bounds? DrawnBounds() => DrawnMesh()?.VertexBounds;
+
     internal override void Draw(Camera camera)
     {
         Mesh? mesh = GetComponent<MeshFilter>()?.SharedMesh;

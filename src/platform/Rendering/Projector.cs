@@ -42,15 +42,19 @@ public sealed class Projector : Behaviour
     /// <summary>Draws the projection over what <paramref name="camera"/> has drawn, with its matrices set.</summary>
     internal static void DrawAll(Camera camera)
     {
+        Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
         foreach (Projector projector in Live)
         {
             if (!projector.IsActiveAndEnabled || projector.Material == null) continue;
-            projector.Material.SetMatrix(MatrixProperty, projector.ProjectionMatrix);
+            Matrix4x4 box = projector.ProjectionMatrix;
+            projector.Material.SetMatrix(MatrixProperty, box);
             foreach (Renderer renderer in Renderer.All)
             {
+                // a mesh outside the box or outside the picture takes none of the projection that can be seen
                 if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera)
                     || (projector.IgnoreLayers & (1 << renderer.GameObject.Layer)) != 0
-                    || renderer.DrawnMesh() is not { } mesh) continue;
+                    || renderer.DrawnMesh() is not { } mesh
+                    || renderer.OutsideView(box) || renderer.OutsideView(worldToClip)) continue;
                 MeshDraw.Draw(mesh, projector.Material, renderer.Transform.LocalToWorldMatrix);
             }
         }

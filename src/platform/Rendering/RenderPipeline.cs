@@ -194,9 +194,10 @@ public static class RenderPipeline
         MeshDraw.Replacement = camera.ReplacementShader != null ? (camera.ReplacementShader, camera.ReplacementTag) : null;
         try
         {
+            Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
             foreach (Renderer renderer in Renderer.All.ToArray())
             {
-                if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera)) continue;
+                if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera) || renderer.OutsideView(worldToClip)) continue;
                 try
                 {
                     renderer.Draw(camera);

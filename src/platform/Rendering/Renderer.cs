@@ -63,6 +63,13 @@ public abstract class Renderer : Behaviour
     /// <summary>Draws with the camera's matrices already set.</summary>
     internal abstract void Draw(Camera camera);
 
+    /// <summary>The box around what <see cref="Draw"/> puts on screen, in the object's space; null when it has no such box.</summary>
+    internal virtual Bounds? DrawnBounds() => null;
+
+    /// <summary>True when nothing this renderer draws can reach the picture of the camera whose clip matrix is given.</summary>
+    internal bool OutsideView(in Matrix4x4 worldToClip) =>
+        DrawnBounds() is { } box && ViewCulling.Outside(worldToClip, Transform.LocalToWorldMatrix, box);
+
     /// <summary>The mesh drawn in the object's space, for projectors and command buffers; null for other renderers.</summary>
     internal virtual Mesh? DrawnMesh() => null;
 

@@ -24,6 +24,9 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     internal override Mesh? DrawnMesh() => SharedMesh;
 
+    /// <summary>Set local bounds, else the box around the mesh's vertices as they stand now.</summary>
+    internal override Bounds? DrawnBounds() => _localBounds ?? SharedMesh?.VertexBounds;
+
     internal override void Draw(Camera camera)
     {
         if (SharedMesh == null || SharedMaterial == null) return;
