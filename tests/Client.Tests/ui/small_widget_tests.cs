@@ -27,6 +27,16 @@ public sealed class small_widget_tests : IDisposable
         return t;
     }
 
+    private static (Text, btn_clickdelay) count_down(string text, float seconds)
+    {
+        Text t = label(text);
+        btn_clickdelay down = t.GameObject.AddComponent<btn_clickdelay>();
+        down.pText = t;
+        down.SetInitText();
+        down.SetTime(seconds);
+        return (t, down);
+    }
+
     [Theory]
     [InlineData(59f, "00:00:59")]
     [InlineData(3725f, "01:02:05")]
@@ -56,11 +66,7 @@ public sealed class small_widget_tests : IDisposable
     [Fact]
     public void a_count_down_shows_the_seconds_left_then_the_bare_text()
     {
-        Text t = label("Retry");
-        btn_clickdelay down = t.GameObject.AddComponent<btn_clickdelay>();
-        down.pText = t;
-        down.SetInitText();
-        down.SetTime(3);
+        (Text t, btn_clickdelay down) = count_down("Retry", 3);
         var shown = new List<string> { t.Value };
         for (int i = 0; i < 30 * 5; i++)
         {
@@ -74,11 +80,7 @@ public sealed class small_widget_tests : IDisposable
     [Fact]
     public void a_count_down_stopped_halfway_through_a_second_starts_the_next_one_afresh()
     {
-        Text t = label("Retry");
-        btn_clickdelay down = t.GameObject.AddComponent<btn_clickdelay>();
-        down.pText = t;
-        down.SetInitText();
-        down.SetTime(3);
+        (Text t, btn_clickdelay down) = count_down("Retry", 3);
         for (int i = 0; i < 15; i++) EngineLoop.Step(1f / 30f);
         down.SetTime(0);
         EngineLoop.Step(1f / 30f);

@@ -178,4 +178,43 @@ public sealed class ui_script_tests : IDisposable
         }
         Assert.Equal(["true", "2.5", "3", "1e+20", "0.33333333333333", "x"], drop.Options.Select(o => o.Text));
     }
+
+    /// <summary>The interface components the screens' templates and scripts name.</summary>
+    public static readonly TheoryData<string> widgets = new()
+    {
+        "toggle_ploygon_data", "toggle_click", "toggle_ploygon_rect_click", "map_arrow_move", "map_big_show_move",
+        "ui_ray_cast", "ui_mouse_over", "ui_dragable", "pointer_down_ctrl", "screen_position", "timedelay",
+        "btn_clickdelay", "btn_click_audio", "scroll_hide_particle", "scrollbar_end", "WrapContent", "InlieSpriteText",
+        "SpriteGraphicManager", "bill_board", "touch_behaviour", "string_data",
+    };
+
+    [Theory]
+    [MemberData(nameof(widgets))]
+    public void a_template_naming_the_widget_loads_and_scripts_find_it_by_name(string kind)
+    {
+        var root = new TemplateNode { Name = "screen" };
+        root.Components.Add(new TemplateComponent("RectTransform"));
+        root.Components.Add(new TemplateComponent("lua_member", TemplateField.Strings("entries", [$"w=child:{kind}"])));
+        var child = new TemplateNode { Name = "child", Parent = 0 };
+        child.Components.Add(new TemplateComponent("RectTransform"));
+        child.Components.Add(new TemplateComponent(kind));
+        GameObject screen = ObjectTemplate.Decode(ObjectTemplate.Encode([root, child]), _ => null).Instantiate()!;
+
+        Type type = ComponentTypes.Find(kind)!;
+        Component widget = screen.Transform.Find("child")!.GameObject.GetComponent(type)!;
+        Assert.Same(widget, screen.GetComponent<lua_member>()!.objs.Single().obj);
+        set("screen", screen);
+        Assert.Same(widget, run($"return ui_child_obj_helper.get_child_component(screen, 'child', '{kind}')"));
+        Assert.Same(widget, run("local t = {} screen:GetComponent(typeof(lua_member)):register_table(t) return t.w"));
+    }
+
+    [Fact]
+    public void every_component_class_of_the_client_is_found_by_its_name()
+    {
+        Type[] declared = typeof(ui_mgr).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Component)) && !t.IsAbstract && !t.IsGenericType && t.GetConstructor(Type.EmptyTypes) != null)
+            .ToArray();
+        Assert.Contains(typeof(string_data), declared);
+        Assert.All(declared, t => Assert.Equal(t, ComponentTypes.Find(t.Name)));
+    }
 }
