@@ -155,7 +155,7 @@ function world_map.close()
     hub = nil
     mgr:destroy()
     mgr = nil
-    shadows:shutdown()
+    shadows:destroy()
     shadows = nil
     print("world map: closed, " .. houses .. " houses left")
 end
