@@ -281,13 +281,14 @@ internal sealed class ClassReader
     {
         LocationInfo? location = LocationInfo.From(member);
         string display = $"{_typeName}.{member.Name}";
-        if (member is not IFieldSymbol { IsConst: true } field || !IsNumeric(field.Type))
+        if (member is not IFieldSymbol { IsConst: true } field || !(IsNumeric(field.Type) || field.Type.SpecialType == SpecialType.System_String))
         {
             _diagnostics.Add(ArgumentReader.Diagnostic(DiagnosticDescriptors.NotAConstant, location, display));
             return;
         }
         _seen.Add(member);
-        _members.Add(new MemberModel(MemberKind.Constant, new[] { name ?? member.Name }.ToEquatable(), member.Name, true,
+        MemberKind kind = field.Type.SpecialType == SpecialType.System_String ? MemberKind.TextConstant : MemberKind.Constant;
+        _members.Add(new MemberModel(kind, new[] { name ?? member.Name }.ToEquatable(), member.Name, true,
             EquatableArray<ParameterModel>.Empty, false, true, null, 0, sequence));
     }
 

@@ -46,7 +46,7 @@ internal static class DiagnosticDescriptors
         "No default value", "'{0}' uses LuaNil.Default but declares no default value");
 
     public static readonly DiagnosticDescriptor NotAConstant = Error("VLG0108",
-        "Not a numeric constant", "'{0}' is not a numeric constant field; [LuaConstant] takes only those");
+        "Not a numeric or text constant", "'{0}' is not a numeric or text constant field; [LuaConstant] takes only those");
 
     public static readonly DiagnosticDescriptor IndexerMismatch = Error("VLG0109",
         "Indexer declaration", "'{0}': {1}");

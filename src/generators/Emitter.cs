@@ -62,6 +62,9 @@ internal static class Emitter
                 case MemberKind.Constant:
                     yield return $"r.Constant({Quote(m.Names[0])}, (double){model.FullName}.{m.Access});";
                     break;
+                case MemberKind.TextConstant:
+                    yield return $"r.Constant({Quote(m.Names[0])}, {model.FullName}.{m.Access});";
+                    break;
                 case MemberKind.Indexer when m.Parameters.Length == 1:
                     yield return Indexer(model, m);
                     break;

@@ -6,5 +6,6 @@ internal enum MemberKind
     Constructor,
     Variable,
     Constant,
+    TextConstant,
     Indexer,
 }

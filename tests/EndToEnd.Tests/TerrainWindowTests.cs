@@ -185,4 +185,124 @@ public sealed class TerrainWindowTests : IDisposable
         Assert.False(mgr.cast_invalid);
         Assert.Equal(64, mgr.rcm_cast_ptr.Count);
     }
+
+    [WindowFact]
+    public void patches_that_leave_the_view_of_loaded_cells_are_no_shadow_casters_any_more()
+    {
+        proj_frustum block = generated_world.footprint(6, 6, 7, 7);
+        generated_world.stream(mgr, block, 4);
+        // until the blocks are placed, whose heights make the patches rebuild (and the casters be collected again)
+        for (int i = 0; i < 600 && !mgr.t_objects.All(t => mgr.is_blocks_valid(t.t_id)); i++)
+        {
+            mgr.culling(block, false);
+            mgr.update();
+            EngineLoop.Step(1f / 60f);
+        }
+        mgr.culling(block, false);
+        mgr.update();
+        Assert.Equal(64, mgr.rcm_cast_ptr.Count);
+
+        // a small footprint around the block's centre: the four cells stay, most of their patches leave the view
+        Vector3 centre = mgr.data.rowcol_to_world_position(7, 7) + new Vector3(0f, 0f, world_configure.vur_terrain_length);
+        var near = proj_frustum.create(centre - new Vector3(60f, 0f, 60f), centre + new Vector3(60f, 0f, 60f));
+        mgr.culling(near, false);
+        mgr.update();
+
+        int shown = mgr.t_objects.Sum(t => (t.entity as terrain_entity)!.pitchs.Count(p => p.visible && p.render?.mesh != null));
+        Assert.Equal(4, mgr.t_objects.Count);
+        Assert.InRange(shown, 1, 16);
+        Assert.Equal(shown, mgr.rcm_cast_ptr.Count);
+    }
+
+    /// <summary>Runs <paramref name="body"/> at the high quality level with a combined shadow projector for the sun.</summary>
+    private void with_shadows(Action<shadow_projector> body)
+    {
+        quality_configure.level before = quality_configure.quality_level;
+        // the level change must not resize the shared window
+        quality_configure.init_resolution = true;
+        quality_configure.resolution_x = quality_configure.resolution_y = 0;
+        quality_configure.quality_level = quality_configure.level.high;
+        shadow_projector projector = shadow_projector.create(mgr, GameObject.Find("sun")!.GetComponent<Light>(), 600f, true);
+        mgr.shadow_proj = projector;
+        projector.sync_camera_parameter(eye);
+        try
+        {
+            body(projector);
+        }
+        finally
+        {
+            mgr.shadow_proj = null;
+            projector.shutdown();
+            quality_configure.quality_level = before;
+            quality_configure.init_resolution = false;
+        }
+    }
+
+    [WindowFact]
+    public void the_patches_receive_the_projected_shadow_and_let_go_of_it_when_their_cell_unloads() => with_shadows(projector =>
+    {
+        List<Material> surfaces() => mgr.t_objects.Select(t => ((terrain_entity)t.entity!).t_mat!.ptr!).ToList();
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 7), 4);
+        projector.update_shadow_parameters();
+
+        Assert.Equal(surfaces().ToHashSet(), projector.receiver_set);
+        Assert.All(surfaces(), m =>
+        {
+            Assert.Equal("VUR/Terrain_Shadow", m.Shader.Name);
+            Assert.Same(projector.rt, m.GetTexture("_ShadowMap"));
+            Assert.Equal(projector.matrix_projector, m.GetMatrix("_Projector_Matrix"));
+        });
+
+        // one column unloads: its materials go back to the pool and no longer receive
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 6), 2);
+        Assert.Equal(surfaces().ToHashSet(), projector.receiver_set);
+    });
+
+    /// <summary>A lit square board lying flat, facing up and down, on the layer whose objects cast shadows.</summary>
+    private static GameObject board(Vector3 at, float size)
+    {
+        var o = new GameObject("board") { Layer = Layers.NameToLayer("vur_dynamic") };
+        o.Transform.Position = at;
+        float h = size / 2f;
+        var mesh = new Mesh { Vertices = [new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h)] };
+        mesh.Normals = [Vector3.Up, Vector3.Up, Vector3.Up, Vector3.Up];
+        mesh.Triangles = [0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2];
+        o.AddComponent<MeshFilter>().SharedMesh = mesh;
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("VUR/Diffuse")!);
+        return o;
+    }
+
+    private static float brightness(Texture2D shot, Vector3 screen)
+    {
+        Color c = shot.GetPixel((int)screen.x, (int)screen.y);
+        return c.r + c.g + c.b;
+    }
+
+    [WindowFact]
+    public void at_the_high_level_the_ground_darkens_where_a_caster_above_it_throws_its_shadow() => with_shadows(_ =>
+    {
+        generated_world.stream(mgr, generated_world.footprint(6, 6, 7, 7), 4);
+        Vector3 centre = mgr.data.rowcol_to_world_position(7, 7) + new Vector3(0f, 0f, world_configure.vur_terrain_length);
+        centre.y = mgr.sample_terrain_height(centre);
+        look_at(centre, 600f, 80f, 0f);
+        // the sun shines from (0.6, 0.4, -0.7): a board this far above the ground throws its shadow 1.5 times as far
+        // west and 1.75 times as far north
+        const float lift = 40f;
+        Vector3 shadow = centre + new Vector3(-1.5f * lift, 0f, 1.75f * lift), lit = centre + new Vector3(1.5f * lift, 0f, -1.75f * lift);
+        shadow.y = mgr.sample_terrain_height(shadow);
+        lit.y = mgr.sample_terrain_height(lit);
+        view();
+        Texture2D bare = view();
+
+        GameObject caster = board(centre + new Vector3(0f, lift, 0f), 40f);
+        view();
+        Texture2D shaded = view();
+        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "vur-terrain-shadow.png"), PngEncoder.Encode(shaded));
+        EngineObject.DestroyImmediate(caster);
+
+        Vector3 at_shadow = eye.WorldToScreenPoint(shadow), at_lit = eye.WorldToScreenPoint(lit);
+        Assert.True(brightness(shaded, at_shadow) < brightness(bare, at_shadow) * 0.85f,
+            $"the shadow darkens the ground: {brightness(shaded, at_shadow)} against {brightness(bare, at_shadow)}");
+        Assert.InRange(brightness(shaded, at_lit), brightness(bare, at_lit) * 0.95f, brightness(bare, at_lit) * 1.05f);
+    });
 }

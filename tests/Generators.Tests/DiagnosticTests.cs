@@ -25,6 +25,7 @@ public class DiagnosticTests
     [InlineData("VLG0106", "[LuaClass] public class a { [LuaMember] public void f([LuaNil(LuaNil.Empty)] IDisposable x) { } }")]
     [InlineData("VLG0107", "[LuaClass] public class a { [LuaMember] public void f([LuaNil(LuaNil.Default)] string x) { } }")]
     [InlineData("VLG0108", "[LuaClass] public class a { [LuaConstant] public static int n = 1; }")]
+    [InlineData("VLG0108", "[LuaClass] public class a { [LuaConstant] public static readonly string s = \"x\"; }")]
     [InlineData("VLG0109", "[LuaClass] public class a { [LuaMember] public int this[int i] => i; }")]
     [InlineData("VLG0110", "[LuaClass] public class a { [LuaMember] public static a operator +(a x, a y) => x; }")]
     [InlineData("VLG0111", "[LuaClass] public class a { [LuaMember(\"x\")] public int x; [LuaMember(\"x\")] public void f() { } }")]

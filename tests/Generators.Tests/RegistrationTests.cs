@@ -22,6 +22,7 @@ public class RegistrationTests
         {
             [LuaConstant] public const int max_items = 40;
             [LuaConstant("RARE")] public const kind rare = kind.rare;
+            [LuaConstant] public const string section = "GLOBAL_v3";
 
             private readonly string[] _slots = new string[4];
 
@@ -88,6 +89,7 @@ public class RegistrationTests
     [InlineData("return shop.store.New().title", "store")]
     [InlineData("shop.store.opened = 7 return shop.store.opened", 7.0)]
     [InlineData("return shop.store.max_items + shop.store.RARE", 43.0)]
+    [InlineData("return type(shop.store.section) .. ':' .. shop.store.section", "string:GLOBAL_v3")]
     [InlineData("local s = shop.store.New() s[2] = 'bow' return s[2]", "bow")]
     [InlineData("local s = shop.store.New() return s:describe(2.5)", "number 2.5")]
     [InlineData("local s = shop.store.New() return s:describe('x')", "string x")]

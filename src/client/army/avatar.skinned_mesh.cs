@@ -25,6 +25,8 @@ public partial class avatar
             }
         }
 
+        public Vector4[]? tangents => mesh?.Tangents;
+
         public Color[]? colors => mesh?.Colors;
     }
 }

@@ -52,6 +52,10 @@ public sealed partial class solider
 
     public void tick(float delta) => command_queue.tick();
 
+    /// <summary>Whether the command running now is an attack of this soldier's own.</summary>
+    public bool attacking => command_queue.queue.Count > 0
+        && command_queue.queue[0].task is solider_command_attack { command_status: solider_command.status.doing };
+
     private void add(solider_command command)
     {
         command.target = this;

@@ -27,7 +27,8 @@ public sealed class solider_command_attack : solider_command
             other.rotation = character.look_along(body.position - other.position, other.rotation);
         }
         body.play_animation(clip, Randomness.Float(0f, 0.3f), do_fire, true, 0f);
-        enemy?.cha?.play_animation(clip, Randomness.Float(0f, 0.3f), null, true, 0f);
+        // an enemy fighting back keeps its own clip, whose loops carry its shots
+        if (enemy is { attacking: false }) enemy.cha?.play_animation(clip, Randomness.Float(0f, 0.3f), null, true, 0f);
         do_fire();
     }
 

@@ -13,22 +13,24 @@ public static class tam_utility
     {
         if (anims == null || anims.Length == 0) return null;
         var baked = anims.Where(a => a.baked_tns is { Length: > 0 }).ToArray();
-        int n = baked.Sum(a => a.total_matrices);
+        foreach (tam_header.animation clip in baked) check_counts(clip);
+        // each count equals its array's length now, so the sum is bounded by the data read
+        long n = baked.Sum(a => (long)a.total_matrices);
         if (n <= 0) return null;
-        int width = Mathf.NextPowerOfTwo((int)MathF.Ceiling(MathF.Sqrt(4f * n)));
-        int height = Mathf.NextPowerOfTwo((int)MathF.Ceiling(4f * n / width));
+        int width = Mathf.NextPowerOfTwo((int)Math.Ceiling(Math.Sqrt(4.0 * n)));
+        int height = Mathf.NextPowerOfTwo((int)Math.Ceiling(4.0 * n / width));
+        if (width > Texture.MaxSize || height > Texture.MaxSize)
+            exception_helper._throw("tam bake of {0} matrices needs a {1} x {2} texture, more than {3} texels a side",
+                n, width, height, Texture.MaxSize);
         var texture = new HalfFloatTexture2D(width, height) { FilterMode = FilterMode.Point, Name = "tam_matrices" };
         int k = 0;
         foreach (tam_header.animation clip in baked)
         {
-            if ((long)clip.total_frame * clip.matrices_per_frame > Math.Min(clip.total_matrices, clip.baked_tns!.Length))
-                exception_helper._throw("tam clip {0}: {1} frames of {2} bones need more than its {3} matrices",
-                    clip.name, clip.total_frame, clip.matrices_per_frame, clip.baked_tns.Length);
             for (int f = 0; f < clip.total_frame; f++)
             {
                 for (int j = 0; j < clip.matrices_per_frame; j++)
                 {
-                    Matrix4x4 m = clip.baked_tns[f * clip.matrices_per_frame + j];
+                    Matrix4x4 m = clip.baked_tns![f * clip.matrices_per_frame + j];
                     for (int r = 0; r < 4; r++, k++)
                     {
                         (int column, int row) = texel(k, width, height);
@@ -39,6 +41,16 @@ public static class tam_utility
         }
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>The counts the bake relies on, checked before anything is built from them.</summary>
+    private static void check_counts(tam_header.animation clip)
+    {
+        if (clip.total_matrices != clip.baked_tns!.Length)
+            exception_helper._throw("tam clip {0}: it counts {1} matrices but holds {2}", clip.name, clip.total_matrices, clip.baked_tns.Length);
+        if (clip.total_frame < 0 || clip.matrices_per_frame < 0 || (long)clip.total_frame * clip.matrices_per_frame > clip.total_matrices)
+            exception_helper._throw("tam clip {0}: {1} frames of {2} bones do not fit its {3} matrices",
+                clip.name, clip.total_frame, clip.matrices_per_frame, clip.total_matrices);
     }
 
     /// <summary>Where texel <paramref name="k"/> of the bake lies in a W × H texture.</summary>

@@ -5,15 +5,15 @@ using Vur.Lua;
 [LuaClass(Base = typeof(singleton<app_setting>))]
 public sealed class app_setting : singleton<app_setting>
 {
-    public const string General_Key = "GLOBAL_v3";
-    public const string Fixed_Key = "GLOBAL";
+    [LuaConstant] public const string General_Key = "GLOBAL_v3";
+    [LuaConstant] public const string Fixed_Key = "GLOBAL";
 
     public static string app_version = "";
     public static string device_id = "";
 
     [LuaMember]
     public bool reload_game_check_version;
-    [LuaMember(ReadOnly = true)]
+    [LuaMember]
     public io.ini_file? setting_file;
 
     [LuaMember]
@@ -22,7 +22,6 @@ public sealed class app_setting : singleton<app_setting>
     public static string setting_path => Application.PersistentDataPath + "/setting.ini";
 
     /// <summary>Loads "setting.ini" from the persistent folder; a missing file gives an empty table.</summary>
-    [LuaMember]
     public void load_setting_file() => setting_file = io.ini_file.load(setting_path);
 
     [LuaMember]
@@ -38,7 +37,6 @@ public sealed class app_setting : singleton<app_setting>
         }
     }
 
-    [LuaMember(ReadOnly = true)]
     public static string Device_Id
     {
         get

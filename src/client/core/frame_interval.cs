@@ -5,7 +5,6 @@ using Vur.Lua;
 [LuaClass]
 public class frame_interval
 {
-    [LuaMember]
     public float interval;
     public float time;
 

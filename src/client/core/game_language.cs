@@ -32,30 +32,48 @@ public sealed class game_language : singleton<game_language>
         singleton<app_setting>.instance.save_setting_file();
     }
 
-    /// <summary>Fills the table from the packaged language table; a missing or damaged table leaves what was read.</summary>
+    /// <summary>Fills the table from the packaged language table; a missing or damaged table leaves it empty.</summary>
     public void init_default_language()
     {
         dict.Clear();
+        foreach ((string code, string numbers) in read_table())
+        {
+            foreach (string piece in numbers.Split('|'))
+            {
+                if (int.TryParse(piece, System.Globalization.NumberStyles.Integer,
+                        System.Globalization.CultureInfo.InvariantCulture, out int number))
+                    dict.TryAdd(number, code);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The records of the packaged language table, (code, numbers text) in file order; a missing table gives none,
+    /// and a damaged one none with one report.
+    /// </summary>
+    internal static List<(string code, string numbers)> read_table()
+    {
+        var records = new List<(string, string)>();
         io.stream? stm = root_configure.open_packaged_table(language_config);
-        if (stm == null) return;
+        if (stm == null) return records;
         try
         {
             var reader = new io.binary_io_context(stm);
-            int count = reader.length() <= 0 ? 0 : reader.read_int32();
-            for (int i = 0; i < count && stm.position() < stm.length(); i++)
+            // a record is at least the two byte counts of its texts
+            int count = reader.read_count(8, "language table");
+            for (int i = 0; i < count; i++)
             {
+                reader.require(8, "language table");
                 string code = reader.read_string();
-                foreach (string piece in reader.read_string().Split('|'))
-                {
-                    if (int.TryParse(piece, System.Globalization.NumberStyles.Integer,
-                            System.Globalization.CultureInfo.InvariantCulture, out int number))
-                        dict.TryAdd(number, code);
-                }
+                reader.require(4, "language table");
+                records.Add((code, reader.read_string()));
             }
+            return records;
         }
         catch (fatal_data_error e)
         {
             EngineLog.Error($"language table {language_config} is damaged: {e.Message}");
+            return [];
         }
         finally
         {

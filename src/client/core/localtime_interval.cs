@@ -8,7 +8,6 @@ using Vur.Lua;
 [LuaClass]
 public class localtime_interval
 {
-    [LuaMember]
     public float interval;
     public DateTime time;
 

@@ -52,7 +52,7 @@ public static class logger
         {
             lock (FileLock)
             {
-                string today = DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+                string today = Clock.Current.UtcNow.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
                 if (string.IsNullOrEmpty(_time)) _time = today;
                 if (_time != today || string.IsNullOrEmpty(log_file))
                 {

@@ -7,7 +7,7 @@ using Vur.Lua;
 /// resolution, then tells the listening components and the scripts.
 /// </summary>
 [LuaClass]
-public static class quality_configure
+public static partial class quality_configure
 {
     public enum level
     {
@@ -16,17 +16,13 @@ public static class quality_configure
         high = 2,
     }
 
-    /// <summary>A listener and the object whose life bounds it.</summary>
-    private readonly record struct listener(object owner, Action callback);
-
-    private static readonly List<listener> level_change = new();
-    public static i_script_function? level_change_ftr;
+    // a script that writes nil empties the list: the host keeps notifying through it
+    [LuaMember, LuaNil(LuaNil.Empty)] public static List<listener> level_change = new();
+    [LuaMember] public static i_script_function? level_change_ftr;
     public static bool init_resolution;
     private static level _quality_level = level.medium;
     private static bool _beast_mode;
-    [LuaMember(ReadOnly = true)]
     public static int resolution_x;
-    [LuaMember(ReadOnly = true)]
     public static int resolution_y;
 
     /// <summary>The device's system memory in MB, asked through a replaceable probe.</summary>
@@ -133,6 +129,7 @@ public static class quality_configure
     /// Depth texture on the camera; bloom on the post-processing at medium and high, off otherwise; the main light
     /// and the scene's ambient colour of the level.
     /// </summary>
+    [LuaMember]
     public static void setup_camera_post_processor(Camera camera, Light? light, sandbox_post_processing? pp_sandbox)
     {
         camera.DepthTextureMode |= DepthTextureMode.Depth;
@@ -151,6 +148,7 @@ public static class quality_configure
     }
 
     /// <summary>A fixed high-detail setting at 30 fps, the camera's costly image effects off; the level stays.</summary>
+    [LuaMember]
     public static void using_fantastic_setting(Camera camera)
     {
         QualitySettings.VSyncCount = 0;
@@ -174,6 +172,7 @@ public static class quality_configure
     internal static Func<RenderTextureFormat, bool> supports_format = SystemInfo.SupportsRenderTextureFormat;
 
     /// <summary>The single-channel format for masks: 8-bit, else 16-bit float, else 32-bit float, else the default colour format.</summary>
+    [LuaMember]
     public static RenderTextureFormat single_surpport_rtt_format()
     {
         RenderTextureFormat f = supports_format(RenderTextureFormat.R8) ? RenderTextureFormat.R8 : RenderTextureFormat.RHalf;
@@ -220,17 +219,21 @@ public static class quality_configure
         _ => 1.0f,
     };
 
+    [LuaMember]
     public static int internal_lod_level_terrain_pitch() =>
         _quality_level == level.high && memory_class() > 4096 ? 1 : 2;
 
+    [LuaMember]
     public static int interval_projected_shadow_cast() => 2;
 
     /// <summary>Whether unit bodies draw as GPU-instanced baked-animation avatars; off, so they draw as legacy avatars.
     /// Tests and benchmarks switch it to run the instanced path.</summary>
     public static bool animation_crowd;
 
+    [LuaMember]
     public static bool use_animation_crowd() => animation_crowd;
 
+    [LuaMember]
     public static bool use_pitch_voilent_culling() => true;
 
     [LuaMember]

@@ -18,13 +18,12 @@ public class simple_task : i_task
         complete = 2,
     }
 
-    [LuaMember(ReadOnly = true)]
-    public object? context;
-    public float delay;
-    public i_script_function? function;
-    public i_script_function? ticker;
-    public task_queue? queue;
-    public i_task? next;
+    [LuaMember] public object? context;
+    [LuaMember] public float delay;
+    [LuaMember] public i_script_function? function;
+    [LuaMember] public i_script_function? ticker;
+    [LuaMember] public task_queue? queue;
+    [LuaMember] public i_task? next;
     public status command_status = status.nothing;
     public localtime_interval? tm_delay;
     public float time_now;

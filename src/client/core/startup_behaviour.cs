@@ -23,8 +23,6 @@ public class startup_behaviour : FrameBehaviour
         step("keep_across_scene_loads", () => DontDestroyOnLoad(GameObject));
         step("io.bundle.start_resource_pool", io.bundle.start_resource_pool);
         step("gameobject_pool.default_pool_capacity = 16", () => gameobject_pool.default_pool_capacity = 16);
-        army_components.register();
-        details_components.register();
         step("object_lighting.lightmapping_dynamical = true", () => object_lighting.lightmapping_dynamical = true);
         script_mgr scripts = singleton<script_mgr>.instance;
         step("script_mgr.init", () => scripts.init(script_configure.script_path));

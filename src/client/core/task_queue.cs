@@ -16,8 +16,8 @@ public class task_queue
     public float tick_interval = 0.03f;
     public readonly List<element> queue = new();
     public localtime_interval? time_interval;
-    public bool multi_processer = true;
-    public bool sort_by_proprity = true;
+    [LuaMember] public bool multi_processer = true;
+    [LuaMember] public bool sort_by_proprity = true;
 
     [LuaMember]
     public void set_tick_interval(float t)
@@ -36,7 +36,6 @@ public class task_queue
         queue.Clear();
     }
 
-    [LuaMember]
     public virtual void remove_all_tasks() => queue.Clear();
 
     [LuaMember]
@@ -45,9 +44,9 @@ public class task_queue
     [LuaMember]
     public bool has_task() => task_count() > 0;
 
-    [LuaMember]
     public virtual int add_task(i_task task) => attach_task_object(task);
 
+    [LuaMember]
     public int attach_task_object(i_task task)
     {
         ArgumentNullException.ThrowIfNull(task);
@@ -57,10 +56,10 @@ public class task_queue
         return task.id;
     }
 
-    [LuaMember]
     public virtual void remove_task(int id) => queue.RemoveAll(e => e.task.id == id);
 
     /// <summary>Calls the visitor on each task from the first until it answers false.</summary>
+    [LuaMember]
     public virtual void visit_task(Func<i_task, bool>? visitor)
     {
         if (visitor == null) return;

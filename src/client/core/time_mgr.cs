@@ -9,12 +9,10 @@ using Vur.Lua;
 [LuaClass(Base = typeof(singleton<time_mgr>), Members = ["New"])]
 public class time_mgr : singleton<time_mgr>
 {
-    [LuaMember(ReadOnly = true)]
     public bool server_time_inited;
     public int server_init_stamp_time;
-    [LuaMember(ReadOnly = true)]
+    [LuaMember]
     public int server_stamp_time;
-    [LuaMember(ReadOnly = true)]
     public int time_zone;
     public int time_interval = 1;
     public DateTime century_begin;
@@ -54,13 +52,17 @@ public class time_mgr : singleton<time_mgr>
         last_interavl += n;
     }
 
+    [LuaMember]
     public DateTime server_date_time =>
         dym_server_date_time = stamp_time_start.AddSeconds(server_stamp_time + (double)time_zone * 3600);
 
+    [LuaMember]
     public DateTime ConvertStrToDateTime(string strTime) => DateTime.Parse(strTime, CultureInfo.CurrentCulture);
 
+    [LuaMember]
     public int ConvertDateTimeInt(DateTime dt) => (int)(dt - stamp_time_start.AddSeconds((double)time_zone * 3600)).TotalSeconds;
 
+    [LuaMember]
     public DateTime ConrertTabToDateTime(int year, int month, int day, int hour, int minute, int second) =>
         new(year, month, day, hour, minute, second, 0);
 }

@@ -19,7 +19,16 @@ public partial class details_mass : details_static_object
 
     public bool entitied => entity != null;
 
-    public static void clear_mass_table() => mass_table.Clear();
+    /// <summary>
+    /// Forgets every shared entity, releasing what each holds: the decals (destroyed with their materials) and the
+    /// textures. Details destroyed afterwards find no entity and do nothing.
+    /// </summary>
+    public static void clear_mass_table()
+    {
+        foreach (mass_entity e in mass_table.Values) e.release();
+        mass_table.Clear();
+        mass_entity.decal_pool?.clear();
+    }
 
     /// <summary>The shared entity's key: the prototype and the x/z offset of the record.</summary>
     public static int key_of(int rc_index, Vector3 offset) => hash_code.hash(string.Format(CultureInfo.InvariantCulture,

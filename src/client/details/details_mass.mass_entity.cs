@@ -88,6 +88,13 @@ public partial class details_mass
         {
             ref_count--;
             if (ref_count >= 1) return;
+            release();
+            mass_table.Remove(key);
+        }
+
+        /// <summary>Gives the decal back to the pool, its textures cleared, and lets go of the held textures.</summary>
+        public void release()
+        {
             if (obj != null)
             {
                 obj.mat?.SetTexture("_MainTex", null);
@@ -96,7 +103,6 @@ public partial class details_mass
                 obj = null;
             }
             release_textures();
-            mass_table.Remove(key);
         }
 
         private void place(Vector3 scale, Quaternion rotation, Vector3 position)

@@ -40,7 +40,7 @@ public partial class details_wild_animal : details_static_object, i_ticker
     }
 
     /// <summary>Joins the per-frame ticker list unless already on it.</summary>
-    protected void start_ticking()
+    private void start_ticking()
     {
         if (ticking) return;
         ticker_mgr.register_ticker(this, false);

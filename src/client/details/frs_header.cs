@@ -39,10 +39,7 @@ public sealed class frs_header : serialize_implement<frs_header>
             min_scale = io.read_float();
         }
         atlas_path = io.read_string();
-        int count = io.read_int32();
-        var sprites = new string[Math.Max(0, count)];
-        for (int i = 0; i < sprites.Length; i++) sprites[i] = io.read_string();
-        tree_sprites = sprites;
+        tree_sprites = io.read_array<string>() ?? [];
         width = io.read_float();
         separation = io.read_float();
     }

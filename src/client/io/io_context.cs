@@ -163,6 +163,25 @@ public abstract partial class io_context
         return table;
     }
 
+    /// <summary>
+    /// A count of records that each take at least <paramref name="record_size"/> bytes: 0 or less is none, and one
+    /// the bytes left cannot hold is damaged data, so a loop over it ends with the stream.
+    /// </summary>
+    public int read_count(int record_size, string what)
+    {
+        int count = read_int32();
+        if (count <= 0) return 0;
+        check_count(count, what, record_size, "record");
+        return count;
+    }
+
+    /// <summary>Raises when fewer than <paramref name="n"/> bytes are left: a file cut before its next field.</summary>
+    public void require(int n, string what)
+    {
+        long left = bytes_left();
+        if (left < n) exception_helper._throw("{0}: the data ends {1} bytes short", what, n - left);
+    }
+
     private void check_count<T>(int count, string what) => check_count(count, what, encoded_size<T>(), typeof(T).Name);
 
     /// <summary>A count whose elements cannot fit in the bytes left is damaged data, refused before allocating.</summary>

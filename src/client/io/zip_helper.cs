@@ -88,13 +88,8 @@ public static class zip_helper
 
     private static string? refusal(ZipArchiveEntry entry, string name)
     {
-        if (name.Length == 0) return "it has no name";
-        if (((entry.ExternalAttributes >> 16) & UnixFileTypeMask) == UnixSymlink) return "it is a link, and links are never extracted";
-        if (name.StartsWith('/')) return "it is an absolute path";
-        if (name.Length >= 2 && char.IsAsciiLetter(name[0]) && name[1] == ':') return "it starts with a drive letter";
-        if (name.Contains('\\')) return "it uses backslashes, which a zip name must not";
-        if (name.Split('/').Contains("..")) return "it climbs out of the folder with \"..\"";
-        return null;
+        if (name.Length > 0 && ((entry.ExternalAttributes >> 16) & UnixFileTypeMask) == UnixSymlink) return "it is a link, and links are never extracted";
+        return plain_relative_path.refusal(name);
     }
 
     /// <summary>Packs every file below the source folder into a new archive at the highest compression.</summary>

@@ -23,11 +23,12 @@ public sealed class short_conn : conn
     public static readonly int total_timeout_times = 3;
 
     private volatile int connect_timeout_times;
-    private readonly localtime_interval lt_conn_activity = new(socket_connect_activity);
+    // replaced whole by set_timeout from another thread: the connection thread reads one timer or the other
+    private volatile localtime_interval lt_conn_activity = new(socket_connect_activity);
     private readonly localtime_interval lt_watting = new(socket_connect_watting_time);
     /// <summary>Time-out of the request in flight, from its send.</summary>
     private readonly localtime_interval lt_reply = new(socket_connect_activity);
-    private msg_queue.msg? msg_resend;
+    private volatile msg_queue.msg? msg_resend;
     private bool replied;
     private readonly object wake_mutex = new();
 
@@ -98,6 +99,18 @@ public sealed class short_conn : conn
     {
         send_queue.clear();
         msg_resend = null;
+        connection_status = short_conn_status.idle;
+    }
+
+    /// <summary>Uses a connection for <paramref name="t"/> seconds from now on instead of the default seven.</summary>
+    public void set_timeout(float t) => lt_conn_activity = new localtime_interval(t);
+
+    /// <summary>Queues the request in flight once more as a new message, with a new session key.</summary>
+    public void resend()
+    {
+        msg_queue.msg? m = msg_resend;
+        if (m == null) return;
+        send_msg(m.op, (byte[])m.data.Clone());
         connection_status = short_conn_status.idle;
     }
 

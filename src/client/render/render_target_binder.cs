@@ -10,8 +10,8 @@ public sealed class render_target_binder
     public Camera? camera;
 
     /// <summary>
-    /// A texture of the image's size scaled by the device's render-texture scale; a side that comes to less than one
-    /// pixel is one pixel wide.
+    /// A texture of the image's size scaled by the device's render-texture scale, with <paramref name="depth_bits"/>
+    /// of depth (0 for none); a side that comes to less than one pixel is one pixel wide.
     /// </summary>
     [LuaMember]
     public static render_target_binder create_binder(Camera camera, RawImage image, int depth_bits)
@@ -21,7 +21,10 @@ public sealed class render_target_binder
         var binder = new render_target_binder
         {
             camera = camera,
-            rt = new RenderTexture(Math.Max(1, (int)size.x), Math.Max(1, (int)size.y)) { Name = "binder target", UseMipMap = false },
+            rt = new RenderTexture(Math.Max(1, (int)size.x), Math.Max(1, (int)size.y))
+            {
+                Name = "binder target", UseMipMap = false, DepthBits = depth_bits,
+            },
         };
         camera.TargetTexture = binder.rt;
         image.Texture = binder.rt;

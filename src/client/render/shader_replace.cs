@@ -1,7 +1,10 @@
 using Vur.Engine;
 using Vur.Lua;
 
-/// <summary>Swaps the shaders of an object's materials and back: the materials and their shaders are recorded once.</summary>
+/// <summary>
+/// Swaps the shaders of an object's materials and back: the renderers' own materials and their shaders are recorded
+/// once.
+/// </summary>
 [LuaClass(Module = "")]
 public sealed class shader_replace : FrameBehaviour
 {
@@ -16,9 +19,20 @@ public sealed class shader_replace : FrameBehaviour
         if (existing != null) return existing;
         shader_replace made = obj.AddComponent<shader_replace>();
         Renderer[] renderers = u_hierarchy_helper.find_components<Renderer>(obj.Transform);
-        made.mats = renderers.Select(r => r.SharedMaterial).OfType<Material>().ToArray();
+        made.mats = renderers.Where(r => r.SharedMaterial != null).Select(own_material).ToArray();
         made.original_shaders = made.mats.Select(m => m.Shader).ToArray();
         return made;
+    }
+
+    /// <summary>
+    /// The renderer's own copy of its material, made here: clones of one template share their materials, and a swap
+    /// must reach this object alone.
+    /// </summary>
+    private static Material own_material(Renderer r)
+    {
+        var own = new Material(r.SharedMaterial!);
+        r.SharedMaterial = own;
+        return own;
     }
 
     [LuaMember]

@@ -8,7 +8,7 @@ using Vur.Lua;
 [assembly: LuaClass(typeof(singleton<feedback>), Members = ["readonly instance"])]
 [assembly: LuaClass(typeof(singleton<net_mgr>), Members = ["readonly instance"])]
 [assembly: LuaClass(typeof(singleton<time_mgr>), Members = ["readonly instance"])]
-[assembly: LuaClass(typeof(io.serialize_implement<chunk>), Module = "io", Members = ["load", "save"])]
+[assembly: LuaClass(typeof(io.serialize_implement<chunk>), Module = "io", Members = ["New", "load", "save", "deserialization", "serialization"])]
 [assembly: LuaClass(typeof(List<LuaValueInfo>), Members = ["Count", "readonly this"])]
 
 // Module System: the base library's value types, members listed by signature where the type has more overloads.

@@ -181,6 +181,23 @@ public class script_mgr : singleton<script_mgr>
         }
     }
 
+    /// <summary>
+    /// The guarded call of a host delegate that may stand for a script function (one the scripts built through a
+    /// callback constructor): never throws; a failure is logged and reported like that of any guarded call. The
+    /// arguments travel in <paramref name="state"/>, so a static <paramref name="call"/> allocates nothing.
+    /// </summary>
+    public void invoke<TState>(Action<TState> call, TState state)
+    {
+        try
+        {
+            call(state);
+        }
+        catch (Exception e)
+        {
+            failed(e);
+        }
+    }
+
     /// <summary>The guarded call of the global function at "{module}.{func}".</summary>
     public object?[]? invoke(string module, string func, object?[]? args) =>
         invoke(string.Format(CultureInfo.InvariantCulture, "{0}.{1}", module, func), args);

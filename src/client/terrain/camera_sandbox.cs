@@ -92,6 +92,12 @@ public class camera_sandbox
     [LuaMember]
     public void init_fov(float fov, float pull_min, float pull_max, float pull_speed)
     {
+        // inverted limits would make every zoom clamp throw; the rig keeps the limits it had
+        if (!(pull_min <= pull_max))
+        {
+            terrain_report.fault($"camera_sandbox: zoom limits {pull_min} to {pull_max} refused");
+            return;
+        }
         this.pull_min = pull_min;
         this.pull_max = pull_max;
         this.pull_speed = pull_speed;

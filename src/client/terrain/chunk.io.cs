@@ -7,7 +7,7 @@ public partial class chunk
     private const int detail_head_size = 44;
     private const int tree_entry_size = 26;
 
-    /// <summary>False after a record whose blocks could not be read; the pool then gives the cell no chunk.</summary>
+    /// <summary>False after a record whose blocks or a detail could not be read; the pool then gives the cell no chunk.</summary>
     public bool read_valid { get; private set; } = true;
 
     [LuaMember]
@@ -94,7 +94,7 @@ public partial class chunk
 
     /// <summary>
     /// A detail's own record follows its head without a length: a prototype that makes no object (a canal, an id
-    /// the table lacks) is a fatal data error, and a record that does not read ends the reading of the chunk there.
+    /// the table lacks) is a fatal data error, and a record that does not read gives the chunk up.
     /// </summary>
     private bool read_details(io.io_context io, int block_count)
     {
@@ -110,7 +110,6 @@ public partial class chunk
         {
             io.read_directly(detail_unit_io_buffer, detail_head_size);
             detail dt = detail_from_head(detail_unit_io_buffer);
-            detail_objs.Add(dt);
             dt.create();
             // the record's own part has no length, so nothing after it can be read without the kind that wrote it
             if (dt.rc_index >= 0 && dt.obj == null)
@@ -121,9 +120,13 @@ public partial class chunk
             }
             catch (Exception e)
             {
+                // a half-read detail is never set up: the chunk is given up with everything read so far
+                dt.destroy();
+                read_valid = false;
                 fault(string.Format("chunk {0}: detail {1} does not read: {2}", t_id, i, e.Message));
                 return false;
             }
+            detail_objs.Add(dt);
             if (dt.block_index >= 0 && dt.block_index < block_count) blks_array!.ptr[dt.block_index].dt_decorator = dt;
         }
         return true;

@@ -109,6 +109,14 @@ public class chunk_pool
         _archive_missing = false;
     }
 
+    /// <summary>Closes the archive and destroys every waiting chunk: nothing ticks the pool of a destroyed manager.</summary>
+    public void destroy()
+    {
+        clear();
+        foreach (chunk ck in ck_list) ck.destroy();
+        ck_list.Clear();
+    }
+
     /// <summary>Opens the archive and reads its offset table once; a missing file is reported, never created.</summary>
     private bool open_archive()
     {

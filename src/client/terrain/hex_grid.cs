@@ -73,6 +73,7 @@ public sealed partial class hex_grid
     /// The box around every hexagon of a region of global indices; an empty region leaves min at the largest float
     /// and max at its negation.
     /// </summary>
+    [LuaMember]
     public static void calculate_hexagon_aabb(terrain_mgr t_mgr, List<hex_index> region, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);

@@ -21,7 +21,7 @@ public partial class hex_mask : managed_object
 
     public static hex_mask create(terrain_mgr t_mgr, terrain_obj t_obj)
     {
-        if (shared_mat == null && Shader.Find(shader_name) is Shader shader) shared_mat = new Material(shader);
+        shared_mat ??= new Material(terrain_shaders.find(shader_name));
         if (pool == null)
         {
             pool = new object_pool<hex_mask> { size = 8 };

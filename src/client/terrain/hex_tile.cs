@@ -1,26 +1,22 @@
 using Vur.Engine;
-using Vur.Lua;
 
 /// <summary>
 /// The repeating picture of the hexagon grid lines: one grid period (3R wide, two rows high) of the centre hexagon
 /// and its six neighbours, drawn as outlines of the wire width on a transparent ground, so tiling it over the terrain
 /// draws every hexagon edge. Baked once, on first request.
 /// </summary>
-[LuaClass]
 public static class hex_tile
 {
     public const int size = 256;
 
     public static Texture2D? tex;
 
-    [LuaMember]
     public static Texture2D tile_tex => tex != null ? tex : generate_tex();
 
     /// <summary>
     /// Each texel's coverage by the seven outlines, from its distance to the nearest outline edge, so the lines
     /// come out smooth at any wire width.
     /// </summary>
-    [LuaMember]
     public static Texture2D generate_tex()
     {
         float r = world_configure.vur_hex_radius, k = world_configure.world.half_sqrt3;
@@ -57,7 +53,6 @@ public static class hex_tile
     }
 
     /// <summary>One closed outline centred at v: the seven positions of its line, west corner first and last.</summary>
-    [LuaMember]
     public static Vector3[] draw_hex_wire(Vector3 v)
     {
         float r = world_configure.vur_hex_radius, k = world_configure.world.half_sqrt3;

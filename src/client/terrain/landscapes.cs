@@ -192,6 +192,8 @@ public sealed class landscapes : io.serializable
         t_keys.Clear();
         version = io.read_ushort();
         t_keys = io.read_list<string>();
+        // rows, cols and the cell count: a file cut after its keys must not read as an empty grid
+        io.require(12, "landscape grid");
         rows = io.read_int32();
         cols = io.read_int32();
         t_indeics = io.read_byte_array();

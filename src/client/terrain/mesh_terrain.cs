@@ -1,24 +1,22 @@
 using Vur.Engine;
-using Vur.Lua;
 
 /// <summary>
 /// The height-field interface of a cell whose ground is the patch-mesh surface: size and placement from the surface,
 /// bilinear heights over its blended 16-bit heights, neighbours through the terrain manager, and ray casts marched
 /// over the height field.
 /// </summary>
-[LuaClass]
 public sealed class mesh_terrain : i_terrain
 {
     /// <summary>What a ray cast that meets no ground returns.</summary>
     public static readonly Vector3 miss = new(-float.MaxValue, -float.MaxValue, -float.MaxValue);
 
-    [LuaMember] public int world_row = -1;
-    [LuaMember] public int world_col = -1;
+    public int world_row = -1;
+    public int world_col = -1;
     public terrain_mgr? t_mgr;
     public i_terrain_entity? t_entity;
-    [LuaMember] public float cell_width;
-    [LuaMember] public float cell_length;
-    [LuaMember] public int rsl_heightmap;
+    public float cell_width;
+    public float cell_length;
+    public int rsl_heightmap;
 
     public static i_terrain create_interface(i_terrain_entity entity, terrain_mgr? mgr, int tid)
     {
@@ -30,29 +28,23 @@ public sealed class mesh_terrain : i_terrain
         return t;
     }
 
-    [LuaMember]
     public Vector3 terrain_size() => t_entity is terrain_entity e ? e.terrain_size
         : new Vector3(world_configure.vur_terrain_width, 0f, world_configure.vur_terrain_length);
 
-    [LuaMember]
     public Vector3 position() => t_entity is terrain_entity e ? e.terrain_position : Vector3.Zero;
 
-    [LuaMember]
     public Vector3 topleft_position() => position() + new Vector3(0f, 0f, terrain_size().z);
 
-    [LuaMember]
     public Vector3 center_position()
     {
         Vector3 size = terrain_size();
         return position() + new Vector3(size.x / 2f, 0f, size.z / 2f);
     }
 
-    [LuaMember]
     public void set_pixel_error(int pe)
     {
     }
 
-    [LuaMember]
     public float sample_height(float x, float z)
     {
         ushort[]? hs = t_entity?.height_samples;
@@ -63,16 +55,12 @@ public sealed class mesh_terrain : i_terrain
 
     public float sample_height(Vector3 v) => sample_height(v.x, v.z);
 
-    [LuaMember]
     public i_terrain? neighbor_left() => neighbor(0, -1);
 
-    [LuaMember]
     public i_terrain? neighbor_right() => neighbor(0, 1);
 
-    [LuaMember]
     public i_terrain? neighbor_up() => neighbor(-1, 0);
 
-    [LuaMember]
     public i_terrain? neighbor_down() => neighbor(1, 0);
 
     public void set_neighbors(i_terrain? l, i_terrain? r, i_terrain? t, i_terrain? b)
@@ -105,7 +93,6 @@ public sealed class mesh_terrain : i_terrain
         return miss;
     }
 
-    [LuaMember]
     public void reset_splatprototype_uv(float world_width, float world_height)
     {
     }

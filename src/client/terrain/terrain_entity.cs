@@ -1,5 +1,4 @@
 using Vur.Engine;
-using Vur.Lua;
 
 /// <summary>
 /// The renderable ground of one loaded cell: its own copy of the heights blended with the loaded neighbours, 16
@@ -7,7 +6,6 @@ using Vur.Lua;
 /// splat textures. Built in steps: the factory announces each arrived part and <see cref="completion"/> performs at
 /// most one build step per call. Main thread only.
 /// </summary>
-[LuaClass]
 public sealed partial class terrain_entity : i_terrain_entity
 {
     public const int _portion_of_terrain = 4;
@@ -17,9 +15,9 @@ public sealed partial class terrain_entity : i_terrain_entity
     public GameObject? t_obj;
     public uobject<Material>? t_mat;
     public Vector3 t_size;
-    [LuaMember] public bool alphamap_blended;
+    public bool alphamap_blended;
     public Vector3 root_pitch_position;
-    [LuaMember] public int t_id = -1;
+    public int t_id = -1;
     public array_object<ushort>? heightmap;
     public uobject<RenderTexture>? alphamap;
     public uobject<RenderTexture>? alphamap_addtional;
@@ -28,14 +26,14 @@ public sealed partial class terrain_entity : i_terrain_entity
     public terrain_mgr? t_mgr;
     public renderer_lightindex? t_light;
     public readonly quatern qt_topleft = new(), qt_topright = new(), qt_bottomleft = new(), qt_bottomright = new();
-    [LuaMember] public bool lod_process = true;
-    [LuaMember] public int factory_status;
-    [LuaMember] public int entity_status;
+    public bool lod_process = true;
+    public int factory_status;
+    public int entity_status;
     public terrain_entity? neighbor_left, neighbor_right, neighbor_topleft, neighbor_top, neighbor_bottom, neighbor_bottomright;
-    [LuaMember] public bool grey_mode;
-    [LuaMember] public bool align_terrain = true;
-    [LuaMember] public int blending_status;
-    [LuaMember] public bool use_addtional_tech;
+    public bool grey_mode;
+    public bool align_terrain = true;
+    public int blending_status;
+    public bool use_addtional_tech;
 
     public static Shader? shader_terrain, shader_terrain_shadow, shader_terrain4x2, shader_terrain4x2_shadow;
     public static Material? mat_pitch_cast_shadow;
@@ -51,7 +49,6 @@ public sealed partial class terrain_entity : i_terrain_entity
     /// <summary>Terrain shader names looked up by <see cref="init_terrain_shader"/>, in field order.</summary>
     public static readonly string[] shader_names = ["VUR/Terrain", "VUR/Terrain_Shadow", "VUR/Terrain4x2", "VUR/Terrain4x2_Shadow"];
 
-    [LuaMember]
     public static terrain_entity create_entity(terrain_mgr? mgr, terrain_obj? obj, Vector3 position, string key, int id,
         bool async, bool lod, bool align, bool transparent, float alpha)
     {
@@ -70,14 +67,11 @@ public sealed partial class terrain_entity : i_terrain_entity
         return entity;
     }
 
-    [LuaMember]
     public Vector3 terrain_size =>
         new(world_configure.vur_terrain_width, factory?.trr_hdr?.base_size.y ?? 0f, world_configure.vur_terrain_length);
 
-    [LuaMember]
     public Vector3 terrain_position => t_obj != null ? t_obj.Transform.Position : root_pitch_position;
 
-    [LuaMember]
     public int height_fields_resolution => factory?.trr_hdr?.heightmap_resolution ?? 33;
 
     public ushort[]? height_fields => heightmap?.ptr;
@@ -95,7 +89,6 @@ public sealed partial class terrain_entity : i_terrain_entity
         }
     }
 
-    [LuaMember]
     public bool ensure() => (entity_status & status_heights) != 0;
 
     public bool entity_in_order(terrain_factory.status s) => ((int)s & entity_status) != 0;
@@ -119,7 +112,6 @@ public sealed partial class terrain_entity : i_terrain_entity
     }
 
     /// <summary>One build step: heights, then the surface, then the lightmap listener, then deferred blending.</summary>
-    [LuaMember]
     public void completion()
     {
         if (factory == null) return;
@@ -149,7 +141,6 @@ public sealed partial class terrain_entity : i_terrain_entity
             do_alphamap_blending();
     }
 
-    [LuaMember]
     public void release()
     {
         if (heightmap != null)
@@ -165,6 +156,7 @@ public sealed partial class terrain_entity : i_terrain_entity
         t_obj = null;
         if (t_mat != null)
         {
+            t_mgr?.shadow_proj?.deattach_shadow_receiver(t_mat.ptr);
             t_mat.destroy(false);
             t_mat = null;
         }
@@ -192,7 +184,6 @@ public sealed partial class terrain_entity : i_terrain_entity
     }
 
     /// <summary>After height stamps changed the heights in place: the borders take the neighbours' edges again.</summary>
-    [LuaMember]
     public void apply_heightmap()
     {
         if (heightmap == null) return;
@@ -200,7 +191,6 @@ public sealed partial class terrain_entity : i_terrain_entity
         redraw();
     }
 
-    [LuaMember]
     public void do_heightmap_reload()
     {
         if ((entity_status & status_heights) == 0 || factory?.heightmap == null || heightmap == null) return;
@@ -208,7 +198,6 @@ public sealed partial class terrain_entity : i_terrain_entity
         redraw();
     }
 
-    [LuaMember]
     public void reload_heights()
     {
         foreach ((int dx, int dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1), (-1, -1), (1, -1), (-1, 1), (1, 1) })
@@ -216,7 +205,6 @@ public sealed partial class terrain_entity : i_terrain_entity
         do_heightmap_reload();
     }
 
-    [LuaMember]
     public void make_grey(bool grey)
     {
         if (t_mat?.ptr == null) return;
@@ -226,7 +214,6 @@ public sealed partial class terrain_entity : i_terrain_entity
     }
 
     /// <summary>The hexagon wire texture on the material, tiled with the grid's period, or none when the grid is hidden.</summary>
-    [LuaMember]
     public void hex_grid_shown()
     {
         Material? mat = t_mat?.ptr;

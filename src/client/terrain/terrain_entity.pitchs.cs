@@ -4,7 +4,7 @@ public sealed partial class terrain_entity
 {
     /// <summary>The terrain shaders' samplers that a cell may leave without a texture.</summary>
     private static readonly string[] material_samplers =
-        ["_AlphaMap", "_AlphaMap2", "_HexGrid", "_ShadowTex", .. Enumerable.Range(0, 8).Select(i => $"_SplatMap{i}")];
+        ["_AlphaMap", "_AlphaMap2", "_HexGrid", "_ShadowMap", .. Enumerable.Range(0, 8).Select(i => $"_SplatMap{i}")];
 
     /// <summary>The host scene objects of the patches that hold a render object.</summary>
     public GameObject[] pitch_gameobjects =>
@@ -26,8 +26,11 @@ public sealed partial class terrain_entity
         // every sampler gets a texture (white when unset), so no slot of a reused material keeps another cell's
         // texture and no unset sampler reads whatever the GPU last bound
         foreach (string sampler in material_samplers) mat.SetTexture(sampler, null);
+        // nor another cell's shadow projection: a projector sets its own when the material is attached below
+        mat.SetMatrix("_Projector_Matrix", Matrix4x4.Zero);
         mat.SetFloat("_TerrainWidth", terrain_size.x);
         mat.SetFloat("_TerrainLength", terrain_size.z);
+        t_mgr?.shadow_proj?.attach_shadow_receiver(mat);
         hex_grid_shown();
         float w = world_configure.vur_terrain_width, l = world_configure.vur_terrain_length;
         int hres = height_fields_resolution, step = (hres - 1) / _portion_of_terrain;
@@ -82,9 +85,11 @@ public sealed partial class terrain_entity
             }
             else if (!in_view && (p.visible || p.render != null))
             {
-                // a patch marked for rebuilding that left the view still holds its render object
+                // a patch marked for rebuilding that left the view still holds its render object; its mesh goes back
+                // to the pool, so the casters must not draw it any more
                 p.destroy();
                 p.visible = false;
+                if (t_mgr != null) t_mgr.cast_invalid = true;
             }
         }
     }

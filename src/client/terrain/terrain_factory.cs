@@ -9,9 +9,9 @@ using Vur.Lua;
 [LuaClass(Members = ["New"])]
 public sealed partial class terrain_factory
 {
-    public const int max_total_alphamap_channel = 4;
-    public const int max_total_normalmap_channel = 2;
-    public const int max_alphamap_resolution = 512;
+    [LuaConstant] public const int max_total_alphamap_channel = 4;
+    [LuaConstant] public const int max_total_normalmap_channel = 2;
+    [LuaConstant] public const int max_alphamap_resolution = 512;
     [LuaConstant] public const int max_garbage_count = 8;
 
     /// <summary>Seconds a factory waits in the garbage list before its textures are freed.</summary>
@@ -151,7 +151,6 @@ public sealed partial class terrain_factory
         return true;
     }
 
-    [LuaMember]
     public static bool load_in_editor(string k) => true;
 
     private bool drop_tile_bundle(string report)
@@ -164,8 +163,8 @@ public sealed partial class terrain_factory
 
     /// <summary>
     /// The raw heights: an int32 count and the uint16 values. The count must be the header's resolution squared and
-    /// the file must hold that many; a missing or damaged file leaves no heights and is reported once per key. A
-    /// missing file is not created.
+    /// the file must hold that many (anything after them is not read); a missing, damaged or unreadable file leaves
+    /// no heights and is reported once per key. A missing file is not created.
     /// </summary>
     private void read_heights()
     {
@@ -178,11 +177,12 @@ public sealed partial class terrain_factory
             else
             {
                 using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                if (hm_byte_buf.Length != file.Length) hm_byte_buf = new byte[file.Length];
+                int wanted = (int)Math.Min(file.Length, 4 + 2L * expected);
+                if (hm_byte_buf.Length != wanted) hm_byte_buf = new byte[wanted];
                 file.ReadExactly(hm_byte_buf);
                 int count = hm_byte_buf.Length >= 4 ? BitConverter.ToInt32(hm_byte_buf, 0) : -1;
                 if (count != expected || hm_byte_buf.Length < 4 + 2L * count)
-                    fault = $"holds {count} heights in {hm_byte_buf.Length} bytes, not {expected}";
+                    fault = $"holds {count} heights in {file.Length} bytes, not {expected}";
                 else
                 {
                     var hs = new ushort[count];
@@ -191,7 +191,8 @@ public sealed partial class terrain_factory
                 }
             }
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+                                      or System.Security.SecurityException)
         {
             fault = "cannot be read: " + e.Message;
         }

@@ -233,6 +233,7 @@ public partial class terrain_mgr
     public void destroy()
     {
         clear();
+        ck_pool.destroy();
         ftr_block_creator?.release();
         ftr_block_deletor?.release();
         ftr_mask_synczer?.release();

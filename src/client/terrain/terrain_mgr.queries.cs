@@ -24,9 +24,13 @@ public partial class terrain_mgr
         return hi.is_valid ? hex_world_center(hi.row, hi.col) : p;
     }
 
-    /// <summary>The global hexagon under p, by half radii across and half row heights down from the world's corner.</summary>
+    /// <summary>
+    /// The global hexagon under p, by half radii across and half row heights down from the world's corner; a position
+    /// that is not a number or not finite lies under no hexagon.
+    /// </summary>
     public static hex_grid.hex_index hex_index_at(Vector3 p)
     {
+        if (!float.IsFinite(p.x) || !float.IsFinite(p.z)) return hex_grid.hex_index.nullty;
         Vector3 zero = world_configure.zero_world_position;
         float dx = p.x - zero.x, dz = zero.z - p.z;
         int c = (int)MathF.Floor(dx * world_configure.vur_one_div_hex_half_radius);
@@ -215,8 +219,9 @@ public partial class terrain_mgr
         foreach (terrain_obj t in t_objects) t.remove_modifier<T>();
     }
 
-    private (int row, int col) cell_of(Vector3 p) =>
-        ((int)((half_world_length - p.z) * inv_terrain_length), (int)((p.x + half_world_width) * inv_terrain_width));
+    /// <summary>The cell under p, truncated toward zero; a position not finite lies in no cell.</summary>
+    private (int row, int col) cell_of(Vector3 p) => !float.IsFinite(p.x) || !float.IsFinite(p.z) ? (-1, -1)
+        : ((int)((half_world_length - p.z) * inv_terrain_length), (int)((p.x + half_world_width) * inv_terrain_width));
 
     private static void fill_sampling_fields(terrain_obj cell)
     {

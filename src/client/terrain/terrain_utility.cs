@@ -1,3 +1,5 @@
+using Vur.Engine;
+
 /// <summary>
 /// Conversions between 16-bit heights (thousandths of a world unit), world heights and normalised height grids, and
 /// bilinear samplers over height and byte grids. Sample coordinates are local to the tile's minimum-x, minimum-z
@@ -77,7 +79,20 @@ public static class terrain_utility
         return grid;
     }
 
-    /// <summary>No stored alphamap format exists: a zero grid of tex_h × tex_w × channels.</summary>
+    // No stored heightmap or alphamap format of their own exists (tiles carry theirs in the terrain files): these
+    // keep the toolkit's shape for content tools and do nothing.
+    public static void serialize_heightmap(ushort[] hs, string path) { }
+
+    public static ushort[]? deserialize_heightmap(string path) => null;
+
+    public static void deserialize_heightmap(string path, ushort[] hs) { }
+
+    public static void serialize_alphamap(Texture2D alphamap, string path) { }
+
+    public static ushort[]? blend_heightmap_fields(int resolution, ushort[]? lt, ushort[]? t, ushort[]? rt, ushort[]? l,
+        ushort[]? r, ushort[]? lb, ushort[]? b, ushort[]? rb) => null;
+
+    /// <summary>A zero grid of tex_h × tex_w × channels.</summary>
     public static float[,,] deserialize_alphamap(string map, int channels, int tex_w, int tex_h) => new float[tex_h, tex_w, channels];
 
     private static float[,] cached(int rows, int cols)

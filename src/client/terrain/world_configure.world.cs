@@ -20,6 +20,12 @@ public static partial class world_configure
         /// <summary>Largest nominal cell edge, far beyond any map, small enough that no metric overflows.</summary>
         private const int max_terrain_size = 1_000_000;
 
+        /// <summary>Most hexagon rows or columns per cell: the chunk quadtree keeps its spans in bytes.</summary>
+        private const int max_hex_span = 255;
+
+        /// <summary>Most hexagons per cell: the chunk quadtree keeps cell-local hexagon indices in int16.</summary>
+        private const int max_hex_per_cell = short.MaxValue;
+
         public ushort version = (ushort)VUR_DATA_VERSION.add_animal_model_path;
         public int rows = 64;
         public int cols = 64;
@@ -134,12 +140,23 @@ public static partial class world_configure
         {
             if (rows < 1 || rows > max_cells || cols < 1 || cols > max_cells) return $"grid of {rows} x {cols} cells";
             if (terrain_size < 1 || terrain_size > max_terrain_size) return $"cell size {terrain_size}";
-            if (hex_radius < 1 || hex_radius * 2 > terrain_size) return $"hexagon radius {hex_radius} for cell size {terrain_size}";
+            if (hex_radius < 1 || checked(hex_radius * 2L) > terrain_size || hex_layout_fault())
+                return $"hexagon radius {hex_radius} for cell size {terrain_size}";
             if (heightmap_blend_length < 0 || alphamap_blend_length < 0)
                 return $"blend lengths {heightmap_blend_length} and {alphamap_blend_length}";
             if (!float.IsFinite(hex_wires_width) || !float.IsFinite(hex_y_offset))
                 return $"hexagon wire width {hex_wires_width} and offset {hex_y_offset}";
             return null;
+        }
+
+        /// <summary>Whether the hexagons of one cell overflow what the chunk quadtree can index.</summary>
+        private bool hex_layout_fault()
+        {
+            world derived = copy();
+            derived.recalculate();
+            int hex_rows = derived.hex_rows_per_terrain, hex_cols = derived.hex_cols_per_terrain;
+            return hex_rows < 1 || hex_cols < 1 || hex_rows > max_hex_span || hex_cols > max_hex_span
+                || checked((long)hex_rows * hex_cols) > max_hex_per_cell;
         }
 
         internal world copy() => (world)MemberwiseClone();

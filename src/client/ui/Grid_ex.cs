@@ -9,14 +9,12 @@ using Vur.Lua;
 [LuaClass]
 public class Grid_ex : FrameBehaviour
 {
-    [LuaClass(Module = "Grid_ex")]
     public enum Axis
     {
         Horizontal = 0,
         Vertical = 1,
     }
 
-    [LuaClass(Module = "Grid_ex")]
     public enum Corner
     {
         UpperLeft = 0,

@@ -76,9 +76,14 @@ public partial class InlieSpriteText : Text, IPointerClickHandler, ILayoutElemen
     [LuaMember]
     public new void SetVerticesDirty()
     {
+        base.SetVerticesDirty();
+        parse();
+    }
+
+    private void parse()
+    {
         _parsed = Value;
         _parsedSheet = m_spriteAsset;
-        base.SetVerticesDirty();
         try
         {
             m_OutputText = GetOutputText(Value);
@@ -164,7 +169,8 @@ public partial class InlieSpriteText : Text, IPointerClickHandler, ILayoutElemen
 
     protected override void OnPopulateMesh(UiMesh toFill)
     {
-        if (_parsed != Value || _parsedSheet != m_spriteAsset) SetVerticesDirty();
+        // a text set through the base class dirtied the mesh only: parse it here, without asking for another build
+        if (_parsed != Value || _parsedSheet != m_spriteAsset) parse();
         toFill.Clear();
         if (ActiveFont is not { IsValid: true }) return;
         TextSettings settings = layout_settings(RectTransform.Rect);

@@ -47,9 +47,14 @@ public partial class InlieText : Text, IPointerClickHandler, i_ticker
     /// <summary>Rebuilds the output text, the links and the sprite tags from the text.</summary>
     public void MarkDirty()
     {
+        SetVerticesDirty();
+        parse();
+    }
+
+    private void parse()
+    {
         _parsed = Value;
         _parsedSheet = m_spriteAsset;
-        SetVerticesDirty();
         try
         {
             m_OutputText = GetOutputText(Value);
@@ -115,7 +120,8 @@ public partial class InlieText : Text, IPointerClickHandler, i_ticker
 
     protected override void OnPopulateMesh(UiMesh toFill)
     {
-        if (_parsed != Value || _parsedSheet != m_spriteAsset) MarkDirty();
+        // a text set through the base class dirtied the mesh only: parse it here, without asking for another build
+        if (_parsed != Value || _parsedSheet != m_spriteAsset) parse();
         toFill.Clear();
         if (ActiveFont is not { IsValid: true }) return;
         TextSettings settings = Settings();

@@ -1,8 +1,6 @@
-using Vur.Lua;
 
 public partial class WrapContent
 {
-    [LuaClass(Module = "WrapContent")]
     public enum ElasticityType
     {
         OneWayElasticity = 0,

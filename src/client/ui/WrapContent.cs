@@ -101,7 +101,9 @@ public partial class WrapContent : FrameBehaviour, IInitializePotentialDragHandl
         int real = p == 0f ? 0 : Mathf.CeilToInt(config.item.AnchoredPosition[dis] / p);
         if (vertical && (upper || centre)) real = -real;
         config.realIndex = real;
-        OnValueChange?.Invoke(config.item, config.index, real);
+        // a script error in the listener must not stop the wrapping pass before the line is put back in order
+        if (OnValueChange != null)
+            singleton<script_mgr>.instance.invoke(static a => a.f(a.item, a.index, a.real), (f: OnValueChange, item: config.item, config.index, real));
     }
 
     /// <summary>Half a pitch towards where the view moves (by its speed, else by the last drag), per axis.</summary>

@@ -5,7 +5,8 @@ using Vur.Lua;
 /// <summary>
 /// An interface element that follows a point of the world: every frame it asks its anchor for the point, projects
 /// it through the world camera and places the element at that spot of its parent rectangle. While the point is
-/// behind the camera the element is hidden (not deactivated, so the scripts' own active state is kept).
+/// behind the camera the element is hidden (not deactivated, so the scripts' own active state is kept) and its
+/// canvas group gets back what it had when the point returns.
 /// </summary>
 [LuaClass]
 public class bill_board : FrameBehaviour
@@ -17,7 +18,10 @@ public class bill_board : FrameBehaviour
     public RectTransform? rts_target;
     public RectTransform? rts_parent;
 
+    // the element's group while it is hidden, and what the group had before: a group the scripts own gets it back
     private CanvasGroup? _hider;
+    private float _shown_alpha;
+    private bool _shown_blocks;
 
     [LuaMember]
     public static bill_board attach_to_hanger([LuaNil(LuaNil.BadArgument)] GameObject ui_obj, Camera? proj_camera, bill_board_hanger? hanger)
@@ -48,9 +52,17 @@ public class bill_board : FrameBehaviour
 
     private void show(bool visible)
     {
-        if (visible && _hider == null) return;
-        _hider ??= GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        _hider.Alpha = visible ? 1f : 0f;
-        _hider.BlocksRaycasts = visible;
+        if (visible == (_hider == null)) return;
+        if (visible)
+        {
+            _hider!.Alpha = _shown_alpha;
+            _hider.BlocksRaycasts = _shown_blocks;
+            _hider = null;
+            return;
+        }
+        _hider = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        (_shown_alpha, _shown_blocks) = (_hider.Alpha, _hider.BlocksRaycasts);
+        _hider.Alpha = 0f;
+        _hider.BlocksRaycasts = false;
     }
 }

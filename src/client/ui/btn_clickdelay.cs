@@ -31,6 +31,7 @@ public sealed class btn_clickdelay : FrameBehaviour
         if (m_fTimer <= 0f)
         {
             if (pText != null && pText.Value != Strtext) pText.Value = Strtext;
+            m_fSecond = 0f;
             return;
         }
         m_fSecond += Time.DeltaTime;

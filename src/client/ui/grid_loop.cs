@@ -13,7 +13,6 @@ using Vur.Lua;
 [LuaClass]
 public partial class grid_loop : FrameBehaviour
 {
-    [LuaClass(Module = "grid_loop")]
     public enum ArrangeType
     {
         Horizontal = 0,
@@ -258,7 +257,9 @@ public partial class grid_loop : FrameBehaviour
 
     public void UpdateItem(Transform item, int index, int realIndex)
     {
-        onInitializeItem?.Invoke(item.GameObject, index, realIndex);
+        // a script error in the listener must not stop the wrapping pass half-way
+        if (onInitializeItem != null)
+            singleton<script_mgr>.instance.invoke(static a => a.f(a.item, a.index, a.realIndex), (f: onInitializeItem, item: item.GameObject, index, realIndex));
         if (lua_func != null) singleton<script_mgr>.instance.invoke(lua_func, [item.GameObject, index, realIndex]);
     }
 

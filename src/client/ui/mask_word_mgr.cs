@@ -18,7 +18,8 @@ public sealed partial class mask_word_mgr : singleton<mask_word_mgr>
 
     private static readonly UTF8Encoding strict_utf8 = new(false, true);
 
-    public string[]? m_datas;
+    /// <summary>The words in file order; an entry a short file left absent is null and skipped.</summary>
+    public string?[]? m_datas;
 
     private bool warned_unloaded;
 
@@ -72,9 +73,9 @@ public sealed partial class mask_word_mgr : singleton<mask_word_mgr>
     }
 
     /// <summary>
-    /// Reads the word list. Empty lines are skipped, lines after line n + 1 are ignored, a file that is not UTF-8
-    /// or whose first line is not a number is an error in the engine log (the list stays as it was), and a count
-    /// larger than the lines read is logged with the words read kept.
+    /// Reads the word list: line 1 the count n, then n words, each the whole line. A leading byte-order mark is
+    /// skipped; a file that is not UTF-8 or whose first line is not a number is an error in the engine log (the list
+    /// stays as it was); a file with fewer word lines than its count is logged and leaves the missing entries absent.
     /// </summary>
     [LuaMember]
     public void load_word_config()
@@ -84,17 +85,18 @@ public sealed partial class mask_word_mgr : singleton<mask_word_mgr>
             : io.bundle.to_physical_path(word_file, false);
         try
         {
-            string[] lines = strict_utf8.GetString(File.ReadAllBytes(path)).Split('\n');
-            if (lines.Length == 0 || !int.TryParse(lines[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
+            string text = strict_utf8.GetString(File.ReadAllBytes(path));
+            if (text.StartsWith('\uFEFF')) text = text[1..];
+            string[] lines = text.Split('\n');
+            if (!int.TryParse(lines[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
                 throw new InvalidDataException($"{word_file}: the first line is not a word count");
-            var words = new List<string>(Math.Min(n, lines.Length));
-            for (int i = 1; i <= n && i < lines.Length; i++)
-            {
-                string word = lines[i].TrimEnd('\r');
-                if (word.Length > 0) words.Add(word);
-            }
-            if (lines.Length - 1 < n) EngineLog.Error($"{word_file}: the count says {n} words, the file has {lines.Length - 1} lines");
-            m_datas = words.ToArray();
+            // the empty piece after a final line break is no line
+            int word_lines = lines.Length - (lines[^1].Length == 0 ? 2 : 1);
+            // no file of this size holds that many lines: damaged, not short
+            if (n > text.Length) throw new InvalidDataException($"{word_file}: the count {n} exceeds the file's size");
+            if (word_lines < n) EngineLog.Error($"{word_file}: the count says {n} words, the file has {word_lines} word lines");
+            m_datas = new string[n];
+            for (int i = 0; i < n && i < word_lines; i++) m_datas[i] = without_cr(lines[i + 1]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or DecoderFallbackException)
         {
@@ -102,6 +104,9 @@ public sealed partial class mask_word_mgr : singleton<mask_word_mgr>
             EngineLog.Error(e.StackTrace ?? "");
         }
     }
+
+    // a line ends at "\n" or "\r\n"
+    private static string without_cr(string line) => line.EndsWith('\r') ? line[..^1] : line;
 
     /// <summary>The text with every banned word masked by "*", one pass per word in list order.</summary>
     [LuaMember]
@@ -113,7 +118,10 @@ public sealed partial class mask_word_mgr : singleton<mask_word_mgr>
             warned_unloaded = true;
             return text;
         }
-        for (int i = 0; i < m_datas.Length; i++) text = GetOccurences(m_datas[i], text, i);
+        for (int i = 0; i < m_datas.Length; i++)
+        {
+            if (m_datas[i] is { } word) text = GetOccurences(word, text, i);
+        }
         return text;
     }
 

@@ -28,6 +28,8 @@ public sealed class ui_blur : FrameBehaviour
         instance = this;
         quality_configure.add_level_change(this, on_quality_changed);
         _uiCamera = singleton<ui_mgr>.instance.activity_camera;
+        // a template made before the world exists cannot name its camera: it takes the world's main camera
+        if (_mainCamera == null) _mainCamera = Camera.Main;
         set_downsample();
         create_textures();
         if (_mainCamera != null) main_cullingMask = _mainCamera.CullingMask;

@@ -20,10 +20,17 @@ public sealed class ui_dragable : FrameBehaviour, IPointerEnterHandler, IPointer
     private bool _dragging;
 
     [LuaMember]
-    public void register_drag_begin_handler(lua_function? ftr) => lua_on_begin_drag = ftr;
+    public void register_drag_begin_handler(lua_function? ftr) => replace(ref lua_on_begin_drag, ftr);
 
     [LuaMember]
-    public void register_drag_end_handler(lua_function? ftr) => lua_on_end_drag = ftr;
+    public void register_drag_end_handler(lua_function? ftr) => replace(ref lua_on_end_drag, ftr);
+
+    // a replaced handler is released, or the script function stays held for ever; the same one registered again is kept
+    private static void replace(ref lua_function? held, lua_function? ftr)
+    {
+        if (!ReferenceEquals(held, ftr)) held?.release();
+        held = ftr;
+    }
 
     [LuaMember]
     public void OnPointerEnter(PointerEventData eventData) => is_drag_begin = lua_on_begin_drag != null;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vur.Engine;
 using Vur.Engine.UI;
 using Vur.Lua;
@@ -41,20 +42,30 @@ public sealed partial class ui_entity : lua_behaviour
 
     protected override void Awake() => on_create();
 
-    /// <summary>The first interface control at <paramref name="path"/> under the entity; null when none.</summary>
+    /// <summary>
+    /// The first interface-toolkit behaviour at <paramref name="path"/> under the entity, in component order (a
+    /// graphic, a control, a scroll view, a layout group…; the canvas machinery does not count); null when none.
+    /// </summary>
     [LuaMember(Order = 0)]
     public Behaviour? find_ctrl(string path)
     {
         Transform? t = Transform.Find(path);
         if (t == null) return null;
-        GameObject o = t.GameObject;
-        Behaviour? graphic = null;
-        foreach (Component c in o.GetComponents<Component>())
+        foreach (Component c in t.GameObject.GetComponents<Component>())
         {
-            if (c is Selectable or ScrollRect) return (Behaviour)c;
-            if (graphic == null && c is Graphic g) graphic = g;
+            if (c is Behaviour b && is_control(b)) return b;
         }
-        return graphic;
+        return null;
+    }
+
+    private static bool is_control(Behaviour b)
+    {
+        if (b is Canvas or CanvasGroup or CanvasRenderer or GraphicRaycaster or CanvasScaler) return false;
+        for (Type? t = b.GetType(); t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            if (t.Namespace == typeof(Graphic).Namespace) return true;
+        }
+        return false;
     }
 
     [LuaMember(Order = 1)]
@@ -76,10 +87,26 @@ public sealed partial class ui_entity : lua_behaviour
         ArgumentNullException.ThrowIfNull(drop);
         ArgumentNullException.ThrowIfNull(table);
         var texts = new List<string>();
-        for (int i = 1; table[i] is { } entry; i++) texts.Add(Convert.ToString(entry, System.Globalization.CultureInfo.CurrentCulture) ?? "");
+        for (int i = 1; table[i] is { } entry; i++) texts.Add(lua_text(entry));
         drop.ClearOptions();
         drop.AddOptions(texts);
     }
+
+    /// <summary>An entry as Lua's tostring writes it ("true", "2.5", "1e+20"), whatever the current culture.</summary>
+    private static string lua_text(object entry) => entry switch
+    {
+        string text => text,
+        bool flag => flag ? "true" : "false",
+        double number => lua_number(number),
+        IFormattable value => value.ToString(null, CultureInfo.InvariantCulture),
+        _ => entry.ToString() ?? "",
+    };
+
+    // Lua formats numbers with "%.14g"
+    private static string lua_number(double n) =>
+        double.IsNaN(n) ? "nan"
+        : double.IsInfinity(n) ? (n > 0 ? "inf" : "-inf")
+        : n.ToString("G14", CultureInfo.InvariantCulture).Replace('E', 'e');
 
     /// <summary>The component of the named kind (a registered kind, or a toolkit class name) at the path; null when none.</summary>
     private static Component? find(Transform root, string path, string type)

@@ -33,6 +33,26 @@ public sealed partial class ui_mgr : singleton<ui_mgr>
         }
     }
 
+    /// <summary>Hands the image that shows the blurred backdrop to the live blur; nothing while there is none.</summary>
+    [LuaMember]
+    public void set_blur_image(RawImage? image)
+    {
+        if (ui_blur.instance != null) ui_blur.instance.raw_image = image;
+    }
+
+    /// <summary>Takes the blurred picture behind the screens (the blur switches itself off once it has it).</summary>
+    [LuaMember]
+    public void blur_image() => switch_blur(true);
+
+    [LuaMember]
+    public void stop_blur_image() => switch_blur(false);
+
+    private static void switch_blur(bool on)
+    {
+        ui_blur? blur = ui_blur.instance;
+        if (blur != null && blur.raw_image != null) blur.Enabled = on;
+    }
+
     /// <summary>Opens a script screen; null when the key is already open or its template cannot be loaded.</summary>
     [LuaMember]
     public ui_entity? load_ui(string key)

@@ -3,7 +3,7 @@ using Vur.Engine.UI;
 
 /// <summary>
 /// The pool of one screen template: given-back instances stay active, parked 2000 units up with their raycasters,
-/// scroll views, scroll bars and input fields switched off, and are handed out again last parked first.
+/// scroll views, scroll bars, input fields and recycling lists switched off, and are handed out again last parked first.
 /// </summary>
 public sealed class ui_pool
 {
@@ -79,13 +79,16 @@ public sealed class ui_pool
         asset = null;
     }
 
-    /// <summary>Switches the input-taking components under <paramref name="go"/> and parks it 2000 units up.</summary>
+    /// <summary>Switches the input-taking components and recycling lists under <paramref name="go"/>, clears the lists and
+    /// parks it 2000 units up.</summary>
     public static void component_enabled(GameObject go, bool enabled)
     {
         set_enabled<GraphicRaycaster>(go, enabled);
         set_enabled<ScrollRect>(go, enabled);
         set_enabled<Scrollbar>(go, enabled);
         set_enabled<InputField>(go, enabled);
+        // a recycling list drops its script function and scroll listeners: the next RePosition subscribes afresh
+        foreach (grid_loop list in set_enabled<grid_loop>(go, enabled)) list.clear();
         go.Transform.LocalPosition = parked_position;
     }
 

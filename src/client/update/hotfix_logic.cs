@@ -67,7 +67,8 @@ public class hotfix_logic : FrameBehaviour
             StartRoutine(show_reconnection_msg());
             return;
         }
-        send_split_pak();
+        // the start is reported only with its request: a failed settings save queues neither
+        if (!send_split_pak()) return;
         singleton<report>.instance.game_report(
             $"type=1&device_id={encode(app_setting.Device_Id)}&split_pak_start=1&split_pak_end=0");
     }
@@ -112,13 +113,15 @@ public class hotfix_logic : FrameBehaviour
         queue_request(hotfix_url, $"version={encode(resource_version)}&device_id={encode(app_setting.Device_Id)}&app_version={encode(app_setting.Version)}");
     }
 
-    public void send_split_pak()
+    /// <summary>Asks for the split pack; false when the settings could not be saved and nothing was queued.</summary>
+    public bool send_split_pak()
     {
-        if (!save_settings(() => settings.set_int32(app_setting.General_Key, is_download_split_pak, 1))) return;
+        if (!save_settings(() => settings.set_int32(app_setting.General_Key, is_download_split_pak, 1))) return false;
         m_step = hotfix_step.Version;
         download_path = http_utility.data_path;
         logger.log("split_pak_url:{0}", split_pak_url);
         queue_request(split_pak_url, "version=" + encode(app_setting.Version));
+        return true;
     }
 
     private void queue_request(string? url, string form) =>
@@ -310,7 +313,30 @@ public class hotfix_logic : FrameBehaviour
             return;
         }
         logger.log("解压失败");
-        MainThread.Post(() => fail(-1, "could not unpack " + save_path));
+        MainThread.Post(() =>
+        {
+            discard_archive();
+            fail(-1, "could not unpack " + save_path);
+        });
+    }
+
+    /// <summary>
+    /// Deletes an archive that would not unpack, with its parts: left in place, its length would match again at the
+    /// next start and it would be unpacked again instead of downloaded.
+    /// </summary>
+    private void discard_archive()
+    {
+        foreach (string path in zip_list.Select(part => $"{download_path}/zip/{part.zip}").Append(save_path))
+        {
+            try
+            {
+                directory.delete_file(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"damaged archive {path} stays: {e.Message}");
+            }
+        }
     }
 
     public void unzip_value(int value) => current_origin_size += value;

@@ -62,6 +62,9 @@ public sealed class hotfix_reply
         name.Length > 0 && name != "." && name != ".." && name.IndexOfAny(['/', '\\', ':', '\0']) < 0
         && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
 
+    /// <summary>An MD5 digest as the service writes it: 32 lower-case hexadecimal digits.</summary>
+    public static bool is_md5(string text) => text.Length == 32 && text.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
     private string? read(JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) return "the reply is not a JSON object";
@@ -78,6 +81,7 @@ public sealed class hotfix_reply
             if (!text(item, "zip", out part.zip) || !is_plain_file_name(part.zip))
                 return $"the part name \"{part.zip}\" is not one plain file name";
             if (!text(item, "md5", out part.md5)) return $"the part {part.zip} has no \"md5\" text";
+            if (!is_md5(part.md5)) return $"the part {part.zip} has the \"md5\" \"{part.md5}\", not 32 lower-case hexadecimal digits";
             if (!number(item, "size", out part.size)) return $"the part {part.zip} has no \"size\" number";
             zip_list.Add(part);
         }

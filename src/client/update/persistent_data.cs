@@ -5,7 +5,7 @@ using Vur.Engine;
 /// Decides at every boot whether the persistent copy of the packaged data is missing, by the version numbers in the
 /// two "ver" files, and on a first run copies every file of the packaged list "assets" into the persistent folder,
 /// unpacking the world archive on the way. The persistent version is recorded only after a complete copy, so a
-/// copy that could not be written or unpacked is made again at the next start.
+/// copy that could not be written is made again at the next start.
 /// </summary>
 public static class persistent_data
 {
@@ -13,7 +13,7 @@ public static class persistent_data
     public const string version_file = "ver";
     public const string asset_list_file = "assets";
 
-    /// <summary>False after a check whose copy could not write a file or unpack the world archive.</summary>
+    /// <summary>False after a check whose copy could not write a file.</summary>
     public static bool copy_complete { get; private set; } = true;
 
     private static string local_path => Application.PersistentDataPath + "/" + version_file;
@@ -95,6 +95,12 @@ public static class persistent_data
             ftr_total?.Invoke(asset_list.Length);
             foreach (string entry in asset_list)
             {
+                if (plain_relative_path.refusal(entry) is { } refused)
+                {
+                    EngineLog.Error($"first-run copy skips \"{printable(entry)}\": {refused}");
+                    ftr_step?.Invoke();
+                    continue;
+                }
                 // polled once per frame while pending; the next file starts in the frame this one arrived
                 bool delivered = false;
                 IEnumerator load = io.bundle.async_load_streaming_asset(entry, bytes =>
@@ -151,9 +157,10 @@ public static class persistent_data
         if (!written || entry != chunk_zip) return written;
         string folder = target[..^".zip".Length];
         if (!try_file_work(() => { io.fstream.directory_ensure(folder); return true; }, "make " + folder, out _)) return false;
-        if (zip_helper.unzip_file(target, folder, null)) return true;
-        EngineLog.Error($"first-run copy could not unpack {target}");
-        return false;
+        // an archive that will not unpack is reported (the error log posts a crash report) and the copy goes on:
+        // copying it again would fail on the same bytes and hold the boot for good
+        if (!zip_helper.unzip_file(target, folder, null)) EngineLog.Error($"first-run copy could not unpack {target}");
+        return true;
     }
 
     /// <summary>Runs one file operation; a failure of the file system is logged with what was being done.</summary>
@@ -193,6 +200,10 @@ public static class persistent_data
             stm.close();
         }
     }
+
+    /// <summary>A list entry as a report can show it: control characters as their code.</summary>
+    private static string printable(string entry) =>
+        string.Concat(entry.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     private static int version_of(byte[]? bytes) => bytes is { Length: > 3 } ? bit_convertor.to_int32(bytes, 0) : -1;
 

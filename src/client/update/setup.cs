@@ -51,7 +51,7 @@ public class setup : FrameBehaviour
             if (!copied_all) yield break;
         }
         if (!read_channel()) yield break;
-        singleton<game_language>.instance.set_current_language();
+        if (!persistent_work(() => singleton<game_language>.instance.set_current_language(), "save the settings file")) yield break;
         singleton<ui_string_mgr>.instance.init_string();
         apply_font();
         m_progress_label = Transform.Find("Scrollbar/value")?.GetComponent<Text>();
@@ -157,33 +157,7 @@ public class setup : FrameBehaviour
     }
 
     /// <summary>The language ids of the language table, in table order.</summary>
-    private static List<string> language_ids()
-    {
-        var ids = new List<string>();
-        EngineObject? asset = io.bundle.load_resource(game_language.language_config);
-        io.readonly_mstream? stm = io.bundle.conver_to_binary_stream(asset);
-        io.bundle.unload_asset(asset);
-        if (stm == null) return ids;
-        try
-        {
-            var reader = new io.binary_io_context(stm);
-            int count = reader.length() <= 0 ? 0 : reader.read_int32();
-            for (int i = 0; i < count && stm.position() < stm.length(); i++)
-            {
-                ids.Add(reader.read_string());
-                reader.read_string();
-            }
-        }
-        catch (fatal_data_error e)
-        {
-            EngineLog.Error($"language table {game_language.language_config} is damaged: {e.Message}");
-        }
-        finally
-        {
-            stm.close();
-        }
-        return ids;
-    }
+    private static List<string> language_ids() => game_language.read_table().Select(record => record.code).ToList();
 
     /// <summary>The logging switches of the channel file; a file that is not a JSON object stops the boot.</summary>
     private bool read_channel()
@@ -269,22 +243,41 @@ public class setup : FrameBehaviour
     {
         slider_dt = 0;
         first_pak = false;
+        first_run_saved = true;
+        check_done = false;
         persistent_data.check_persistent_version(copy_total, copy_step, copy_finished);
     }
+
+    /// <summary>False while the first run's settings are unsaved: the boot waits at the error box.</summary>
+    private bool first_run_saved = true;
+    private bool check_done;
 
     private void copy_total(int n)
     {
         show_bar(0);
         slider_dt = n > 0 ? 1f / n : 0f;
         first_pak = true;
+        save_first_run_settings();
+    }
+
+    /// <summary>
+    /// Marks the copy as a first run in the settings. A failed save holds the boot at the error box, whose OK saves
+    /// again and goes on from where the copy has got to, so the boot neither runs on under the box nor starts over.
+    /// </summary>
+    private void save_first_run_settings()
+    {
         app_setting setting = singleton<app_setting>.instance;
-        persistent_work(() =>
+        first_run_saved = persistent_work(() =>
         {
             setting.setting_file ??= new io.ini_file();
             setting.setting_file.set_string(app_setting.General_Key, hotfix_logic.resource_version_key, "");
             setting.setting_file.set_int32(app_setting.General_Key, hotfix_logic.is_download_split_pak, 1);
             setting.save_setting_file();
-        }, "save the settings file");
+        }, "save the settings file", () =>
+        {
+            save_first_run_settings();
+            if (first_run_saved && check_done) leave_check();
+        });
     }
 
     private void copy_step()
@@ -295,8 +288,14 @@ public class setup : FrameBehaviour
 
     private void copy_finished()
     {
+        check_done = true;
         if (slider_dt > float.Epsilon) show_label(text(3));
         show_bar(1);
+        if (first_run_saved) leave_check();
+    }
+
+    private void leave_check()
+    {
         if (!persistent_data.copy_complete)
         {
             boot_failed("the packaged data could not be copied to " + Application.PersistentDataPath, check_version);
@@ -344,18 +343,34 @@ public class setup : FrameBehaviour
     private void boot_failed(string reason, Action retry)
     {
         EngineLog.Error("boot stopped: " + reason);
+        // the box can open before the boot has loaded the interface strings
+        ui_string_mgr strings = singleton<ui_string_mgr>.instance;
+        if (strings.dict.Count == 0) strings.init_string();
         var param = new ui_component_param();
-        param.values["message"] = text(22);
-        param.values["title"] = text(12);
-        param.values["ok"] = text(16);
-        param.values["cancel"] = text(17);
+        param.values["message"] = box_text(22);
+        param.values["title"] = box_text(12);
+        param.values["ok"] = box_text(16);
+        param.values["cancel"] = box_text(17);
         param.values["ok_callback"] = (Action<ui_component>)(_ => retry());
         param.values["cancel_callback"] = (Action<ui_component>)(_ => Application.Quit());
         singleton<ui_mgr>.instance.open(ui_define.ui_message_box, param);
     }
 
-    /// <summary>Runs a file operation on the persistent folder; a failure stops the boot with a retry.</summary>
-    private bool persistent_work(Action work, string what)
+    /// <summary>The error box's texts where no string table gives them (none is loaded or copied yet).</summary>
+    private static readonly Dictionary<int, string> box_texts = new()
+    {
+        [12] = "Update Failed",
+        [16] = "Retry",
+        [17] = "Quit",
+        [22] = "The update could not be completed. Please try again later.",
+    };
+
+    private static string box_text(int id) =>
+        singleton<ui_string_mgr>.instance.dict.TryGetValue(id, out string? found) ? found : box_texts[id];
+
+    /// <summary>Runs a file operation on the persistent folder; a failure stops the boot with a retry (by default
+    /// the whole start again).</summary>
+    private bool persistent_work(Action work, string what, Action? retry = null)
     {
         try
         {
@@ -364,7 +379,7 @@ public class setup : FrameBehaviour
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            boot_failed($"could not {what} in {Application.PersistentDataPath}: {e.Message}", restart);
+            boot_failed($"could not {what} in {Application.PersistentDataPath}: {e.Message}", retry ?? restart);
             return false;
         }
     }

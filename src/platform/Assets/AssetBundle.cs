@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Vur.Engine;
 
@@ -45,7 +46,7 @@ public sealed class AssetBundle : EngineObject
         {
             file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             var zip = new ZipArchive(file, ZipArchiveMode.Read);
-            var bundle = new AssetBundle(path, file, zip, ReadIndex(zip));
+            var bundle = new AssetBundle(path, file, zip, ReadIndex(zip, file.Length));
             Open.Add(bundle);
             return bundle;
         }
@@ -140,6 +141,7 @@ public sealed class AssetBundle : EngineObject
 
     private static Texture2D DecodeTexture(byte[] data)
     {
+        if (Texture2D.RefuseImage(data) is { } refused) throw new InvalidDataException("texture refused: " + refused);
         var texture = new Texture2D(1, 1);
         if (!texture.LoadImage(data)) throw new InvalidDataException("texture data is not an image");
         return texture;
@@ -148,19 +150,36 @@ public sealed class AssetBundle : EngineObject
     private byte[] ReadEntry(string entryName)
     {
         ZipArchiveEntry entry = _zip!.GetEntry(entryName) ?? throw new InvalidDataException($"entry {entryName} missing");
-        using Stream s = entry.Open();
-        var buffer = new MemoryStream((int)Math.Min(entry.Length, int.MaxValue));
-        s.CopyTo(buffer);
-        if (buffer.Length != entry.Length) throw new InvalidDataException($"entry {entryName} is truncated");
-        return buffer.ToArray();
+        return ReadChecked(entry, _file!.Length);
     }
 
-    private static Dictionary<string, (AssetKind, string)> ReadIndex(ZipArchive zip)
+    /// <summary>
+    /// An entry's bytes, checked against its declared length and CRC-32. A declared length that the entry's
+    /// compressed bytes could not inflate to, or compressed bytes claiming more than the file holds, is refused
+    /// before the buffer is made, and the entry is never read past its declared length.
+    /// </summary>
+    private static byte[] ReadChecked(ZipArchiveEntry entry, long fileLength)
+    {
+        string name = entry.FullName;
+        if (entry.CompressedLength > fileLength)
+            throw new InvalidDataException($"entry {name} claims {entry.CompressedLength} compressed bytes in a file of {fileLength}");
+        if (entry.Length > Array.MaxLength || entry.Length > Math.Max(1, entry.CompressedLength) * DeflateLimits.MaxRatio)
+            throw new InvalidDataException($"entry {name} declares {entry.Length} bytes, more than its {entry.CompressedLength} compressed bytes can hold");
+        var data = new byte[entry.Length];
+        using (Stream s = entry.Open())
+        {
+            if (s.ReadAtLeast(data, data.Length, throwOnEndOfStream: false) < data.Length)
+                throw new InvalidDataException($"entry {name} is truncated");
+            if (s.ReadByte() >= 0) throw new InvalidDataException($"entry {name} holds more than its declared {entry.Length} bytes");
+        }
+        if (Crc32.HashToUInt32(data) != entry.Crc32) throw new InvalidDataException($"entry {name} is damaged (checksum mismatch)");
+        return data;
+    }
+
+    private static Dictionary<string, (AssetKind, string)> ReadIndex(ZipArchive zip, long fileLength)
     {
         ZipArchiveEntry entry = zip.GetEntry(IndexEntry) ?? throw new InvalidDataException("bundle has no index");
-        using var buffer = new MemoryStream();
-        using (Stream s = entry.Open()) s.CopyTo(buffer);
-        var r = new AssetReader(buffer.ToArray());
+        var r = new AssetReader(ReadChecked(entry, fileLength));
         ushort version = r.ReadUInt16();
         if (version != FormatVersion) throw new InvalidDataException($"bundle format {version} is not {FormatVersion}");
         int count = r.ReadCount(9);

@@ -2,24 +2,14 @@ namespace Vur.Engine;
 
 /// <summary>
 /// The fixed registry of component types that may be found by name (scripts, object templates). Nothing outside
-/// this registry is ever resolved from a name.
+/// this registry is ever resolved from a name. Each assembly's component classes are registered from their
+/// declarations by its generated module initializer.
 /// </summary>
 public static class ComponentTypes
 {
     private static readonly object Lock = new();
     private static readonly Dictionary<string, Type> ByName = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, Func<Component>> Factories = new();
-
-    static ComponentTypes()
-    {
-        Register<Transform>();
-        Register<Camera>();
-        Register<MeshFilter>();
-        Register<MeshRenderer>();
-        Register<KeyframeAnimation>();
-        Register<BoxCollider>();
-        UI.ToolkitComponents.Register();
-    }
 
     /// <summary>Registers T under its own type name.</summary>
     public static void Register<T>() where T : Component, new() => Register<T>(typeof(T).Name);

@@ -21,6 +21,9 @@ public static class MainThread
         if (_shutdown.IsCancellationRequested) _shutdown = new CancellationTokenSource();
     }
 
+    /// <summary>Callbacks queued for the main thread that have not run yet.</summary>
+    public static int QueuedCount => Queue.Count;
+
     /// <summary>Queues <paramref name="action"/> for the main thread without waiting.</summary>
     public static void Post(Action action) => Queue.Enqueue(action);
 

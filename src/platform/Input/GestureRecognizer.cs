@@ -47,8 +47,22 @@ public sealed class GestureRecognizer
     /// <summary>Forgets every touch and handler (a new engine run).</summary>
     internal static void Reset() => Main = new GestureRecognizer();
 
-    /// <summary>Feeds <see cref="Main"/> from the frame's input; the engine loop calls it once per frame.</summary>
-    internal static void ProcessFrame() => Main.Step(Input.MousePosition, Input.GetMouseButton(0), Input.GetMouseButton(1));
+    /// <summary>
+    /// Feeds <see cref="Main"/> from the frame's input, each press and release at its own position first (a tap
+    /// within one frame is still a tap); the engine loop calls it once per frame.
+    /// </summary>
+    internal static void ProcessFrame()
+    {
+        bool left = Main._left, right = Main._right;
+        foreach (PointerButtonEvent e in Input.ButtonEvents)
+        {
+            if (e.Button == 0) left = e.Down;
+            else if (e.Button == 1) right = e.Down;
+            else continue;
+            Main.Step(e.Position, left, right);
+        }
+        Main.Step(Input.MousePosition, Input.GetMouseButton(0), Input.GetMouseButton(1));
+    }
 
     private void StepLeft(Vector2 position, bool left, Vector2 delta)
     {

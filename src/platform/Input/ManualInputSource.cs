@@ -1,10 +1,14 @@
 namespace Vur.Engine;
 
-/// <summary>An input source whose state is set by code: tests and recorded sessions drive the interface with it.</summary>
+/// <summary>
+/// An input source whose state is set by code: tests and recorded sessions drive the interface with it. Every change
+/// of a button between two frames is an event at the position set at that moment, as a real pointer's would be.
+/// </summary>
 public sealed class ManualInputSource : IInputSource
 {
     private readonly HashSet<int> _buttons = [];
     private readonly HashSet<KeyCode> _keys = [];
+    private readonly List<PointerButtonEvent> _events = [];
     private string _typed = "";
 
     public Vector2 MousePosition { get; set; }
@@ -29,8 +33,14 @@ public sealed class ManualInputSource : IInputSource
 
     public void SetMouseButton(int button, bool down)
     {
-        if (down) _buttons.Add(button);
-        else _buttons.Remove(button);
+        bool changed = down ? _buttons.Add(button) : _buttons.Remove(button);
+        if (changed) _events.Add(new PointerButtonEvent(button, down, MousePosition));
+    }
+
+    public void TakeButtonEvents(List<PointerButtonEvent> events)
+    {
+        events.AddRange(_events);
+        _events.Clear();
     }
 
     public void SetKey(KeyCode key, bool down)

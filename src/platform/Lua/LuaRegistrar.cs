@@ -177,6 +177,14 @@ public sealed class LuaRegistrar
         lua_rawset(L, -3);
     }
 
+    public void Constant(string name, string value)
+    {
+        RequireTable();
+        lua_pushstring(L, name);
+        lua_pushstring(L, value);
+        lua_rawset(L, -3);
+    }
+
     /// <summary>A callback constructor <c>name(fn [, self])</c> in the current module or class table.</summary>
     public void Delegate<T>(string name, Func<LuaCallback, T> make) where T : Delegate
     {

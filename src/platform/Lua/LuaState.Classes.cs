@@ -37,6 +37,41 @@ public sealed unsafe partial class LuaState
         return cls;
     }
 
+    /// <summary>
+    /// What a registered class itself gives scripts (its base's members are not repeated), by name: "call" for a
+    /// function, "read" for a constant or a variable without setter, "read write", or "write". Nested class tables
+    /// and modules are not members.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> MembersOf(LuaClass cls)
+    {
+        IntPtr L = Checked();
+        int top = lua_gettop(L);
+        var members = new Dictionary<string, string>();
+        foreach ((string name, int type) in Keys(L, cls.ClassTable))
+            if (type != (int)LuaType.Table) members[name] = type == (int)LuaType.Function ? "call" : "read";
+        foreach (int table in new[] { cls.Getters, cls.StaticGetters })
+            foreach ((string name, _) in Keys(L, table)) members[name] = "read";
+        foreach (int table in new[] { cls.Setters, cls.StaticSetters })
+            foreach ((string name, _) in Keys(L, table)) members[name] = members.ContainsKey(name) ? "read write" : "write";
+        lua_settop(L, top);
+        return members;
+    }
+
+    /// <summary>The string keys of a registry-held table with the Lua type of each value (raw, no metamethods).</summary>
+    private static List<(string name, int type)> Keys(IntPtr L, int table)
+    {
+        var keys = new List<(string, int)>();
+        lua_rawgeti(L, RegistryIndex, table);
+        lua_pushnil(L);
+        while (lua_next(L, -2) != 0)
+        {
+            if (lua_type(L, -2) == (int)LuaType.String) keys.Add((lua_tostring(L, -2)!, lua_type(L, -1)));
+            lua_pop(L, 1);
+        }
+        lua_pop(L, 1);
+        return keys;
+    }
+
     private int ReleaseUserdata(LuaCall c)
     {
         int* slot = (int*)lua_touserdata(c.L, 1);

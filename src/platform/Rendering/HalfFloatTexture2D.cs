@@ -18,7 +18,7 @@ public sealed class HalfFloatTexture2D : Texture, IGpuResource
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Width = width;
         Height = height;
-        _texels = new Half[width * height * 4];
+        _texels = new Half[CheckedArea(width, height, 4)];
         _copy = new GpuTextureCopy(this, PixelFormat.UncompressedR16G16B16A16, mipChain: false);
         FilterMode = FilterMode.Point;
         WrapMode = TextureWrapMode.Clamp;

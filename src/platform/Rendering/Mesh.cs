@@ -14,6 +14,7 @@ public sealed class Mesh : EngineObject
 
     private Vector3[] _vertices = [];
     private Vector3[] _normals = [];
+    private Vector4[] _tangents = [];
     private Vector2[] _uv = [];
     private float[] _uvw = [];
     private Vector2[] _uv2 = [];
@@ -75,6 +76,13 @@ public sealed class Mesh : EngineObject
     {
         get => (Vector3[])_normals.Clone();
         set => _normals = PerVertex(value, nameof(Normals));
+    }
+
+    /// <summary>Per-vertex tangents, w the handedness of the bitangent; kept for the mesh's users, not drawn.</summary>
+    public Vector4[] Tangents
+    {
+        get => (Vector4[])_tangents.Clone();
+        set => _tangents = PerVertex(value, nameof(Tangents));
     }
 
     [LuaMember("uv")]
@@ -178,6 +186,7 @@ public sealed class Mesh : EngineObject
     {
         _vertices = [];
         _normals = [];
+        _tangents = [];
         _uv = [];
         _uvw = [];
         _uv2 = [];

@@ -8,8 +8,10 @@ namespace Vur.Engine;
 /// </summary>
 internal static unsafe class MeshDraw
 {
-    // Raylib's draw call binds material map i to texture slot i and points shader location MapAlbedo + i at it
-    private const int MaxTextures = 12;
+    // Raylib's draw call binds material map i to texture slot i and points shader location MapAlbedo + i at it; it
+    // binds maps 7 to 9 as cube maps and reads map 11's location as the bone ids attribute, so 2D textures take the rest
+    private const int MaxMaps = 12;
+    private static readonly int[] TextureMaps = [0, 1, 2, 3, 4, 5, 6, 10];
     private const string LightmapProperty = "_Lightmap";
     private const string LightmapScaleOffsetProperty = "_LightmapST";
     private const string EngineTimeProperty = "_EngineTime";
@@ -160,26 +162,27 @@ internal static unsafe class MeshDraw
     private static void BindTextures(ShaderPass pass, Raylib_cs.Shader program,
         IEnumerable<KeyValuePair<string, Texture?>> textures, LightmapUse lightmap)
     {
-        int slot = 0;
-        bool lightmapBound = false, mainBound = false;
-        foreach (var (name, texture) in textures)
-        {
-            int location = pass.Location(name);
-            if (location < 0 || slot == MaxTextures) continue;
-            lightmapBound |= name == LightmapProperty;
-            mainBound |= name == Material.MainTextureProperty;
-            Bind(program, slot++, location, texture);
-        }
-        int lightmapLocation = pass.Location(LightmapProperty);
-        if (!lightmapBound && lightmapLocation >= 0 && slot < MaxTextures) Bind(program, slot++, lightmapLocation, lightmap.Texture);
-        // an unset main texture samples white rather than whatever sits in its sampler's slot
-        int mainLocation = pass.Location(Material.MainTextureProperty);
-        if (!mainBound && mainLocation >= 0 && slot < MaxTextures) Bind(program, slot++, mainLocation, null);
-        for (int i = slot; i < MaxTextures; i++)
+        for (int i = 0; i < MaxMaps; i++)
         {
             _native.Maps[i].Texture = default;
             program.Locs[(int)ShaderLocationIndex.MapAlbedo + i] = -1;
         }
+        int used = 0;
+        bool lightmapBound = false, mainBound = false;
+        foreach (var (name, texture) in textures)
+        {
+            int location = pass.Location(name);
+            if (location < 0 || used == TextureMaps.Length) continue;
+            lightmapBound |= name == LightmapProperty;
+            mainBound |= name == Material.MainTextureProperty;
+            Bind(program, TextureMaps[used++], location, texture);
+        }
+        int lightmapLocation = pass.Location(LightmapProperty);
+        if (!lightmapBound && lightmapLocation >= 0 && used < TextureMaps.Length)
+            Bind(program, TextureMaps[used++], lightmapLocation, lightmap.Texture);
+        // an unset main texture samples white rather than whatever sits in its sampler's slot
+        int mainLocation = pass.Location(Material.MainTextureProperty);
+        if (!mainBound && mainLocation >= 0 && used < TextureMaps.Length) Bind(program, TextureMaps[used], mainLocation, null);
     }
 
     private static void Bind(Raylib_cs.Shader program, int slot, int location, Texture? texture)

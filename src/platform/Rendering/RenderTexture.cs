@@ -37,6 +37,12 @@ public sealed class RenderTexture : Texture, IGpuResource
     [LuaMember("format", ReadOnly = true)]
     public RenderTextureFormat Format { get; }
 
+    /// <summary>
+    /// Bits of the depth buffer, set before the texture is first drawn into: 0 draws without one (later draws simply
+    /// cover earlier ones); otherwise the driver gives the depth buffer the precision it prefers, at least 16 bits.
+    /// </summary>
+    public int DepthBits { get; set; } = 24;
+
     /// <summary>Gives the colour texture a mip chain; set before the texture is first drawn into.</summary>
     public bool UseMipMap { get; set; }
 
@@ -77,10 +83,12 @@ public sealed class RenderTexture : Texture, IGpuResource
         Rlgl.EnableFramebuffer(framebuffer);
         uint color = Rlgl.LoadTexture(null, Width, Height, format, 1);
         bool renderbuffer = Depth == null;
-        uint depth = Rlgl.LoadTextureDepth(Width, Height, renderbuffer);
+        bool depthless = renderbuffer && DepthBits <= 0;
+        uint depth = depthless ? 0 : Rlgl.LoadTextureDepth(Width, Height, renderbuffer);
         Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth,
-            renderbuffer ? FramebufferAttachTextureType.Renderbuffer : FramebufferAttachTextureType.Texture2D, 0);
+        if (!depthless)
+            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth,
+                renderbuffer ? FramebufferAttachTextureType.Renderbuffer : FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(framebuffer);
         Rlgl.DisableFramebuffer();
         if (!complete) EngineLog.Error($"render texture {Name} ({Format}) is incomplete");

@@ -48,6 +48,13 @@ public sealed class Shader
         return shader;
     }
 
+    /// <summary>Forgets the shader <paramref name="name"/>, so that looking it up finds nothing until it is registered again.</summary>
+    public static void Unregister(string name)
+    {
+        if (!Registered.Remove(name, out Shader? old)) return;
+        foreach (ShaderPass pass in old._passes) pass.ReleaseGpu();
+    }
+
     /// <summary>The shader registered as <paramref name="name"/>, or null.</summary>
     [LuaMember]
     public static Shader? Find([LuaNil(LuaNil.Refuse)] string name)

@@ -20,6 +20,22 @@ public abstract class Texture : EngineObject
     [LuaMember("wrapMode")]
     public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Repeat;
 
+    /// <summary>Sizes beyond this are refused before any pixels are made: a damaged header must not claim gigabytes.</summary>
+    public const int DefaultMaxSize = 8192;
+
+    /// <summary>The widest and tallest texture accepted: 8192, or less when the open window's GL context takes less.</summary>
+    public static int MaxSize => Window.IsOpen && GlLimits.MaxTextureSize > 0
+        ? Math.Min(DefaultMaxSize, GlLimits.MaxTextureSize)
+        : DefaultMaxSize;
+
+    /// <summary>The element count of a width × height store of <paramref name="perTexel"/> elements, refused when no array holds it.</summary>
+    private protected static int CheckedArea(int width, int height, int perTexel)
+    {
+        long count = (long)width * height * perTexel;
+        if (count > Array.MaxLength) throw new ArgumentOutOfRangeException(nameof(width), $"a {width} x {height} texture is too large");
+        return (int)count;
+    }
+
     /// <summary>Mip levels on the GPU (1 without a mip chain).</summary>
     public virtual int MipmapCount => 1;
 

@@ -27,7 +27,7 @@ public sealed class Texture2D : Texture, IGpuResource
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         _width = width;
         _height = height;
-        _pixels = new Color32[width * height];
+        _pixels = new Color32[CheckedArea(width, height, 1)];
         Name = "Texture2D";
     }
 
@@ -57,11 +57,15 @@ public sealed class Texture2D : Texture, IGpuResource
     [LuaMember]
     public void Apply() => _copy.Changed();
 
-    /// <summary>Replaces size and pixels with a decoded PNG (or JPEG); false when the data is not an image.</summary>
+    /// <summary>
+    /// Replaces size and pixels with a decoded PNG (or JPEG); false when the data is not an image or declares more
+    /// than <see cref="Texture.MaxSize"/> pixels a side.
+    /// </summary>
     [LuaMember]
     public unsafe bool LoadImage([LuaNil(LuaNil.Refuse)] byte[] data)
     {
-        string type = data.Length >= 4 && data[0] == 0x89 && data[1] == (byte)'P' ? ".png" : ".jpg";
+        if (RefuseImage(data) != null) return false;
+        string type = ImageHeader.IsPng(data) ? ".png" : ".jpg";
         Image image = Raylib.LoadImageFromMemory(type, data);
         if (image.Data == null) return false;
         try
@@ -86,6 +90,9 @@ public sealed class Texture2D : Texture, IGpuResource
         ReleaseGpu();
         return true;
     }
+
+    /// <summary>Why <see cref="LoadImage"/> would refuse the data without decoding it; null when it would decode it.</summary>
+    public static string? RefuseImage(byte[] data) => ImageHeader.Refusal(data, MaxSize);
 
     /// <summary>A texture from a PNG file; null when it is missing or not an image.</summary>
     public static Texture2D? FromFile(string path)

@@ -48,6 +48,7 @@ public static class Window
         // the game decides when to quit; Escape is an ordinary key
         Raylib.SetExitKey(KeyboardKey.Null);
         SetFrameRate(DefaultFrameRate);
+        GlLimits.Read();
         _owner = Environment.CurrentManagedThreadId;
         IsOpen = true;
     }

@@ -23,10 +23,16 @@ public sealed class Font : EngineObject
     {
         ArgumentNullException.ThrowIfNull(trueType);
         if (baseSize <= 0) throw new ArgumentOutOfRangeException(nameof(baseSize), "the base size must be positive");
-        _data = FirstFace(trueType);
         Name = name;
         BaseSize = baseSize;
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
+        if (TrueTypeCheck.Refusal(trueType) is { } refused)
+        {
+            EngineLog.Error($"font {Name}: {refused}");
+            _data = [];
+            return;
+        }
+        _data = FirstFace(trueType);
         Rasterise();
     }
 
@@ -92,6 +98,8 @@ public sealed class Font : EngineObject
 
     private unsafe void Rasterise()
     {
+        // a refused font file never reaches the rasteriser
+        if (_data.Length == 0) return;
         int[] codes = _codepoints.ToArray();
         GlyphInfo* glyphs;
         fixed (byte* data = _data)
@@ -104,23 +112,27 @@ public sealed class Font : EngineObject
             EngineLog.Error($"font {Name}: not a TrueType font");
             return;
         }
-        Rectangle* recs = null;
-        RlImage atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codes.Length, BaseSize, Padding, 0);
         try
         {
-            if (atlas.Data == null || recs == null) return;
-            Raylib.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-            Texture2D texture = ToTexture(atlas);
+            var images = new GlyphImage[codes.Length];
+            for (int i = 0; i < codes.Length; i++) images[i] = GlyphImage.Of(&glyphs[i].Image);
+            (int width, int height, (int X, int Y)[] places) = Pack(images);
+            if (width > Texture.MaxSize || height > Texture.MaxSize)
+            {
+                EngineLog.Error($"font {Name}: {codes.Length} characters need a {width} x {height} atlas, more than {Texture.MaxSize} a side");
+                return;
+            }
+            Texture2D texture = ToTexture(images, places, width, height);
             _glyphs.Clear();
             for (int i = 0; i < codes.Length; i++)
             {
                 GlyphInfo g = glyphs[i];
-                Rectangle r = recs[i];
+                var r = new Rect(places[i].X, places[i].Y, images[i].Width, images[i].Height);
                 // atlas rows run top-down, texture rows bottom-up
-                var uvMin = new Vector2(r.X / atlas.Width, 1f - (r.Y + r.Height) / atlas.Height);
-                var uvMax = new Vector2((r.X + r.Width) / atlas.Width, 1f - r.Y / atlas.Height);
-                float advance = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
-                _glyphs[g.Value] = new Glyph(g.Value, new Rect(r.X, r.Y, r.Width, r.Height), uvMin, uvMax, g.OffsetX, g.OffsetY, advance);
+                var uvMin = new Vector2(r.x / width, 1f - (r.y + r.height) / height);
+                var uvMax = new Vector2((r.x + r.width) / width, 1f - r.y / height);
+                float advance = g.AdvanceX != 0 ? g.AdvanceX : r.width;
+                _glyphs[g.Value] = new Glyph(g.Value, r, uvMin, uvMax, g.OffsetX, g.OffsetY, advance);
             }
             _atlas?.ReleaseGpu();
             _atlas = texture;
@@ -129,28 +141,75 @@ public sealed class Font : EngineObject
         finally
         {
             Raylib.UnloadFontData(glyphs, codes.Length);
-            if (recs != null) Raylib.MemFree(recs);
-            if (atlas.Data != null) Raylib.UnloadImage(atlas);
         }
     }
 
-    private unsafe Texture2D ToTexture(RlImage atlas)
+    /// <summary>One glyph's coverage bitmap as the rasteriser made it: one byte per pixel, rows top-down.</summary>
+    private readonly unsafe struct GlyphImage(byte* pixels, int width, int height)
     {
-        int w = atlas.Width, h = atlas.Height;
-        var pixels = new Color32[w * h];
-        var source = new ReadOnlySpan<byte>(atlas.Data, w * h * 4);
-        for (int row = 0; row < h; row++)
+        public readonly byte* Pixels = pixels;
+        public readonly int Width = width;
+        public readonly int Height = height;
+
+        public static GlyphImage Of(RlImage* image)
         {
-            int from = (h - 1 - row) * w * 4;
-            for (int x = 0; x < w; x++)
+            if (image->Data == null || image->Width <= 0 || image->Height <= 0) return default;
+            if (image->Format != PixelFormat.UncompressedGrayscale) Raylib.ImageFormat(image, PixelFormat.UncompressedGrayscale);
+            return new GlyphImage((byte*)image->Data, image->Width, image->Height);
+        }
+    }
+
+    /// <summary>
+    /// Rows of glyphs in order, <see cref="Padding"/> apart, in a power-of-two atlas just wide enough for the widest
+    /// glyph and about square. Packed here rather than natively so that no glyph size can write outside the atlas.
+    /// </summary>
+    private static (int width, int height, (int X, int Y)[] places) Pack(GlyphImage[] images)
+    {
+        long area = 0;
+        int widest = 0;
+        foreach (GlyphImage image in images)
+        {
+            area += (long)(image.Width + 2 * Padding) * (image.Height + 2 * Padding);
+            widest = Math.Max(widest, image.Width + 2 * Padding);
+        }
+        long side = Math.Max(widest, (long)Math.Ceiling(Math.Sqrt(area)));
+        int width = side > Texture.MaxSize ? (int)Math.Min(side, int.MaxValue) : Mathf.NextPowerOfTwo((int)side);
+        var places = new (int X, int Y)[images.Length];
+        long x = Padding, y = Padding;
+        int row = 0;
+        for (int i = 0; i < images.Length; i++)
+        {
+            if (x + images[i].Width + Padding > width)
             {
-                // white glyphs carrying coverage in alpha, so vertex colours tint them exactly; Raylib's atlas keeps
-                // coverage in grey or in alpha depending on its version, and the other channel full
-                byte coverage = Math.Min(source[from + x * 4], source[from + x * 4 + 3]);
-                pixels[row * w + x] = new Color32(255, 255, 255, coverage);
+                x = Padding;
+                y += row + 2 * Padding;
+                row = 0;
+            }
+            if (y > Texture.MaxSize) return (width, (int)Math.Min(y, int.MaxValue), places);
+            places[i] = ((int)x, (int)y);
+            x += images[i].Width + 2 * Padding;
+            row = Math.Max(row, images[i].Height);
+        }
+        long bottom = y + row + Padding;
+        return (width, bottom > Texture.MaxSize ? (int)bottom : Mathf.NextPowerOfTwo((int)bottom), places);
+    }
+
+    /// <summary>White glyphs carrying their coverage in alpha, so vertex colours tint them exactly.</summary>
+    private unsafe Texture2D ToTexture(GlyphImage[] images, (int X, int Y)[] places, int width, int height)
+    {
+        var pixels = new Color32[width * height];
+        Array.Fill(pixels, new Color32(255, 255, 255, 0));
+        for (int i = 0; i < images.Length; i++)
+        {
+            GlyphImage image = images[i];
+            for (int row = 0; row < image.Height; row++)
+            {
+                var source = new ReadOnlySpan<byte>(image.Pixels + (long)row * image.Width, image.Width);
+                int to = (height - 1 - (places[i].Y + row)) * width + places[i].X;
+                for (int x = 0; x < source.Length; x++) pixels[to + x] = new Color32(255, 255, 255, source[x]);
             }
         }
-        var texture = new Texture2D(w, h) { Name = $"{Name} atlas" };
+        var texture = new Texture2D(width, height) { Name = $"{Name} atlas" };
         texture.SetPixels32(pixels);
         texture.Apply();
         return texture;

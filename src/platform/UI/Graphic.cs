@@ -74,6 +74,7 @@ public abstract partial class Graphic : Behaviour
             _rectVersion = version;
             _mesh.Clear();
             OnPopulateMesh(_mesh);
+            OnMeshBuilt();
             for (int i = 0; i < GameObject.ComponentCount; i++)
             {
                 if (GameObject.ComponentAt(i) is IMeshRewriter m and Behaviour { IsActiveAndEnabled: true }) m.RewriteMesh(_mesh);
@@ -91,6 +92,12 @@ public abstract partial class Graphic : Behaviour
 
     /// <summary>A subclass whose mesh depends on something it cannot watch (a font atlas) says so here.</summary>
     protected virtual bool NeedsRebuild() => false;
+
+    /// <summary>Runs after every mesh build, whichever subclass built it, so what <see cref="NeedsRebuild"/> compares is
+    /// recorded even by a subclass that replaces <see cref="OnPopulateMesh"/> without calling it.</summary>
+    protected virtual void OnMeshBuilt()
+    {
+    }
 
     protected override void Awake()
     {

@@ -61,21 +61,23 @@ public static partial class InterfaceEvents
     /// <summary>One frame of events; <see cref="CanvasSystem.Update"/> calls it.</summary>
     internal static void Process()
     {
-        Vector2 position = Input.MousePosition;
         Pointer.Reset();
-        Pointer.Delta = _hasLast ? position - _lastPosition : Vector2.Zero;
-        Pointer.Position = position;
         Pointer.ScrollDelta = Input.MouseScrollDelta;
         Pointer.Button = 0;
-        _lastPosition = position;
-        _hasLast = true;
-        RaycastAll(position, Results);
-        Pointer.PointerCurrentRaycast = Results.Count > 0 ? Results[0] : default;
-        GameObject? over = Results.Count > 0 ? Results[0].GameObject : null;
-        if (Input.GetMouseButtonDown(0)) Press(over);
-        if (Input.GetMouseButtonUp(0)) Release(over);
+        // presses and releases where they happened, in order, so a quick click and a drag's start are not lost
+        foreach (PointerButtonEvent e in Input.ButtonEvents)
+        {
+            if (e.Button != 0) continue;
+            GameObject? at = Locate(e.Position);
+            Hover(at);
+            // the way to the event's position was made with the button as it was before the event
+            MoveDrag(held: !e.Down);
+            if (e.Down) Press(at);
+            else Release(at);
+        }
+        GameObject? over = Locate(Input.MousePosition);
         Hover(over);
-        MoveDrag();
+        MoveDrag(Input.GetMouseButton(0));
         if (Pointer.ScrollDelta.SqrMagnitude > 0f && over != null)
             EventDispatch.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(Pointer));
         if (_selected != null)
@@ -83,6 +85,18 @@ public static partial class InterfaceEvents
             Basic.Reset();
             EventDispatch.Execute<IUpdateSelectedHandler>(_selected, h => h.OnUpdateSelected(Basic));
         }
+    }
+
+    /// <summary>Moves the pointer to <paramref name="position"/> and gives the topmost element under it.</summary>
+    private static GameObject? Locate(Vector2 position)
+    {
+        Pointer.Delta = _hasLast ? position - _lastPosition : Vector2.Zero;
+        Pointer.Position = position;
+        _lastPosition = position;
+        _hasLast = true;
+        RaycastAll(position, Results);
+        Pointer.PointerCurrentRaycast = Results.Count > 0 ? Results[0] : default;
+        return Results.Count > 0 ? Results[0].GameObject : null;
     }
 
     /// <summary>Forgets the pointer and the selection (a new engine run).</summary>
@@ -133,10 +147,10 @@ public static partial class InterfaceEvents
         Pointer.Dragging = false;
     }
 
-    private static void MoveDrag()
+    private static void MoveDrag(bool held)
     {
         GameObject? drag = Pointer.PointerDrag;
-        if (drag == null || !Input.GetMouseButton(0)) return;
+        if (drag == null || !held) return;
         if (!Pointer.Dragging)
         {
             bool far = !Pointer.UseDragThreshold

@@ -125,14 +125,15 @@ public partial class Text : Graphic, ILayoutElement
 
     protected override void OnPopulateMesh(UiMesh vh)
     {
-        Font? font = ActiveFont;
         _generator.Populate(_value, Settings());
-        _fontVersion = font?.Version ?? -1;
         IReadOnlyList<UiVertex> v = _generator.Vertices;
         for (int i = 0; i + 3 < v.Count; i += 4) vh.AddQuad(v[i], v[i + 1], v[i + 2], v[i + 3]);
     }
 
     protected override bool NeedsRebuild() => (ActiveFont?.Version ?? -1) != _fontVersion;
+
+    // taken after the build: placing the glyphs may have grown the atlas
+    protected sealed override void OnMeshBuilt() => _fontVersion = ActiveFont?.Version ?? -1;
 
     private void Set<T>(ref T field, T value)
     {

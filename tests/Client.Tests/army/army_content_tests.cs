@@ -12,7 +12,6 @@ public sealed class army_content_tests : resource_test
     {
         ComponentTypes.Register<MeshFilter>();
         ComponentTypes.Register<MeshRenderer>();
-        army_components.register();
         publish(o =>
         {
             MapModels.Build(o);

@@ -19,7 +19,6 @@ public sealed class army_demo_lua_tests : IDisposable
 
     public army_demo_lua_tests()
     {
-        army_components.register();
         ticker_mgr.startup();
         Input.Source = pointer;
     }

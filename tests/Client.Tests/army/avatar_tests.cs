@@ -74,6 +74,24 @@ public sealed class avatar_tests : resource_test
     }
 
     [Fact]
+    public void an_instance_places_the_shared_vertices_but_hands_tangents_and_colours_over_as_they_are()
+    {
+        avatar a = make(new Vector3(1, 2, 3));
+        avatar.skinned_mesh skin = a.skins![0];
+        Mesh mesh = skin.mesh!;
+        var tangents = Enumerable.Range(0, mesh.VertexCount).Select(i => new Vector4(i, 0, 1, -1)).ToArray();
+        mesh.Tangents = tangents;
+        mesh.Colors = Enumerable.Repeat(Color.Red, mesh.VertexCount).ToArray();
+
+        Assert.Equal(tangents, skin.tangents);
+        Assert.Equal(mesh.Colors, skin.colors);
+        Assert.Equal(mesh.Vertices.Select(v => v + new Vector3(1, 2, 3)), skin.vertices!);
+        a.destroy();
+        Assert.Null(skin.tangents);
+        Assert.Null(skin.vertices);
+    }
+
+    [Fact]
     public void a_missing_avatar_file_makes_no_avatar()
     {
         Assert.Null(avatar.create_avatar("units/nobody.avt", Vector3.One, Quaternion.Identity, Vector3.Zero));

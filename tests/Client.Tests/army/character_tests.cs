@@ -74,6 +74,20 @@ public sealed class character_tests : resource_test
         Assert.Equal(2, arrived);
     }
 
+    [Fact]
+    public void a_body_walks_on_engine_frames_from_its_creation_until_it_is_destroyed()
+    {
+        ticked_frames.start();
+        character c = body(Vector3.Zero);
+        c.move_to(new Vector3(0, 0, 1.5f), "walk", 0f, null);
+        ticked_frames.run(5, 0.1f, clock, 0.1);
+        Assert.Equal(1f, c.position.z, 4);
+
+        c.destroy();
+        ticked_frames.run(2, 0.1f, clock, 0.1);
+        Assert.Equal(1f, c.position.z, 4);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(2f, 1.2f)]

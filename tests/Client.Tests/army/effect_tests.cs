@@ -22,39 +22,39 @@ public sealed class effect_tests : resource_test
         base.Dispose();
     }
 
-    /// <summary>Frames of <paramref name="step"/> seconds, frame time and wall clock alike.</summary>
-    private void frames(effect e, int n, float step)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            clock.Advance(step);
-            e.do_tick(step);
-        }
-    }
-
     [Fact]
-    public void a_delayed_effect_appears_after_its_delay_in_frames_and_goes_back_after_delay_plus_duration_on_the_wall_clock()
+    public void a_delayed_effect_appears_after_its_delay_in_frame_time_and_goes_back_after_delay_plus_duration_on_the_wall_clock()
     {
+        ticked_frames.start();
         effect e = effect.create(flash, new Vector3(1, 2, 3), new Vector3(1, 0, 0), 1f, "vur_dynamic", 0.5f);
         Assert.Null(e.transform);
 
-        frames(e, 4, 0.1f);
+        // frame time alone: the delay runs out, the life does not
+        ticked_frames.run(4, 0.1f);
         Assert.Null(e.transform);
-        frames(e, 1, 0.1f);
+        ticked_frames.run(1, 0.1f);
         Transform t = e.transform!;
         Assert.Equal(new Vector3(1, 2, 3), t.Position);
         Assert.True(Vector3.Distance(new Vector3(1, 0, 0), t.Forward) < 1e-5f);
         Assert.Equal(u_hierarchy_helper.to_layer("vur_dynamic"), t.GetChild(0).GameObject.Layer);
+        ticked_frames.run(15, 0.1f);
+        Assert.NotNull(e.transform);
 
-        frames(e, 9, 0.1f);
+        // the wall clock alone: the copy goes 1.5 s after creation, however little frame time passed
+        ticked_frames.run(1, 0.001f, clock, 1.25);
         Assert.NotNull(e.transform);
         GameObject copy = e.obj!.obj_ptr!;
-        frames(e, 1, 0.1f);
+        ticked_frames.run(1, 0.001f, clock, 0.25);
         // handed back at once: destroyed, not parked
         Assert.Null(e.obj);
         EngineLoop.Step(0.02f);
         Assert.True(copy == null);
         Assert.Equal(0, gameobject_pool.ks_pool[flash].rc_ref_count);
+
+        // off the list: its frame time no longer grows
+        float time = e.time;
+        ticked_frames.run(2, 0.1f, clock, 0.1);
+        Assert.Equal(time, e.time);
     }
 
     [Fact]
@@ -72,12 +72,14 @@ public sealed class effect_tests : resource_test
     [Fact]
     public void a_key_the_pool_cannot_make_places_nothing_and_the_effect_still_lives_out_its_time()
     {
-        effect e = effect.create("Assets/Arts/effect/missing.prefab", Vector3.Zero, Vector3.Forward, 0.2f);
-        frames(e, 1, 0.1f);
+        ticked_frames.start();
+        effect e = effect.create("Assets/Arts/effect/missing.prefab", Vector3.Zero, Vector3.Forward, 0.25f);
+        ticked_frames.run(1, 0.1f, clock, 0.125);
         Assert.Null(e.transform);
         // the life timer fires once, then the effect is off the list
-        frames(e, 2, 0.1f);
+        ticked_frames.run(3, 0.1f, clock, 0.125);
         Assert.Null(e.obj);
+        Assert.Equal(0.2f, e.time, 5);
     }
 
     [Fact]

@@ -12,7 +12,6 @@ public sealed class effect_time_delay_tests : IDisposable
     /// <summary>An effect template's copy: a root whose delay acts on its "part" child, which has an emitter and an animation.</summary>
     public effect_time_delay_tests()
     {
-        army_components.register();
         var nodes = new List<TemplateNode> { new() { Name = "fx" }, new() { Name = "part", Parent = 0, Active = true } };
         nodes[0].Components.Add(new TemplateComponent("EffectTimeDelay", TemplateField.Of("timeDelay", 0.25f), TemplateField.Node("trans", 1)));
         nodes[1].Components.Add(new TemplateComponent("ParticleSystem"));

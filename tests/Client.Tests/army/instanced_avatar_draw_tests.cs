@@ -186,6 +186,8 @@ public sealed class instanced_avatar_draw_tests : resource_test
         camera.Transform.Position = new Vector3(5f, 2f, -5f);
         camera.Transform.Rotation = Quaternion.Euler(8f, 0f, 0f);
         instanced_batching.attach_render_camera(camera);
+        // the list's clock starts now: a test before may have left it ahead of the restarted engine time
+        ticker_mgr.startup();
         entry.on_update = () =>
         {
             troop.do_tick(Time.DeltaTime);

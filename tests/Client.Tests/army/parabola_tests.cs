@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Tests.core;
 using Vur.Tests.resource;
 
 namespace Vur.Tests.Army;
@@ -31,13 +32,14 @@ public sealed class parabola_tests : resource_test
         Assert.Equal(Vector3.Zero, single.interpolate(0.5f));
     }
 
+    /// <summary>Engine frames of <paramref name="step"/> seconds until the copy lands, its place after each.</summary>
     private static List<(Vector3 position, Vector3 forward)> fly(parabola p, float step = 0.05f)
     {
         var path = new List<(Vector3, Vector3)>();
         Transform t = p.trs!;
         for (int i = 0; i < 1000 && p.trs != null; i++)
         {
-            p.do_tick(step);
+            ticked_frames.run(1, step);
             path.Add((t.Position, t.Forward));
         }
         return path;
@@ -47,10 +49,13 @@ public sealed class parabola_tests : resource_test
     public void a_projectile_peaks_at_its_crest_points_along_its_path_and_calls_back_once_on_landing()
     {
         int landed = 0;
+        ticked_frames.start();
         parabola p = parabola.create(arrow, 22f, Vector3.Zero, new Vector3(10, 0, 0), 6f, 0.5f, () => landed++)!;
-        Assert.Equal(p.spline.locus_length / 22f, p.duration, 5);
+        // the 20-chord length of the curve through (0,0,0), (5,6,0), (10,0,0) is 15.95728, flown at 22 per second
+        Assert.Equal(0.725331f, p.duration, 4);
 
         var path = fly(p);
+        Assert.Equal(15, path.Count);
         // the landing frame parks the copy in its pool; its heading is the last along the curve
         Vector3 last_forward = path[^1].forward;
         path.RemoveAt(path.Count - 1);
@@ -66,6 +71,11 @@ public sealed class parabola_tests : resource_test
         Assert.True(last_forward.y < -0.5f && last_forward.x > 0f);
         Assert.Equal(1, landed);
         Assert.Single(gameobject_pool.ks_pool[arrow].pool);
+
+        // landed, it is off the per-frame list: no more flight time, no second landing
+        float flown = p.timer;
+        ticked_frames.run(3, 0.05f);
+        Assert.Equal((flown, 1), (p.timer, landed));
     }
 
     [Fact]

@@ -137,6 +137,24 @@ public sealed class solider_tests : resource_test
     }
 
     [Fact]
+    public void two_soldiers_attacking_each_other_both_keep_firing()
+    {
+        solider s = soldier(Vector3.Zero, solider.solider_arm.archer, clip: 1f);
+        solider foe = soldier(new Vector3(0, 0, 8), solider.solider_arm.artillery, clip: 1f);
+        s.add_attack_command(foe);
+        steps(4);
+        foe.add_attack_command(s);
+        steps(4);
+        int arrows = live(arrow), shells = live(shell);
+
+        steps(40);
+
+        // each loop lasts 0.7 to 1 s: the archer shoots on every loop, the artillery on every second one
+        Assert.True(live(arrow) >= arrows + 3, $"the archer fired {live(arrow) - arrows} arrows");
+        Assert.True(live(shell) >= shells + 1, $"the artillery fired {live(shell) - shells} shells");
+    }
+
+    [Fact]
     public void hidden_soldiers_fire_nothing_drop_their_avatars_and_keep_the_artillery_rhythm()
     {
         solider s = soldier(Vector3.Zero, solider.solider_arm.artillery, clip: 1f);

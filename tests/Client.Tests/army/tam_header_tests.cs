@@ -158,10 +158,29 @@ public sealed class tam_header_tests : resource_test
         Assert.Throws<fatal_data_error>(() => army_files.read<tam_header>(data));
     }
 
-    [Fact]
-    public void a_clip_claiming_more_frames_than_its_matrices_is_a_data_error_not_a_write_outside_the_texture()
+    /// <summary>Byte offsets of one clip's counts in a file whose only clip is named "a".</summary>
+    private const int total_frame_at = 23, total_matrices_at = 27, matrices_per_frame_at = 31;
+
+    public static TheoryData<string, int, int> damaged_counts => new()
     {
-        var clip = new tam_header.animation { name = "a", total_frame = 4, matrices_per_frame = 2, total_matrices = 8, baked_tns = new Matrix4x4[6] };
-        Assert.Throws<fatal_data_error>(() => tam_utility.bake_animation_to_texture([clip]));
+        { "more matrices counted than held", total_matrices_at, int.MaxValue },
+        { "one matrix counted more than held", total_matrices_at, 7 },
+        { "fewer matrices counted than held", total_matrices_at, 5 },
+        { "more frames than matrices", total_frame_at, 4 },
+        { "negative frames", total_frame_at, -1 },
+        { "bones overflowing the frame product", matrices_per_frame_at, int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(damaged_counts))]
+    public void a_clip_whose_counts_do_not_match_its_matrices_is_a_data_error_before_any_texture_is_made(string what, int at, int value)
+    {
+        byte[] data = file([("a", 2, 3)]);
+        BitConverter.TryWriteBytes(data.AsSpan(at), value);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Throws<fatal_data_error>(() => army_files.read<tam_header>(data));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, what);
     }
 }

@@ -2,6 +2,7 @@ using Vur.Engine;
 
 namespace Vur.Tests.core;
 
+[Collection(engine_clock.name)]
 public sealed class LoggingTests
 {
     [Fact]
@@ -44,19 +45,27 @@ public sealed class LoggingTests
     }
 
     [Fact]
-    public void Daily_log_file_gets_one_line_per_call()
+    public void Daily_log_file_is_named_after_the_local_date_and_a_new_day_starts_a_new_file()
     {
         string folder = Directory.CreateTempSubdirectory("vur-log-").FullName;
         string? saved = logger.log_folder;
+        IClock previous = Clock.Current;
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 23, 59, 59, DateTimeKind.Local).ToUniversalTime());
+        Clock.Current = clock;
         try
         {
             logger.log_folder = folder;
             logger.log_file = null;
+            logger._time = null;
             logger.write_log_file("first");
             logger.write_log_file("second");
-            string expected = folder + "/game_" + DateTime.Now.ToString("yyyy-MM-dd") + ".log";
-            Assert.Equal(expected, logger.log_file);
-            Assert.Equal(new[] { "first", "second" }, File.ReadAllLines(expected));
+            Assert.Equal(folder + "/game_2026-03-01.log", logger.log_file);
+
+            clock.Advance(2);
+            logger.write_log_file("third");
+            Assert.Equal(folder + "/game_2026-03-02.log", logger.log_file);
+            Assert.Equal(new[] { "first", "second" }, File.ReadAllLines(folder + "/game_2026-03-01.log"));
+            Assert.Equal(new[] { "third" }, File.ReadAllLines(folder + "/game_2026-03-02.log"));
 
             logger.log_folder = folder + "/missing";
             logger._time = "2000-01-01";
@@ -65,8 +74,10 @@ public sealed class LoggingTests
         }
         finally
         {
+            Clock.Current = previous;
             logger.log_folder = saved;
             logger.log_file = null;
+            logger._time = null;
             Directory.Delete(folder, true);
         }
     }

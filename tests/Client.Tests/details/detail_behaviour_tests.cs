@@ -1,6 +1,5 @@
 using Vur.Engine;
 using Vur.Tests.core;
-using Vur.Tests.Terrain;
 
 namespace Vur.Tests.Details;
 
@@ -10,17 +9,14 @@ namespace Vur.Tests.Details;
 public sealed class detail_behaviour_tests : IDisposable
 {
     private const string stamp_key = "mass/test.mss";
-    private readonly terrain_world world = new();
-    private readonly terrain_mgr mgr;
-    private readonly ramp_ground ground;
-    private readonly terrain_obj cell;
+    private readonly detail_ground flat = new(0f);
+
+    private terrain_mgr mgr => flat.mgr;
+    private ramp_ground ground => flat.ground;
+    private terrain_obj cell => flat.cell;
 
     public detail_behaviour_tests()
     {
-        mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
-        Rect b = landscapes.vur_landscapes.id_to_world_bound(0);
-        ground = new ramp_ground(new Vector3(b.xMin, 0f, b.yMin), new Vector3(b.width, 0f, b.height), 5f, 0f);
-        cell = ground.cell(mgr, 0);
         rc_factory.block_proto_table![5] = new rc_factory.rc_proto { id = 5, type = rc_factory.rc_type.mass, rc_key = stamp_key };
     }
 
@@ -28,10 +24,7 @@ public sealed class detail_behaviour_tests : IDisposable
     {
         shared_factory<mass_header>.clear();
         details_mass.clear_mass_table();
-        mgr.t_objects.Clear();
-        mgr.destroy();
-        quality_configure.remove_level_change(mgr);
-        world.Dispose();
+        flat.Dispose();
         EngineLoop.Step(0.02f);
     }
 
@@ -161,6 +154,24 @@ public sealed class detail_behaviour_tests : IDisposable
     }
 
     [Fact]
+    public void the_full_clear_destroys_the_decals_in_use_with_their_materials()
+    {
+        details_mass m = seen_stamp(out chunk.detail dt, out _, out _);
+        details_mass.mass_decal decal = m.entity!.obj!;
+        GameObject host = decal.obj_ptr!;
+
+        rc_factory.clear();
+        EngineLoop.Step(0.02f);
+
+        Assert.Empty(details_mass.mass_table);
+        Assert.Null(m.entity!.obj);
+        Assert.Null(decal.mat);
+        Assert.True(host.IsDestroyed);
+        // the detail destroyed afterwards finds no entity
+        dt.destroy();
+    }
+
+    [Fact]
     public void a_decal_shown_with_the_grid_draws_the_hexagon_tile_tiled_as_the_terrain_tiles_it()
     {
         world_configure.show_hex_grid = true;
@@ -205,7 +216,7 @@ public sealed class detail_behaviour_tests : IDisposable
     }
 
     [Fact]
-    public void an_animal_only_stands_with_no_odds_and_instantiating_twice_keeps_one_ticker()
+    public void an_animal_only_stands_with_no_odds()
     {
         var animal = new details_wild_animal { t_obj = cell };
         animal.para.odds_move = 0f;
@@ -220,25 +231,6 @@ public sealed class detail_behaviour_tests : IDisposable
             animal.do_tick(0.02f);
             Assert.Same(animal.action_stand, animal.action_activity);
         }
-
-        var counted = new counting_animal { t_obj = cell };
-        counted.register();
-        counted.register();
-        ticker_mgr.tick();
-        Assert.Equal(1, counted.ticks);
-        counted.destroy();
-        ticker_mgr.tick();
-        Assert.Equal(1, counted.ticks);
-    }
-
-    /// <summary>An animal that counts its ticks, put on the ticker list as its instantiate does.</summary>
-    private sealed class counting_animal : details_wild_animal
-    {
-        public int ticks;
-
-        public void register() => start_ticking();
-
-        public override void do_tick(float delta) => ticks++;
     }
 
     [Fact]

@@ -120,6 +120,22 @@ public sealed class detail_records_tests
         Assert.Equal(((byte)128, 1f, 1f), (back.alpha_cutout, back.min_scale, back.max_scale));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue)]
+    [InlineData(1 << 20)]
+    [InlineData(3)]
+    public void a_forest_header_whose_sprite_count_exceeds_the_file_is_refused_before_allocating(int count)
+    {
+        byte[] bytes = write(new frs_header { tilemap = [1], tilemap_resolution = 1, tree_sprites = [] }.serialization);
+        // the sprite count sits before the two trailing floats
+        BitConverter.TryWriteBytes(bytes.AsSpan(bytes.Length - 12), count);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Throws<fatal_data_error>(() => global::io.serialize_implement<frs_header>.load(new global::io.readonly_mstream(bytes, bytes.Length)));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 16, "the sprite array was sized from the count");
+    }
+
     [Fact]
     public void mass_headers_read_weights_and_texture_keys_by_version()
     {

@@ -1,6 +1,5 @@
 using Vur.Engine;
 using Vur.Tests.core;
-using Vur.Tests.Terrain;
 
 namespace Vur.Tests.Details;
 
@@ -8,24 +7,14 @@ namespace Vur.Tests.Details;
 [Collection(engine_clock.name)]
 public sealed class detail_shapes_tests : IDisposable
 {
-    private readonly terrain_world world = new();
-    private readonly terrain_mgr mgr;
-    private readonly ramp_ground ground;
+    private readonly detail_ground sloped = new(0.01f);
 
-    public detail_shapes_tests()
-    {
-        mgr = terrain_mgr.create(landscapes.vur_landscapes, world_configure.vur_terrain_width, world_configure.vur_terrain_length, 1f);
-        Rect b = landscapes.vur_landscapes.id_to_world_bound(0);
-        ground = new ramp_ground(new Vector3(b.xMin, 0f, b.yMin), new Vector3(b.width, 0f, b.height), 5f, 0.01f);
-        ground.cell(mgr, 0);
-    }
+    private terrain_mgr mgr => sloped.mgr;
+    private ramp_ground ground => sloped.ground;
 
     public void Dispose()
     {
-        mgr.t_objects.Clear();
-        mgr.destroy();
-        quality_configure.remove_level_change(mgr);
-        world.Dispose();
+        sloped.Dispose();
         EngineLoop.Step(0.02f);
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vur.Engine;
 using Vur.Servers.Web;
 
 namespace Vur.Tests.net;
@@ -135,10 +136,10 @@ public sealed class HttpTaskTests : IAsyncLifetime, IDisposable
     public void disposing_the_runner_while_a_result_waits_for_the_main_thread_abandons_the_task()
     {
         var run = HttpRun.Get(_web.BaseUrl + "/echo?text=late");
+        HttpPump.Until(() => MainThread.QueuedCount == 0);
         _pool.add_task(run.Task);
-        // Not pumping: the worker now waits for the main thread to run the finished callback.
-        SpinWait.SpinUntil(() => RequestsTo("/echo").Length == 1, 5000);
-        Thread.Sleep(100);
+        // Not pumping: the worker has handed the finished callback to the main thread and waits for it to run.
+        Assert.True(SpinWait.SpinUntil(() => MainThread.QueuedCount == 1, 5000));
         _pool.Dispose();
         HttpPump.For(0.3);
 

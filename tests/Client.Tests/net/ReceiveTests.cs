@@ -18,8 +18,8 @@ public sealed class ReceiveTests : NetFixture
         c.recv_buffer.enlarge(new byte[65000], 65000);
 
         server.SendRaw(Enumerable.Range(0, 1000).Select(i => (byte)i).ToArray());
-        Assert.True(c.socket.Poll(2_000_000, SelectMode.SelectRead));
-        Thread.Sleep(50);
+        // all 1000 bytes are waiting, more than the 536 bytes of room
+        Assert.True(Until(() => c.socket.Available == 1000));
         Assert.True(c.try_recv());
         Assert.Equal(65536, c.recv_buffer.length);
         Assert.True(c.try_recv());

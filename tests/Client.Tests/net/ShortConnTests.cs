@@ -191,4 +191,41 @@ public sealed class ShortConnTests : NetFixture
         Assert.True(Until(() => Replies == 2));
         Assert.Equal(2, server.AcceptedCount);
     }
+
+    [Fact]
+    public void A_set_timeout_keeps_the_connection_for_its_own_seconds_from_then_on()
+    {
+        int ch = Mgr.start_short_client("127.0.0.1", server.Port);
+        Mgr.send(GameServer.OpEcho, [0, 0, 0, 0, 1], ch);
+        Assert.True(Until(() => Replies == 1));
+        Conn(ch).set_timeout(30);
+        Clock.Advance(10);
+        Mgr.send(GameServer.OpEcho, [0, 0, 0, 0, 2], ch);
+        Assert.True(Until(() => Replies == 2));
+        Assert.Equal(1, server.AcceptedCount);
+        Clock.Advance(25);
+        Mgr.send(GameServer.OpEcho, [0, 0, 0, 0, 3], ch);
+        Assert.True(Until(() => Replies == 3));
+        Assert.Equal(2, server.AcceptedCount);
+    }
+
+    [Fact]
+    public void Resend_queues_the_request_in_flight_again_under_a_new_key()
+    {
+        int ch = Mgr.start_short_client("127.0.0.1", server.Port);
+        Conn(ch).resend();
+        Assert.True(Conn(ch).send_queue.empty());
+
+        server.Behaviour = ServerBehaviour.Stall;
+        Mgr.send(GameServer.OpEcho, [0, 0, 0, 0, 7], ch);
+        byte[] first = server.NextFrame(TimeSpan.FromSeconds(3))!.Payload;
+        server.Behaviour = ServerBehaviour.Normal;
+        Conn(ch).resend();
+        // the request in flight goes out again as it was, then the new message with its own key
+        Assert.Equal(first, server.NextFrame(TimeSpan.FromSeconds(3))!.Payload);
+        byte[] copy = server.NextFrame(TimeSpan.FromSeconds(3))!.Payload;
+        Assert.NotEqual(Key(first), Key(copy));
+        Assert.Equal(first[4..], copy[4..]);
+        Assert.True(Until(() => Replies == 2));
+    }
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using net;
+using Vur.Native;
 
 namespace Vur.Tests.Net;
 
@@ -8,36 +8,70 @@ namespace Vur.Tests.Net;
 public sealed class UnpackFuzzTests : NetFixture
 {
     [Fact]
-    public void Random_and_mutated_frames_never_escape_or_hang()
+    public void Random_and_mutated_frames_unpack_as_the_frame_layout_decodes_them()
     {
         var rng = new Random(12345);
         var packer = new TestConn();
-        byte[][] seeds =
-        [
-            packer.pak_message(1, []),
-            packer.pak_message(2, [1, 2, 3, 4, 5]),
-            packer.pak_message(3, Enumerable.Range(0, 3000).Select(i => (byte)(i % 13)).ToArray()),
-        ];
+        byte[] empty = packer.pak_message(1, []), small = packer.pak_message(2, [1, 2, 3, 4, 5]);
+        byte[] packed = packer.pak_message(3, Enumerable.Range(0, 3000).Select(i => (byte)(i % 13)).ToArray());
         // received compressed frames carry the decompressed length
-        BinaryPrimitives.WriteInt32LittleEndian(seeds[2].AsSpan(11), 3000);
+        BinaryPrimitives.WriteInt32LittleEndian(packed.AsSpan(11), 3000);
+        byte[][] seeds = [empty, small, packed, [.. small, .. empty], [.. empty, .. packed]];
         var c = new TestConn();
-        var sw = Stopwatch.StartNew();
-        long slowest = 0;
         for (int i = 0; i < 100_000; i++)
         {
             byte[] frame = i % 4 == 0 ? Random(rng) : Mutate(rng, seeds[rng.Next(seeds.Length)]);
             c.recv_buffer.reset();
+            c.recv_queue.clear();
             c.Received.Clear();
-            long t0 = sw.ElapsedMilliseconds;
-            c.recv_buffer.enlarge(frame, Math.Min(frame.Length, circle_buffer.buffer_max_size));
+            c.recv_buffer.enlarge(frame, frame.Length);
             message_status s = c.unpak_message();
-            slowest = Math.Max(slowest, sw.ElapsedMilliseconds - t0);
-            Assert.InRange(c.recv_buffer.length, 0, circle_buffer.buffer_max_size);
-            Assert.True(Enum.IsDefined(s));
+
+            string expected = Describe(Decode(frame));
+            string got = Describe((s, c.Received, c.recv_buffer.length));
+            if (expected != got) Assert.Fail($"frame {Convert.ToHexString(frame)}: expected {expected}, got {got}");
         }
-        Assert.InRange(slowest, 0, 1000);
-        Assert.InRange(sw.Elapsed.TotalSeconds, 0, 20);
     }
+
+    /// <summary>What unpacking one buffer must give, read straight from the frame layout: a frame is the four
+    /// version bytes, option, size and op, then the payload, or for option bit 0 the decompressed length and
+    /// the LZO body that must decompress to exactly that length. Frames are taken in turn until the buffer is
+    /// used up (ok), the rest is shorter than a header or than its frame (nothing), or a frame is broken (error);
+    /// the frames before are delivered either way and the rest stays in the buffer.</summary>
+    private static (message_status status, List<(short op, byte[] data)> messages, int left) Decode(byte[] b)
+    {
+        var messages = new List<(short, byte[])>();
+        int at = 0;
+        while (true)
+        {
+            int rest = b.Length - at;
+            if (rest < 11) return (message_status.nothing, messages, rest);
+            byte option = b[at + 4];
+            int size = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(at + 5));
+            short op = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(at + 9));
+            if (size < 11 || size > 65536) return (message_status.unpak_error, messages, rest);
+            if (rest < size) return (message_status.nothing, messages, rest);
+            byte[] payload;
+            if ((option & 1) == 0)
+            {
+                payload = b[(at + 11)..(at + size)];
+            }
+            else
+            {
+                if (size <= 15) return (message_status.unpak_error, messages, rest);
+                int length = BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(at + 11));
+                if (length < 0 || length > 16 * 1024 * 1024) return (message_status.unpak_error, messages, rest);
+                payload = new byte[length];
+                if (Lzo.TryDecompress(b.AsSpan(at + 15, size - 15), payload) != length) return (message_status.unpak_error, messages, rest);
+            }
+            messages.Add((op, payload));
+            at += size;
+            if (at == b.Length) return (message_status.unpak_ok, messages, 0);
+        }
+    }
+
+    private static string Describe((message_status status, List<(short op, byte[] data)> messages, int left) r) =>
+        $"{r.status}, left {r.left}, [{string.Join(" ", r.messages.Select(m => $"{m.op}:{Convert.ToHexString(m.data)}"))}]";
 
     private static byte[] Random(Random rng)
     {

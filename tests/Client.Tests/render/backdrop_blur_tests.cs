@@ -1,5 +1,6 @@
 using Vur.Engine;
 using Vur.Engine.UI;
+using Vur.Tests.script;
 
 namespace Vur.Tests.render;
 
@@ -116,5 +117,36 @@ public sealed class backdrop_blur_tests : render_window_test
         Assert.Equal((640, 360), (b._texture_sample!.Width, b._texture_sample.Height));
         EngineObject.DestroyImmediate(host);
         Assert.Null(ui_blur.instance);
+    }
+
+    [WindowFact]
+    public void scripts_hand_the_blur_its_image_and_take_the_picture_through_the_screen_manager()
+    {
+        using var scripts = new script_host();
+        quality_configure.quality_level = quality_configure.level.low;
+        Camera world = halves();
+        world.GameObject.Tag = "MainCamera";
+        make_camera(ui_mgr.interface_camera).CullingMask = 0;
+        RawImage shown = image();
+        shown.Enabled = false;
+        scripts.mgr.lua_state!.SetGlobal("shown", shown);
+        const string take = "local m = singleton_ui_mgr.instance m:set_blur_image(shown) m:blur_image()";
+
+        scripts.run(take);
+        Assert.False(shown.Enabled);
+        ui_blur b = attach<ui_blur>(new GameObject("ui_blur"), c => (c.material, c.Enabled) = (new Material(Shader.Find("VUR/Blur")!), false));
+        Assert.Same(world, b._mainCamera);
+        scripts.run("singleton_ui_mgr.instance:blur_image()");
+        Assert.Null(b.raw_image);
+        Assert.False(shown.Enabled);
+
+        scripts.run(take);
+        Assert.Same(shown, b.raw_image);
+        Assert.True(shown.Enabled);
+        Assert.Same(b._texture_sample, shown.Texture);
+        (float r, float g) edge = at(b._texture_sample!.ReadPixels()!, 0.5f);
+        Assert.True(edge.r > 0.15f && edge.g > 0.15f, $"the edge is mixed: {edge}");
+        scripts.run("singleton_ui_mgr.instance:stop_blur_image()");
+        Assert.False(b.Enabled);
     }
 }

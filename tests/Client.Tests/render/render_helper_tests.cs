@@ -54,6 +54,24 @@ public sealed class render_helper_tests : IDisposable
     }
 
     [Fact]
+    public void shader_replace_on_one_clone_of_a_template_leaves_the_other_clones_alone()
+    {
+        Shader original = Shader.Find("Unlit/Color")!, other = Shader.Find("VUR/Diffuse")!;
+        var shared = new Material(original);
+        var node = new TemplateNode { Name = "house" };
+        node.Components.Add(new TemplateComponent(nameof(MeshRenderer), TemplateField.Asset("SharedMaterial", "house.mat")));
+        ObjectTemplate template = ObjectTemplate.Create([node], key => key == "house.mat" ? shared : null);
+        var a = (GameObject)ObjectTemplate.Instantiate(template)!;
+        var b = (GameObject)ObjectTemplate.Instantiate(template)!;
+
+        shader_replace.create(a).replace(other);
+
+        Assert.Same(other, a.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader);
+        Assert.Same(original, b.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader);
+        Assert.Same(original, shared.Shader);
+    }
+
+    [Fact]
     public void keep_rendering_layer_moves_the_object_and_its_children_to_the_named_layer()
     {
         GameObject obj = with_child("tree", _ => { });

@@ -77,19 +77,29 @@ public sealed class settings_tests : resource_test
         Assert.Equal("EN", stored_language());
     }
 
-    [Fact]
-    public void a_table_whose_count_runs_past_its_records_keeps_the_records_it_has()
+    public static TheoryData<string, byte[]> damaged_tables => new()
     {
-        publish(o => o.AddAsset(game_language.language_config, AssetKind.Text, write(w =>
-        {
-            w.write_int32(1_000_000);
-            w.write_string("CN");
-            w.write_string("40");
-        })));
+        // the count promises more records than the bytes can hold
+        { "more records than bytes", write(w => { w.write_int32(1_000_000); w.write_string("CN"); w.write_string("40"); }) },
+        { "a seven-byte file", [0xff, 0xff, 0xff, 0x7f, 0, 0, 0] },
+        // a record's numbers text is cut before its byte count
+        { "a record cut between its texts", write(w => { w.write_int32(2); w.write_string("CN"); w.write_string("40"); w.write_string("TWTW"); }) },
+        { "a text running past the end", write(w => { w.write_int32(1); w.write_string("CN"); w.write_int32(50); w.write_int32(0); }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(damaged_tables))]
+    public void a_damaged_language_table_is_refused_whole_with_one_report(string what, byte[] table)
+    {
+        publish(o => o.AddAsset(game_language.language_config, AssetKind.Text, table));
+        long before = GC.GetAllocatedBytesForCurrentThread();
 
         singleton<game_language>.instance.set_current_language(40);
 
-        Assert.Equal("CN", stored_language());
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 22, what);
+        Assert.Equal("EN", stored_language());
+        Assert.Empty(singleton<game_language>.instance.dict);
+        Assert.Single(errors, e => e.Contains("language table", StringComparison.Ordinal));
     }
 
     public static TheoryData<string?, string> world_folders => new()

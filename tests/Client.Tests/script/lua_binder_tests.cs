@@ -102,8 +102,8 @@ public class lua_binder_tests
         using var host = new script_host();
         var queue = (global::core.task_queue)host.run("""
             q = core.task_queue.New()
-            q:add_task(core.simple_task.create_task(function(task, ctx) ran = ctx return true end, 0, 'ctx'))
-            q:add_task(core.simple_task.create_task(function() error('task broke') end, 0, nil))
+            q:attach_task_object(core.simple_task.create_task(function(task, ctx) ran = ctx return true end, 0, 'ctx'))
+            q:attach_task_object(core.simple_task.create_task(function() error('task broke') end, 0, nil))
             return q
             """)!;
         IClock previous = Clock.Current;

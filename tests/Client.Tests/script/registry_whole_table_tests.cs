@@ -68,6 +68,57 @@ public class registry_whole_table_tests
         Assert.Equal("", host.run(script.ToString()));
     }
 
+    private static readonly string members_file = Path.Combine(AppContext.BaseDirectory, "script", "registry_members.txt");
+
+    /// <summary>Each listed class's path with its members as the table writes them, in the table's order.</summary>
+    private static readonly Dictionary<string, string[]> listed_members = File.ReadLines(members_file)
+        .Where(line => line.Length > 0 && line[0] != '#')
+        .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        .ToDictionary(f => f[0], f => f[1..]);
+
+    public static TheoryData<string> listed() => new(listed_members.Keys);
+
+    [Theory]
+    [MemberData(nameof(listed))]
+    public void a_listed_class_gives_scripts_exactly_its_members(string path)
+    {
+        Type type = registry_row.resolve(row(path).host_type)!;
+        using var host = new script_host();
+        LuaState state = host.mgr.lua_state!;
+        IReadOnlyDictionary<string, string> registered = state.MembersOf(state.FindClass(type)!);
+        string written(KeyValuePair<string, string> m) => m.Value switch
+        {
+            "call" => m.Key,
+            "read" => m.Key + "=r",
+            "read write" => m.Key + "=rw",
+            _ => m.Key + "=w",
+        };
+        Assert.Equal(string.Join(" ", listed_members[path].Order(StringComparer.Ordinal)),
+            string.Join(" ", registered.Select(written).Order(StringComparer.Ordinal)));
+    }
+
+    [Fact]
+    public void every_registered_class_of_our_own_has_a_row()
+    {
+        using var host = new script_host();
+        LuaState state = host.mgr.lua_state!;
+        var rows = registry_row.all.Where(r => r.built).Select(r => registry_row.resolve(r.host_type)).ToHashSet();
+        string[] unlisted = typeof(app_setting).Assembly.GetTypes()
+            .Where(t => state.FindClass(t) != null && !rows.Contains(t)).Select(t => t.FullName!).ToArray();
+        Assert.Empty(unlisted);
+    }
+
+    [Theory]
+    [InlineData("Grid_ex", "Axis")]
+    [InlineData("Grid_ex", "Corner")]
+    [InlineData("grid_loop", "ArrangeType")]
+    [InlineData("WrapContent", "ElasticityType")]
+    public void enumerations_kept_from_scripts_are_not_in_their_class_table(string owner, string name)
+    {
+        using var host = new script_host();
+        Assert.Equal(true, host.run($"return rawget({owner}, '{name}') == nil"));
+    }
+
     /// <summary>An object of the row's class: a component added to a new scene object, else one made with New.</summary>
     private static string make(registry_row r) => typeof(Component).IsAssignableFrom(registry_row.resolve(r.host_type))
         ? $"Vur.Engine.GameObject.New('{r.name}'):AddComponent(typeof({r.path}))"

@@ -111,6 +111,21 @@ public sealed class camera_sandbox_tests : IDisposable
     }
 
     [Fact]
+    public void inverted_zoom_limits_are_refused_with_one_report_and_the_rig_keeps_zooming_within_the_old_ones()
+    {
+        rig.init_fov(40f, 0f, 50f, 3f);
+        using var log = new engine_log();
+
+        rig.init_fov(60f, 80f, 20f, 5f);
+        rig.zoom(1000f);
+        frames(3);
+
+        Assert.Single(log.seen);
+        Assert.Equal((0f, 50f, 3f, 40f), (rig.pull_min, rig.pull_max, rig.pull_speed, rig.fov));
+        Assert.Equal(50f, rig.camera_pull);
+    }
+
+    [Fact]
     public void transmit_jumps_at_once_and_ends_the_pan()
     {
         rig.move_on_axis(new Vector3(1f, 0f, 0f), 100f);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Vur.Engine;
 using Vur.Tests.core;
+using Vur.Tests.EngineMath;
 using Vur.Tests.script;
 
 namespace Vur.Tests.Terrain;
@@ -59,10 +60,11 @@ public sealed class chunk_culling_tests : IDisposable
         while (setup.MoveNext()) { }
         done = fresh.block_completion;
         Assert.True(done);
+        // cell 18 of the 16 × 16 grid is cell row 1, column 2, so its last hexagon is (22 + 23, 25 + 2 × 26); the column
+        // is odd and sits half a row lower: x = 77 × 15 + 10 − 390 × 8, z = 398.3717 × 8 − (45 + 1) × 17.320509
         chunk.block b = fresh[22, 25]!;
-        chunk.rowcol_local_to_global(18, 22, 25, out int gr, out int gc);
-        Assert.Equal((gr, gc), (b.row, b.col));
-        Assert.Equal(terrain_mgr.hex_world_center(gr, gc), b.center);
+        Assert.Equal((45, 77), (b.row, b.col));
+        MathAssert.Near(new Vector3(-1955f, 0f, 2390.2302f), b.center, 1e-3f);
         Assert.Equal(6, b.bounds!.Length);
         Assert.NotSame(fresh[0, 0]!.bounds, b.bounds);
         fresh.destroy();

@@ -228,6 +228,26 @@ public sealed class chunk_record_tests : IDisposable
         Assert.Single(world.warnings);
     }
 
+    [Fact]
+    public void a_detail_whose_own_record_does_not_read_is_not_kept_and_gives_the_chunk_up_with_one_warning()
+    {
+        rc_factory.block_proto_table![2] = new rc_factory.rc_proto { id = 2, type = rc_factory.rc_type.river, rc_key = "river" };
+        chunk ck = new_cell_chunk();
+        (ck[2, 5]!.row, ck[2, 5]!.col) = (2, 5);
+        ck.attach_detail_object(0, null).create();
+        ck.attach_detail_object(2, ck[2, 5]).create();
+        byte[] bytes = write(ck);
+        // the river's control point count, right after its head, now claims more points than the record holds
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(14 + 598 * 7 + 4 + 44 + 44), 1_000_000);
+
+        chunk back = read(bytes);
+
+        Assert.False(back.read_valid);
+        Assert.Single(back.detail_objs);
+        Assert.Null(back[2, 5]!.dt_decorator);
+        Assert.Single(world.warnings);
+    }
+
     [Theory]
     [InlineData((short)1)]
     [InlineData((short)77)]

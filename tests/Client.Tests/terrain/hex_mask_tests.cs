@@ -94,4 +94,29 @@ public sealed class hex_mask_tests : IDisposable
         cell.update_mask();
         Assert.Equal(0, cell.hexagon_mask.mesh.VertexCount);
     }
+
+    [Fact]
+    public void without_its_shader_the_mask_draws_with_the_flat_colour_shader_and_says_so_once()
+    {
+        mgr.clear();
+        hex_mask.shared_mat = null;
+        Shader.Unregister(hex_mask.shader_name);
+        terrain_shaders.reset();
+        using var log = new engine_log(LogType.Error);
+        try
+        {
+            mgr.commit([8, 10]);
+            for (int i = 0; i < 4; i++) mgr.update();
+
+            Assert.Equal("Unlit/Color", hex_mask.shared_mat!.Shader.Name);
+            // target, clear, and one draw for each cell with hexagons
+            Assert.Equal(4, mgr.rcm_mask_ptr.Count);
+            Assert.Single(log.seen, m => m.Contains(hex_mask.shader_name));
+        }
+        finally
+        {
+            Shader.Register(hex_mask.shader_name, "void main() {}", "void main() {}");
+            hex_mask.shared_mat = null;
+        }
+    }
 }

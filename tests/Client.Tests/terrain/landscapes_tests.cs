@@ -69,6 +69,9 @@ public sealed class landscapes_tests : resource_test
                         w.write_ushort(13); w.write_int32(0); w.write_int32(-4); w.write_int32(-5); w.write_byte_array(new byte[20]);
                     }) },
                 { "key cut short", good[..12] },
+                // version, key count and three keys of 4 + 10 bytes end at byte 48
+                { "cut after the keys", good[..48] },
+                { "cut after the rows", good[..52] },
             };
         }
     }

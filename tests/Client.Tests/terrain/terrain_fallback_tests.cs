@@ -66,6 +66,25 @@ public sealed class terrain_fallback_tests : resource_test
     }
 
     [Fact]
+    public void a_raw_heightmap_of_gigabytes_is_read_only_as_far_as_its_heights_go()
+    {
+        publish(o =>
+        {
+            o.AddGroupAsset("terrain", key, $"{key}.bytes", AssetKind.Text, header());
+            o.AddDataFile(heights_path, raw(9, 9));
+        });
+        // sparse: the disk holds a few bytes, the length is past what one array can take
+        using (var file = new FileStream(global::io.bundle.to_physical_path(heights_path, false), FileMode.Open))
+            file.SetLength(3L << 30);
+        terrain_factory f = terrain_factory.create(key, true);
+
+        f.load_terrain(false);
+
+        Assert.Equal(1002, f.heightmap![2]);
+        Assert.Empty(reports);
+    }
+
+    [Fact]
     public void a_missing_tile_bundle_leaves_the_factory_empty_and_it_tries_again()
     {
         terrain_factory f = terrain_factory.create("t_none", true);

@@ -109,6 +109,30 @@ public sealed class terrain_queries_tests : IDisposable
         Assert.Equal(new Vector3(-float.MaxValue, -float.MaxValue, -float.MaxValue), mgr.raycast(down));
     }
 
+    public static TheoryData<float, float> non_finite_positions => new()
+    {
+        { float.NaN, 0f }, { 0f, float.NaN }, { float.PositiveInfinity, 0f }, { 0f, float.NegativeInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(non_finite_positions))]
+    public void a_position_that_is_not_finite_lies_outside_the_world(float x, float z)
+    {
+        // the cell at the world's corner is loaded: a position truncated to zero would land on it
+        mgr.basic_terrain_height = 4f;
+        flat_surface.install(height: 25f, steps_to_ready: 1);
+        mgr.commit([0]);
+        for (int i = 0; i < 3; i++) mgr.update();
+        var p = new Vector3(x, 0f, z);
+
+        Assert.False(mgr.world_position_to_hex_index(p).is_valid);
+        Assert.Null(mgr.find_terrain_by_world_position(p));
+        Assert.Equal(4f, mgr.sample_terrain_height(p));
+        mgr.begin_take_sample_pool();
+        Assert.Equal(4f, mgr.sample_terrain_height(p));
+        mgr.end_take_sample_pool();
+    }
+
     private sealed class placed : terrain_mgr.i_placed_object
     {
         public static readonly List<int> order = new();

@@ -8,8 +8,9 @@ namespace Vur.Tests.Terrain;
 /// </summary>
 internal sealed class terrain_world : IDisposable
 {
-    public readonly List<string> warnings = new();
-    private readonly LogMessageHandler _capture;
+    private readonly engine_log _log = new();
+
+    public List<string> warnings => _log.seen;
 
     public terrain_world(params int[] empty_cells) : this(64, 64, empty_cells) { }
 
@@ -29,11 +30,6 @@ internal sealed class terrain_world : IDisposable
             [0] = new() { id = 0, type = rc_factory.rc_type.static_object, rc_key = "models/rock.prefab" },
             [1] = new() { id = 1, type = rc_factory.rc_type.canal, rc_key = "canal" },
         };
-        _capture = (message, _, type) =>
-        {
-            if (type == LogType.Warning) lock (warnings) warnings.Add(message);
-        };
-        EngineLog.MessageReceived += _capture;
     }
 
     public static landscapes grid => landscapes.vur_landscapes;
@@ -44,7 +40,7 @@ internal sealed class terrain_world : IDisposable
 
     public void Dispose()
     {
-        EngineLog.MessageReceived -= _capture;
+        _log.Dispose();
         rc_factory.clear();
         world_state.reset();
     }

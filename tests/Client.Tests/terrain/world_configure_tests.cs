@@ -109,7 +109,9 @@ public sealed class world_configure_tests : resource_test
     [InlineData(0)]
     [InlineData(-3)]
     [InlineData(201)]
-    public void a_radius_that_leaves_no_hexagon_in_a_cell_is_refused(int radius)
+    [InlineData(1 << 30)]
+    [InlineData(1)]
+    public void a_radius_that_leaves_no_hexagon_in_a_cell_or_more_than_the_chunks_can_index_is_refused(int radius)
     {
         publish_world(record(13));
         float width = world_configure.vur_terrain_width;
@@ -138,6 +140,9 @@ public sealed class world_configure_tests : resource_test
         { "no cells", record(13, rows: 0) },
         { "hostile grid size", record(13, cols: int.MaxValue) },
         { "negative radius", record(13, radius: -10) },
+        { "radius whose diameter overflows", record(13, radius: int.MaxValue / 2 + 1) },
+        { "radius of 266 hexagon columns per cell", record(13, radius: 1) },
+        { "cell size of 2000 hexagon columns", record(13, size: 30000) },
         { "negative blend", record(13, hblend: -1) },
     };
 

@@ -107,6 +107,29 @@ public sealed class world_map_lua_tests : IDisposable
     }
 
     [Fact]
+    public void a_map_opened_again_batches_the_trees_of_its_shown_cells_only()
+    {
+        host.run(Map);
+        frames("look(-1200, 900, -300, 1700)", 150);
+        // the footprint moves on: the cells it left wait in the chunk cache, trees batched, until the map closes
+        frames("look(100, 100, 200, 200)", 60);
+        terrain_mgr first = (terrain_mgr)host.run("return mgr")!;
+        Assert.NotEmpty(first.ck_pool.ck_list);
+        host.run("mgr:destroy()");
+        EngineLoop.Step(1f / 30f);
+
+        host.run(Map);
+        frames("look(100, 100, 200, 200)", 60);
+
+        terrain_mgr mgr = (terrain_mgr)host.run("return mgr")!;
+        List<GameObject> shown = mgr.t_objects.SelectMany(t => t.t_chunk!.tree_entities).ToList();
+        Transform batches = u_group.get("trees_batch").Transform;
+        Assert.NotEmpty(shown);
+        Assert.Equal(shown.ToHashSet(), Enumerable.Range(0, batches.ChildCount).Select(i => batches.GetChild(i).GameObject).ToHashSet());
+        Assert.Empty(first.ck_pool.ck_list);
+    }
+
+    [Fact]
     public void the_scripts_reach_the_streaming_classes_by_their_own_names()
     {
         host.run(Map);

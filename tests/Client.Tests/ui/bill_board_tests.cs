@@ -80,19 +80,24 @@ public sealed class bill_board_tests : resource_test
         Assert.Equal(army_ground.height_at(p), hanger.hanger_position().y, 3);
     }
 
-    [Fact]
-    public void a_point_behind_the_camera_hides_the_plate_until_it_comes_back_and_a_destroyed_object_pins_it_to_the_origin()
+    [Theory]
+    [InlineData(false, 1f, true)]
+    [InlineData(true, 0.4f, false)]
+    public void a_point_behind_the_camera_hides_the_plate_until_it_comes_back_and_a_destroyed_object_pins_it_to_the_origin(
+        bool scripts_group, float alpha, bool blocks)
     {
         var target = new GameObject("target");
         target.Transform.Position = new Vector3(0, 0, -20);
         RectTransform r = plate();
+        if (scripts_group) (r.GameObject.AddComponent<CanvasGroup>().Alpha, r.GameObject.GetComponent<CanvasGroup>()!.BlocksRaycasts) = (alpha, blocks);
         bill_board b = bill_board.attach_to_hanger(r.GameObject, camera, new bill_board_object_hanger(target));
         Assert.True(r.GameObject.ActiveSelf);
-        Assert.Equal(0f, CanvasGroup.Combined(r.GameObject).Alpha);
+        Assert.Equal((0f, false), (CanvasGroup.Combined(r.GameObject).Alpha, CanvasGroup.Combined(r.GameObject).BlocksRaycasts));
+        EngineLoop.Step(0.02f);
 
         target.Transform.Position = new Vector3(3, 0, 5);
         EngineLoop.Step(0.02f);
-        Assert.Equal(1f, CanvasGroup.Combined(r.GameObject).Alpha);
+        Assert.Equal((alpha, blocks), (CanvasGroup.Combined(r.GameObject).Alpha, CanvasGroup.Combined(r.GameObject).BlocksRaycasts));
         Assert.True(r.AnchoredPosition.x > 0);
 
         EngineObject.DestroyImmediate(target);

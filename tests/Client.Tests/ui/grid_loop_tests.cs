@@ -161,6 +161,58 @@ public sealed class grid_loop_tests : IDisposable
     }
 
     [Fact]
+    public void a_script_error_in_the_item_listener_is_reported_and_the_pass_fills_every_cell()
+    {
+        build(4, grid_loop.ArrangeType.Horizontal, 1, 0, 100);
+        host.mgr.lua_state!.SetGlobal("list", list);
+        host.run("""
+            seen = {}
+            list.onInitializeItem = grid_loop.OnInitializeItem(function(cell, wrap, real) if real == 1 then error('bad cell') end end)
+            list.lua_func = function(cell, wrap, real) seen[#seen + 1] = real end
+            list:update_data()
+            """);
+        Assert.Equal("0,1,2,3", host.run("return table.concat(seen, ',')"));
+        Assert.Contains(host.reports, r => r.Contains("bad cell"));
+    }
+
+    [Fact]
+    public void a_pooled_screen_keeps_one_scroll_listener_and_releases_the_functions_of_earlier_trips()
+    {
+        var root = new TemplateNode { Name = "ui_list" };
+        root.Components.Add(new TemplateComponent("RectTransform"));
+        root.Components.Add(new TemplateComponent("Canvas"));
+        var view = new TemplateNode { Name = "view", Parent = 0 };
+        view.Components.Add(new TemplateComponent("RectTransform", TemplateField.Of("SizeDelta", new Vector2(300, 400))));
+        view.Components.Add(new TemplateComponent("ScrollRect", TemplateField.Node("Content", 2)));
+        var content = new TemplateNode { Name = "content", Parent = 1 };
+        content.Components.Add(new TemplateComponent("RectTransform"));
+        content.Components.Add(new TemplateComponent("grid_loop"));
+        var nodes = new List<TemplateNode> { root, view, content };
+        for (int i = 0; i < 4; i++)
+        {
+            var cell = new TemplateNode { Name = "cell " + i, Parent = 2 };
+            cell.Components.Add(new TemplateComponent("RectTransform", TemplateField.Of("SizeDelta", new Vector2(100, 100))));
+            nodes.Add(cell);
+        }
+        var pool = new ui_pool(false) { asset = ObjectTemplate.Create(nodes, _ => null) };
+        var functions = new List<lua_function>();
+        GameObject screen = null!;
+        for (int trip = 0; trip < 3; trip++)
+        {
+            screen = pool.add_ref()!;
+            host.mgr.lua_state!.SetGlobal("list", screen.GetComponentInChildren<grid_loop>(true));
+            host.run("list.lua_func = function() end list:RePosition()");
+            EngineLoop.Step(0.02f);
+            EngineLoop.Step(0.02f);
+            functions.Add(screen.GetComponentInChildren<grid_loop>(true)!.lua_func!);
+            if (trip < 2) pool.on_release(screen);
+        }
+
+        Assert.Equal(1, screen.GetComponentInChildren<ScrollRect>()!.OnValueChanged.ListenerCount);
+        Assert.Equal([false, false, true], functions.Select(f => f.is_alive));
+    }
+
+    [Fact]
     public void moves_do_nothing_for_lists_too_short_to_scroll_and_move_to_end_puts_the_last_rows_in_view()
     {
         build(6, grid_loop.ArrangeType.Horizontal, 1, 0, 4);

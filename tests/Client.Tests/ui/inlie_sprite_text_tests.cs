@@ -48,6 +48,11 @@ public sealed class inlie_sprite_text_tests : IDisposable
         host.Dispose();
     }
 
+    private readonly CanvasBatcher batcher = new();
+
+    /// <summary>What the frame's canvas drawing does to every graphic: its current mesh, rebuilt when needed.</summary>
+    private void draw() => CanvasSystem.Build(canvas.GetComponent<Canvas>()!, batcher);
+
     private InlieSpriteText make(string text, float x = 0, float y = 0)
     {
         var o = new GameObject("text");
@@ -70,11 +75,30 @@ public sealed class inlie_sprite_text_tests : IDisposable
         for (int step = 0; step < 10; step++)
         {
             EngineLoop.Step(0.05f);
+            draw();
             EngineLoop.Step(0.05f);
+            draw();
             Assert.Equal(2, layer.listSprite.Count);
             seen.Add(string.Concat(Enumerable.Range(0, 2).Select(k => Array.IndexOf(layer.m_AnimSpriteInfor![k], layer.listSprite[k]))));
         }
         Assert.Equal("00 11 00 00 00 00 00 00 00 11", string.Join(" ", seen));
+    }
+
+    [Fact]
+    public void an_idle_text_is_not_rebuilt_and_allocates_nothing_between_animation_steps()
+    {
+        InlieSpriteText t = make("gold <quad name=coin size=20 width=1 /> and <a href=x>a link</a>", -200, 0);
+        EngineLoop.Step(0.1f);
+        draw();
+        List<InlineSpriteInfor[]> frames = t.m_AnimSpriteInfor!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 4; i++)
+        {
+            EngineLoop.Step(0.02f);
+            draw();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(frames, t.m_AnimSpriteInfor);
     }
 
     [Fact]

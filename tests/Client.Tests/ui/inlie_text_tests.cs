@@ -112,7 +112,9 @@ public sealed class inlie_text_tests : IDisposable
         for (int step = 0; step < 10; step++)
         {
             t.do_tick(0.05f);
+            t.GetMesh();
             t.do_tick(0.05f);
+            t.GetMesh();
             seen.Add($"{Array.IndexOf(t.m_AnimSpriteInfor[0], t.listSprite[0])}{Array.IndexOf(t.m_AnimSpriteInfor[1], t.listSprite[1])}");
         }
         Assert.Equal("00 10 20 00 00 00 00 00 00 10", string.Join(" ", seen));

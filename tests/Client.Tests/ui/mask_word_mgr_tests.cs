@@ -29,13 +29,40 @@ public sealed class mask_word_mgr_tests : ui_test
         Assert.Equal(expected, mgr.GetWord(text));
     }
 
-    [Fact]
-    public void the_list_skips_empty_lines_ignores_lines_past_the_count_and_logs_a_short_file()
+    /// <summary>A word file, the list it gives, and how many errors it logs.</summary>
+    public static TheoryData<string, string?[], int> WordFiles => new()
     {
-        Assert.Equal(["bad", "ugly"], filter("3\r\nbad\r\n\r\nugly\r\nextra\r\n").m_datas!);
-        Assert.Empty(errors);
-        Assert.Equal(["bad"], filter("5\nbad").m_datas!);
-        Assert.Single(errors);
+        { "3\r\nbad\r\n\r\nugly\r\nextra\r\n", ["bad", "", "ugly"], 0 },
+        { "2\nbad\nugly\n", ["bad", "ugly"], 0 },
+        { "3\nbad\nugly\n", ["bad", "ugly", null], 1 },
+        { "5\nbad", ["bad", null, null, null, null], 1 },
+        { "\uFEFF2\nbad\nugly", ["bad", "ugly"], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WordFiles))]
+    public void the_list_holds_as_many_entries_as_its_count_and_a_short_file_is_logged(string file, string?[] words, int logged)
+    {
+        mask_word_mgr mgr = filter(file);
+        Assert.Equal(words, mgr.m_datas!);
+        Assert.Equal(logged, errors.Count);
+        Assert.Equal("*** day", mgr.GetWord("bad day"));
+    }
+
+    [Fact]
+    public void the_binary_list_reads_back_what_was_written_and_refuses_a_negative_count()
+    {
+        var written = new global::io.mstream();
+        new mask_word_cfg { m_datas = ["bad", "坏人"] }.serialization(new global::io.binary_io_context(written));
+        Assert.Equal(["bad", "坏人"], mask_word_cfg.load(new global::io.readonly_mstream(written.read_all()))!.m_datas);
+
+        var cfg = new mask_word_cfg { m_datas = ["kept"] };
+        cfg.deserialization(new global::io.binary_io_context(new global::io.readonly_mstream([])));
+        Assert.Equal(["kept"], cfg.m_datas);
+        cfg.deserialization(new global::io.binary_io_context(new global::io.readonly_mstream(BitConverter.GetBytes(0))));
+        Assert.Empty(cfg.m_datas);
+        Assert.ThrowsAny<Exception>(() =>
+            cfg.deserialization(new global::io.binary_io_context(new global::io.readonly_mstream(BitConverter.GetBytes(-1)))));
     }
 
     [Fact]

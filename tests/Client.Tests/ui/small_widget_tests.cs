@@ -71,6 +71,39 @@ public sealed class small_widget_tests : IDisposable
         Assert.Equal(0, down.GetTime());
     }
 
+    [Fact]
+    public void a_count_down_stopped_halfway_through_a_second_starts_the_next_one_afresh()
+    {
+        Text t = label("Retry");
+        btn_clickdelay down = t.GameObject.AddComponent<btn_clickdelay>();
+        down.pText = t;
+        down.SetInitText();
+        down.SetTime(3);
+        for (int i = 0; i < 15; i++) EngineLoop.Step(1f / 30f);
+        down.SetTime(0);
+        EngineLoop.Step(1f / 30f);
+        down.SetTime(3);
+        for (int i = 0; i < 20; i++) EngineLoop.Step(1f / 30f);
+        Assert.Equal("Retry", t.Value);
+        for (int i = 0; i < 15; i++) EngineLoop.Step(1f / 30f);
+        Assert.Equal("Retry(2)", t.Value);
+    }
+
+    [Fact]
+    public void a_replaced_drag_handler_is_released_and_one_registered_again_is_kept()
+    {
+        var d = new GameObject("token").AddComponent<ui_dragable>();
+        lua_function[] f = Enumerable.Range(0, 3).Select(_ => (lua_function)host.run("return function() end")!).ToArray();
+        d.register_drag_begin_handler(f[0]);
+        d.register_drag_begin_handler(f[1]);
+        d.register_drag_begin_handler(f[1]);
+        d.register_drag_end_handler(f[2]);
+        d.register_drag_end_handler(null);
+        Assert.Equal([false, true, false], f.Select(x => x.is_alive));
+        EngineObject.DestroyImmediate(d.GameObject);
+        Assert.False(f[1].is_alive);
+    }
+
     [Theory]
     [InlineData(5f, 5f, true)]
     [InlineData(15f, 5f, false)]

@@ -106,7 +106,7 @@ public sealed class ui_script_tests : IDisposable
         child.Transform.SetParent(root.Transform);
         child.AddComponent<RectTransform>();
         child.AddComponent<Image>();
-        Button button = child.AddComponent<Button>();
+        child.AddComponent<Button>();
         Dropdown drop = new GameObject("drop").AddComponent<Dropdown>();
         drop.Transform.SetParent(root.Transform);
         set("root", root);
@@ -116,6 +116,7 @@ public sealed class ui_script_tests : IDisposable
             again = ui_entity.create_entity(root, 'other', function(e) created = 'twice' end, nil)
             found = entity:find_ctrl('ok')
             image = entity:find_ctrl('ok', 'Image')
+            binder = ui_event_helper.bind_event_button_click(entity:find_ctrl('ok', 'Button'), function() end)
             none = entity:find_ctrl('missing')
             wrong = entity:find_ctrl('ok', 'Slider')
             entity:set_options(drop, { 'one', 2, 'three' })
@@ -123,12 +124,58 @@ public sealed class ui_script_tests : IDisposable
         Assert.Equal(true, run("return created == entity"));
         Assert.Equal("ui_screen", ((ui_entity)run("return entity")!).lua_module);
         Assert.Equal(true, run("return entity == again"));
-        Assert.Same(button, run("return found"));
+        Assert.Same(child.GetComponent<Image>(), run("return found"));
         Assert.Same(child.GetComponent<Image>(), run("return image"));
         Assert.Null(run("return none"));
         Assert.Null(run("return wrong"));
         Assert.Equal(["one", "2", "three"], drop.Options.Select(o => o.Text));
         run("entity:set_options(drop, {})");
         Assert.Empty(drop.Options);
+    }
+
+    /// <summary>The components of a control's object in order, and the index of the one the one-argument find gives (-1: none).</summary>
+    public static TheoryData<string, int> Controls => new()
+    {
+        { "Image Button", 0 },
+        { "CanvasRenderer Button Image", 1 },
+        { "Canvas GraphicRaycaster CanvasGroup CanvasScaler ScrollRect", 4 },
+        { "lua_member VerticalLayoutGroup Text", 1 },
+        { "grid_loop ToggleGroup", 1 },
+        { "lua_member InlieText", 1 },
+        { "Canvas CanvasGroup lua_member", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void the_one_argument_find_gives_the_first_toolkit_behaviour_past_the_canvas_machinery(string kinds, int expected)
+    {
+        var root = new GameObject("screen");
+        var child = new GameObject("ctrl");
+        child.Transform.SetParent(root.Transform);
+        child.AddComponent<RectTransform>();
+        Component[] added = kinds.Split(' ').Select(k => child.AddComponent(ComponentTypes.Find(k)!)).ToArray();
+        set("entity", ui_entity.create_entity(root, "ui_screen", null, null));
+        object? found = run("return entity:find_ctrl('ctrl')");
+        if (expected < 0) Assert.Null(found);
+        else Assert.Same(added[expected], found);
+    }
+
+    [Fact]
+    public void drop_down_options_take_luas_text_forms_whatever_the_culture()
+    {
+        Dropdown drop = new GameObject("drop").AddComponent<Dropdown>();
+        set("drop", drop);
+        set("entity", ui_entity.create_entity(new GameObject("screen"), "ui_screen", null, null));
+        System.Globalization.CultureInfo before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            run("entity:set_options(drop, { true, 2.5, 3, 1e20, 1/3, 'x' })");
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+        Assert.Equal(["true", "2.5", "3", "1e+20", "0.33333333333333", "x"], drop.Options.Select(o => o.Text));
     }
 }

@@ -130,6 +130,21 @@ public sealed class wrap_content_tests : IDisposable
         assert_line_covers_the_view(middle.realIndex);
     }
 
+    [Fact]
+    public void a_script_error_in_the_item_listener_is_reported_and_leaves_the_line_in_order()
+    {
+        build();
+        wrap.OnValueChange = (Action<RectTransform, int, int>)host.run(
+            "return System.Action_Vur_Engine_UI_RectTransform_int_int(function(item, i, real) if real % 3 == 0 then error('bad row') end end)")!;
+        scroll.Velocity = new Vector2(0, 3000);
+        for (int frame = 0; frame < 120; frame++) EngineLoop.Step(1f / 60f);
+
+        Assert.Contains(host.reports, r => r.Contains("bad row"));
+        float[] line = wrap.childList.Select(e => e.item.AnchoredPosition.y).ToArray();
+        Assert.All(line.Zip(line.Skip(1)), pair => Assert.Equal(pair.First - 100f, pair.Second, 3));
+        Assert.Equal(line.Select(y => (int)MathF.Round(-y / 100f)), wrap.childList.Select(e => e.realIndex));
+    }
+
     private void drag(Vector2 from, Vector2 by, int frames)
     {
         input.MousePosition = from;

@@ -125,6 +125,28 @@ public sealed class hotfix_logic_tests : update_test
     }
 
     [Fact]
+    public void a_damaged_joined_archive_of_the_right_length_is_deleted_so_the_next_start_downloads_again()
+    {
+        offer("1.0.0.7", patch, 3);
+        Directory.CreateDirectory(zip_folder);
+        byte[] damaged = (byte[])patch.Clone();
+        Array.Fill(damaged, (byte)0x5a, 0, damaged.Length / 2);
+        File.WriteAllBytes(Path.Combine(zip_folder, "1.0.0.7.zip"), damaged);
+        File.WriteAllBytes(Path.Combine(zip_folder, "1.0.0.7.zip.001"), [1, 2, 3]);
+
+        start();
+
+        assert_failed_unrecorded();
+        Assert.Empty(requests("/patches/"));
+        Assert.Empty(Directory.EnumerateFiles(zip_folder));
+
+        start();
+
+        assert_patched("1.0.0.7");
+        Assert.Equal(3, requests("/patches/").Count);
+    }
+
+    [Fact]
     public void a_longer_stale_joined_file_is_replaced_not_overwritten_in_place()
     {
         offer("1.0.0.7", patch, 3);
@@ -169,14 +191,18 @@ public sealed class hotfix_logic_tests : update_test
         { "<html><body>502 Bad Gateway</body></html>", "not JSON" },
         { "[1, 2]", "not a JSON object" },
         { """{"zip_list":[],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "no \"version\"" },
-        { """{"version":"1.0.0.256","zip_list":[{"zip":"a","md5":"m","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "0 to 255" },
-        { """{"version":"1.0.7","zip_list":[{"zip":"a","md5":"m","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "four numbers" },
-        { """{"version":"1.0.0.7","zip_list":[{"zip":"../../evil","md5":"m","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "plain file name" },
-        { """{"version":"1.0.0.7","zip_list":[{"zip":"a/b","md5":"m","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "plain file name" },
-        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"m","size":"ten"}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "\"size\"" },
-        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"m","size":1}],"origin_size":1,"host_list":["h"]}""", "compress_size" },
+        { """{"version":"1.0.0.256","zip_list":[{"zip":"a","md5":"0123456789abcdef0123456789abcdef","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "0 to 255" },
+        { """{"version":"1.0.7","zip_list":[{"zip":"a","md5":"0123456789abcdef0123456789abcdef","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "four numbers" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"../../evil","md5":"0123456789abcdef0123456789abcdef","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "plain file name" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a/b","md5":"0123456789abcdef0123456789abcdef","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "plain file name" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"m","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "not 32 lower-case" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"0123456789ABCDEF0123456789ABCDEF","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "not 32 lower-case" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"0123456789abcdef0123456789abcdeg","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "not 32 lower-case" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"0123456789abcdef0123456789abcde","size":1}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "not 32 lower-case" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"0123456789abcdef0123456789abcdef","size":"ten"}],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "\"size\"" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"0123456789abcdef0123456789abcdef","size":1}],"origin_size":1,"host_list":["h"]}""", "compress_size" },
         { """{"version":"1.0.0.7","zip_list":[],"origin_size":1,"compress_size":1,"host_list":["h"]}""", "names no part" },
-        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"m","size":1}],"origin_size":1,"compress_size":1,"host_list":[]}""", "host_list" },
+        { """{"version":"1.0.0.7","zip_list":[{"zip":"a","md5":"0123456789abcdef0123456789abcdef","size":1}],"origin_size":1,"compress_size":1,"host_list":[]}""", "host_list" },
     };
 
     [Theory]

@@ -115,6 +115,30 @@ public sealed class persistent_data_tests : update_test
         Assert.NotEqual(-1, persistent_ver);
     }
 
+    [Theory]
+    [InlineData("Build/a\0b.bytes", "control character")]
+    [InlineData("Build/\u0001", "control character")]
+    [InlineData("../outside.bytes", "climbs out")]
+    [InlineData("Build/../../outside.bytes", "climbs out")]
+    [InlineData("/etc/outside.bytes", "absolute path")]
+    [InlineData("C:/outside.bytes", "drive letter")]
+    [InlineData("Build\\outside.bytes", "backslashes")]
+    [InlineData("", "no name")]
+    public void a_list_entry_that_is_not_a_plain_relative_path_is_skipped_with_one_report_and_still_counts(string bad, string reason)
+    {
+        write_list(bad, "Build/manifest");
+
+        check();
+
+        Assert.Equal(["total(2)", "step", "step", "finished"], calls);
+        Assert.True(File.Exists(Path.Combine(persistent, "Build/manifest")));
+        Assert.Single(errors);
+        Assert.Contains(reason, errors[0], StringComparison.Ordinal);
+        Assert.DoesNotContain('\0', errors[0]);
+        Assert.True(persistent_data.copy_complete);
+        Assert.NotEqual(-1, persistent_ver);
+    }
+
     [Fact]
     public void a_copy_that_cannot_be_written_leaves_the_version_unrecorded_so_the_next_start_copies_again()
     {
@@ -136,7 +160,7 @@ public sealed class persistent_data_tests : update_test
     }
 
     [Fact]
-    public void a_world_archive_with_an_entry_climbing_out_is_not_unpacked_and_the_version_stays_unrecorded()
+    public void a_world_archive_with_an_entry_climbing_out_is_not_unpacked_reported_and_the_copy_goes_on()
     {
         string world = Path.Combine(streaming, persistent_data.chunk_zip);
         File.Delete(world);
@@ -150,8 +174,10 @@ public sealed class persistent_data_tests : update_test
         check();
 
         Assert.False(File.Exists(Path.Combine(persistent, "Build/x")));
-        Assert.False(persistent_data.copy_complete);
-        Assert.Equal(-1, persistent_ver);
+        Assert.Contains(errors, e => e.Contains("could not unpack", StringComparison.Ordinal));
+        // copying again would fail on the same archive: the copy counts as done
+        Assert.True(persistent_data.copy_complete);
+        Assert.Equal(BitConverter.ToInt32(File.ReadAllBytes(Path.Combine(streaming, "ver"))), persistent_ver);
         Assert.Equal(["total(1)", "step", "finished"], calls);
     }
 

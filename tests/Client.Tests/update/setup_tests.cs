@@ -25,7 +25,7 @@ public sealed class setup_tests : update_test
         SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
         step_until(() => errors.Any(e => e.Contains("boot stopped", StringComparison.Ordinal)), "the boot to stop");
         Assert.Contains(errors, e => e.Contains(reason, StringComparison.Ordinal));
-        step_for(0.3);
+        step_for(2);
         Assert.False(in_game);
     }
 
@@ -142,6 +142,103 @@ public sealed class setup_tests : update_test
     }
 
     [Fact]
+    public void a_world_archive_that_will_not_unpack_is_reported_and_the_first_run_goes_on_into_the_game()
+    {
+        File.WriteAllBytes(Path.Combine(streaming, persistent_data.chunk_zip), [1, 2, 3, 4, 5]);
+
+        boot();
+
+        Assert.Contains(errors, e => e.Contains("could not unpack", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Contains("boot stopped", StringComparison.Ordinal));
+        Assert.Single(requests("/split_pak/"));
+    }
+
+    /// <summary>A folder standing where the boot must write a file, so the write fails (whoever runs the test).</summary>
+    private static string block(string file) => Directory.CreateDirectory(Path.Combine(persistent, file)).FullName;
+
+    [Theory]
+    [InlineData("setting.ini", "load the settings file")]
+    [InlineData("app_config/channel.bytes", "copy app_config/channel.bytes")]
+    public void an_error_box_before_the_strings_are_loaded_shows_texts_and_its_ok_boots_once_the_folder_is_free(string file, string reason)
+    {
+        install_message_box();
+        string blocker = block(file);
+
+        boot_stops(reason);
+
+        Assert.Equal(("Update Failed", "The update could not be completed. Please try again later.", "Retry", "Quit"),
+            (open_box!.title_text!.Value, open_box.message_text!.Value, open_box.ok_text!.Value, open_box.cancel_text!.Value));
+        Directory.Delete(blocker);
+        open_box.on_ok();
+        step_until(() => in_game, "the game scene after the retry");
+    }
+
+    [Fact]
+    public void a_language_that_cannot_be_saved_on_a_first_run_stops_the_boot_at_the_error_box()
+    {
+        package_message_box();
+        string blocker = block("setting.ini.tmp");
+
+        boot_stops("could not save the settings file");
+
+        Assert.NotNull(open_box);
+        Assert.Empty(requests("/url_list"));
+        Directory.Delete(blocker);
+        open_box!.on_ok();
+        step_until(() => in_game, "the game scene after the retry");
+        Assert.Equal("EN", singleton<app_setting>.instance.setting_file!.get_string(app_setting.Fixed_Key, "language", ""));
+    }
+
+    [Fact]
+    public void a_first_run_whose_settings_cannot_be_saved_waits_at_the_box_and_its_ok_goes_on_with_one_crash_reporter()
+    {
+        package_message_box();
+        var ini = new global::io.ini_file();
+        ini.set_string(app_setting.Fixed_Key, "language", "EN");
+        ini.save(Path.Combine(persistent, "setting.ini"));
+        string blocker = block("setting.ini.tmp");
+        int reporters = crash_reporters();
+
+        boot_stops("could not save the settings file");
+        // the copy finishes under the box, but the boot does not go on from it
+        int packaged = BitConverter.ToInt32(File.ReadAllBytes(Path.Combine(streaming, "ver")));
+        step_until(() => persistent_data.copy_complete && File.Exists(Path.Combine(persistent, "ver"))
+            && BitConverter.ToInt32(File.ReadAllBytes(Path.Combine(persistent, "ver"))) == packaged, "the copy under the box");
+        step_for(0.3);
+        Assert.Empty(requests("/split_pak/"));
+        Assert.False(in_game);
+
+        Directory.Delete(blocker);
+        open_box!.on_ok();
+        step_until(() => in_game, "the game scene after the retry");
+        Assert.Equal(reporters + 1, crash_reporters());
+        Assert.Single(requests("/url_list"));
+        Assert.Single(requests("/split_pak/"));
+    }
+
+    private static int crash_reporters() => SceneManager.GetAllRootGameObjects().Count(o => o.Name == "log_report");
+
+    [Fact]
+    public void a_split_pack_whose_settings_cannot_be_saved_asks_for_nothing_and_reports_no_start()
+    {
+        boot();
+        singleton<app_setting>.instance.setting_file!.set_int32(app_setting.General_Key, hotfix_logic.is_download_split_pak, 1);
+        singleton<app_setting>.instance.save_setting_file();
+        singleton<app_setting>.instance.setting_file = null;
+        block("setting.ini.tmp");
+        web.Requests.Clear();
+
+        SceneManager.LoadScene(setup.setup_scene, LoadSceneMode.Single);
+        step_until(() => errors.Any(e => e.Contains("patch failed: could not save the settings file", StringComparison.Ordinal)), "the patcher to fail");
+        // one job runner in order: a report queued now arrives after anything the patcher queued
+        singleton<report>.instance.game_report("marker=1");
+        step_until(() => requests("/report/game").Any(r => r.Body == "marker=1"), "the marker report");
+
+        Assert.Empty(requests("/split_pak/"));
+        Assert.DoesNotContain(requests("/report/game"), r => r.Body.Contains("split_pak_start=1", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void entering_the_game_while_it_is_the_active_scene_does_nothing()
     {
         singleton<app_setting>.instance.reload_game_check_version = false;
@@ -151,7 +248,7 @@ public sealed class setup_tests : update_test
         try
         {
             new GameObject("late").AddComponent<setup>().enter_game();
-            step_for(0.1);
+            step_for(1);
         }
         finally
         {

@@ -107,14 +107,13 @@ public abstract class update_test : IAsyncLifetime
         }
     }
 
-    /// <summary>Steps frames for <paramref name="seconds"/> of wall-clock time, so what is still due can happen.</summary>
-    protected static void step_for(double seconds)
+    /// <summary>Steps frames of 0.02 s for <paramref name="seconds"/> of the manual clock, so what falls due by then happens.</summary>
+    protected void step_for(double seconds)
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
+        for (int frame = (int)Math.Round(seconds / 0.02); frame > 0; frame--)
         {
+            clock.Advance(0.02);
             EngineLoop.Step(0.02f);
-            Thread.Sleep(1);
         }
     }
 

@@ -167,6 +167,94 @@ public sealed class AssetBundleTests : EngineTest
         Assert.Throws<ArgumentException>(() => new AssetBundleWriter().Add("assets/a", AssetKind.Text, [1]).Add("Assets/A", AssetKind.Text, [1]));
     }
 
+    private static readonly byte[] Payload = System.Text.Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("hello bundle ", 40)));
+
+    /// <summary>A bundle of one text asset stored uncompressed, so its bytes can be changed where they lie.</summary>
+    private static byte[] StoredBundle()
+    {
+        var index = new AssetWriter();
+        index.WriteUInt16(AssetBundle.FormatVersion);
+        index.WriteInt32(1);
+        index.WriteString("assets/a.bytes");
+        index.WriteByte((byte)AssetKind.Text);
+        index.WriteString("a/00000");
+        using var stream = new MemoryStream();
+        using (var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (Stream s = zip.CreateEntry(AssetBundle.IndexEntry).Open()) s.Write(index.ToArray());
+            using (Stream s = zip.CreateEntry("a/00000", CompressionLevel.NoCompression).Open()) s.Write(Payload);
+        }
+        return stream.ToArray();
+    }
+
+    /// <summary>The bundle with one size field (20 compressed, 24 declared) of an entry's central record rewritten.</summary>
+    private static byte[] WithSize(byte[] zip, string entry, int field, uint value)
+    {
+        byte[] copy = (byte[])zip.Clone();
+        byte[] name = System.Text.Encoding.ASCII.GetBytes(entry);
+        for (int at = 0; at + 46 + name.Length <= copy.Length; at++)
+        {
+            if (BitConverter.ToUInt32(copy, at) != 0x02014b50 || BitConverter.ToUInt16(copy, at + 28) != name.Length
+                || !copy.AsSpan(at + 46, name.Length).SequenceEqual(name)) continue;
+            BitConverter.TryWriteBytes(copy.AsSpan(at + field), value);
+            return copy;
+        }
+        throw new InvalidOperationException($"no central record for {entry}");
+    }
+
+    private static byte[] WithChangedPayload(byte[] zip)
+    {
+        byte[] copy = (byte[])zip.Clone();
+        int at = copy.AsSpan().IndexOf("hello"u8);
+        copy[at] = (byte)'j';
+        return copy;
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, bool> DamagedEntries => new()
+    {
+        { "an asset byte changed", WithChangedPayload, false },
+        { "an asset declaring 1 GiB", zip => WithSize(zip, "a/00000", 24, 1u << 30), false },
+        { "an asset declaring fewer bytes than it holds", zip => WithSize(zip, "a/00000", 24, 3), false },
+        { "an asset claiming more compressed bytes than the file", zip => WithSize(zip, "a/00000", 20, 0x7fff0000), false },
+        { "an index declaring 1 GiB", zip => WithSize(zip, AssetBundle.IndexEntry, 24, 1u << 30), true },
+        { "an index inflating past its declared size", zip => WithSize(zip, AssetBundle.IndexEntry, 24, 4), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void An_entry_that_does_not_match_its_checksum_or_sizes_is_refused_before_a_buffer_is_sized_from_it(
+        string what, Func<byte[], byte[]> damage, bool refusedAtOpen)
+    {
+        Assert.Equal(Payload, _files.Open(_files.WriteBytes("good", StoredBundle())).LoadAsset<TextAsset>("assets/a.bytes")!.Bytes);
+        string path = _files.WriteBytes("damaged", damage(StoredBundle()));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        var e = Assert.Throws<AssetBundleException>(() =>
+        {
+            AssetBundle bundle = _files.Open(path);
+            Assert.False(refusedAtOpen, $"{what}: the bundle opened");
+            bundle.LoadAsset("assets/a.bytes");
+        });
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, $"{what}: a buffer was sized from the damage");
+        Assert.Contains("entry", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_font_or_texture_entry_that_would_reach_the_native_decoders_damaged_is_refused_on_load()
+    {
+        byte[] png = PngEncoder.Encode(Checker(2));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(16), 10000);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(20), 10000);
+        string path = _files.Write("decoders", new AssetBundleWriter()
+            .Add("assets/huge.png", AssetKind.Texture, png)
+            .Add("assets/noise.ttf", AssetKind.Font, Enumerable.Range(0, 64).Select(i => (byte)(i * 37 + 11)).ToArray()));
+        AssetBundle bundle = _files.Open(path);
+
+        Assert.Contains("10000 x 10000", Assert.Throws<AssetBundleException>(() => bundle.LoadAsset("assets/huge.png")).Message, StringComparison.Ordinal);
+        Assert.Contains("font refused", Assert.Throws<AssetBundleException>(() => bundle.LoadAsset("assets/noise.ttf")).Message, StringComparison.Ordinal);
+    }
+
     private static byte[] ZipWith(string entry, byte[] data)
     {
         using var stream = new MemoryStream();

@@ -56,6 +56,7 @@ public sealed class MeshTests
         Assert.Throws<ArgumentException>(() => mesh.Normals = [Vector3.Up]);
         Assert.Throws<ArgumentException>(() => mesh.Uv = new Vector2[4]);
         Assert.Throws<ArgumentException>(() => mesh.Colors = new Color[2]);
+        Assert.Throws<ArgumentException>(() => mesh.Tangents = new Vector4[2]);
         mesh.Uv2 = new Vector2[3];
         mesh.Colors = [];
         Assert.Equal(3, mesh.Uv2.Length);

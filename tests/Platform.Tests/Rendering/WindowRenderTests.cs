@@ -18,6 +18,13 @@ public sealed class WindowRenderTests : WindowTest
     }
 
     [WindowFact]
+    public void The_open_window_reports_its_largest_texture_and_images_are_held_to_it()
+    {
+        Assert.InRange(GlLimits.MaxTextureSize, 1024, 1 << 20);
+        Assert.Equal(Math.Min(Texture.DefaultMaxSize, GlLimits.MaxTextureSize), Texture.MaxSize);
+    }
+
+    [WindowFact]
     public void Meshes_land_where_the_camera_projects_them_on_the_layers_it_culls()
     {
         Camera camera = MakeCamera();
@@ -149,6 +156,35 @@ public sealed class WindowRenderTests : WindowTest
         AssertColour(Color.Red, frame, camera.WorldToScreenPoint(new Vector3(-0.5f, -0.5f, 0)), "bottom-left");
         AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(0.5f, -0.5f, 0)), "bottom-right");
         AssertColour(new Color(1, 1, 0, 1), frame, camera.WorldToScreenPoint(new Vector3(-0.5f, 0.5f, 0)), "top-left");
+    }
+
+    [WindowFact]
+    public void A_material_with_eight_textures_samples_every_one()
+    {
+        // the darkest of eight white textures: black as soon as one of them is not bound as a 2D texture
+        string samplers = string.Concat(Enumerable.Range(0, 8).Select(i => $"uniform sampler2D _T{i};\n"));
+        string darkest = string.Join(", ", Enumerable.Range(0, 8).Select(i => $"texture(_T{i}, uv).r"));
+        Shader.Register("Test/EightTextures", UvVertex, $$"""
+            #version 330
+            in vec2 uv;
+            {{samplers}}
+            out vec4 fragColor;
+            float darkest(float a, float b, float c, float d, float e, float f, float g, float h) {
+                return min(min(min(a, b), min(c, d)), min(min(e, f), min(g, h)));
+            }
+            void main() { fragColor = vec4(vec3(darkest({{darkest}})), 1.0); }
+            """);
+        var white = new Texture2D(1, 1);
+        white.SetPixels32([new(255, 255, 255, 255)]);
+        white.Apply();
+        var material = new Material(Shader.Find("Test/EightTextures")!);
+        for (int i = 0; i < 8; i++) material.SetTexture($"_T{i}", white);
+        Camera camera = MakeCamera();
+        Square("eight", Color.White, Vector3.Zero).GetComponent<MeshRenderer>()!.SharedMaterial = material;
+
+        Texture2D frame = Frame();
+
+        AssertColour(Color.White, frame, camera.WorldToScreenPoint(Vector3.Zero), "the square");
     }
 
     [WindowFact]

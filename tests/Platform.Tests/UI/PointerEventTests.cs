@@ -118,6 +118,52 @@ public sealed class PointerEventTests : UiTest
     }
 
     [Fact]
+    public void Presses_and_releases_between_two_frames_are_heard_in_order_where_they_happened()
+    {
+        Canvas canvas = MakeCanvas("canvas");
+        Box("a", canvas, -100).GameObject.AddComponent<PointerProbe>();
+        Box("b", canvas, 100).GameObject.AddComponent<PointerProbe>();
+        var taps = new List<Vector2>();
+        GestureRecognizer.Main.SimpleTap += g => taps.Add(g.Position);
+        MoveTo(Screen(300, 0));
+
+        Pointer.MousePosition = Screen(100, 0);
+        Pointer.SetMouseButton(0, true);
+        Pointer.SetMouseButton(0, false);
+        Pointer.SetMouseButton(0, true);
+        Pointer.SetMouseButton(0, false);
+        Pointer.MousePosition = Screen(-100, 0);
+        Step();
+
+        Assert.Equal(["b:enter", "b:down", "b:up", "b:click", "b:down", "b:up", "b:click", "b:exit", "a:enter"], PointerProbe.Log);
+        Assert.Equal((true, true, false), (Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0), Input.GetMouseButton(0)));
+        Assert.Equal([Screen(100, 0), Screen(100, 0)], taps);
+        Step();
+        Assert.Equal((false, false), (Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0)));
+    }
+
+    [Fact]
+    public void A_press_and_a_move_in_one_frame_start_the_drag_where_the_press_was()
+    {
+        Canvas canvas = MakeCanvas("canvas");
+        Box("pad", canvas, 0, 0, 400).GameObject.AddComponent<DragProbe>();
+        Box("other", canvas, 300, 0).GameObject.AddComponent<PointerProbe>();
+        MoveTo(Screen(-300, 0));
+
+        Pointer.MousePosition = Screen(0, 0);
+        Pointer.SetMouseButton(0, true);
+        Pointer.MousePosition = Screen(50, 0);
+        Step();
+        Assert.Equal(Screen(0, 0), InterfaceEvents.PointerData.PressPosition);
+        Pointer.MousePosition = Screen(300, 0);
+        Pointer.SetMouseButton(0, false);
+        Step();
+
+        Assert.Equal(["pad:enter", "pad:down", "pad:begin", "pad:drag 50", "pad:exit", "pad:drag 250", "pad:up", "pad:end"],
+            PointerProbe.Log.Where(e => e.StartsWith("pad:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Buttons_click_toggles_switch_and_groups_keep_one_on()
     {
         Canvas canvas = MakeCanvas("canvas");

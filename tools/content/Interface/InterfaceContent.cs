@@ -5,7 +5,7 @@ namespace Vur.Content.Interface;
 
 /// <summary>
 /// The interface's content: the bundled font (WenQuanYi Micro Hei from the Debian package fonts-wqy-microhei),
-/// the generated textures, the interface and clear cameras, the message box and the demo screen, the localized
+/// the generated textures, the interface and clear cameras, the message box, the demo screen and the backdrop blur, the localized
 /// string tables and the banned-word list.
 /// </summary>
 internal sealed class InterfaceContent : ContentGroup
@@ -16,6 +16,7 @@ internal sealed class InterfaceContent : ContentGroup
     public const string ClearCameraKey = "ui_prefab/camera/clear_camera.prefab";
     public const string MessageBoxKey = "ui_prefab/ui/ui_message_box.prefab";
     public const string DemoKey = "ui_prefab/ui/ui_demo.prefab";
+    public const string BlurKey = "ui_prefab/effect/ui_blur.prefab";
 
     public override void Build(ContentOutput output)
     {
@@ -26,6 +27,7 @@ internal sealed class InterfaceContent : ContentGroup
         output.AddAsset(ClearCameraKey, AssetKind.Template, Cameras.Clear());
         AddScreen(output, MessageBoxKey, MessageBoxTemplate.Build());
         AddScreen(output, DemoKey, DemoScreenTemplate.Build());
+        BlurTemplate.Build(output, BlurKey);
         foreach ((string language, byte[] table) in StringTables.All()) output.AddAsset($"configs/{language}/string_config.bytes", AssetKind.Text, table);
         output.AddDataFile(mask_word_mgr.word_file, MaskWords.File());
     }

@@ -5,7 +5,7 @@ using static Vur.Content.Interface.UiTree;
 namespace Vur.Content.Interface;
 
 /// <summary>
-/// The message box: the screen dimmed behind a framed panel with a title ribbon, the message, OK and Cancel and a
+/// The message box: the blurred backdrop, dimmed, behind a framed panel with a title ribbon, the message, OK and Cancel and a
 /// round close button; its lua_member names the seven controls the native message box takes.
 /// </summary>
 internal static class MessageBoxTemplate
@@ -16,6 +16,9 @@ internal static class MessageBoxTemplate
     {
         var t = new UiTree();
         int root = t.Screen("ui_message_box", 0);
+        // shows the blurred picture of what is behind the box once the scripts have the blur take it
+        t.Add("backdrop", root, Box.Fill(-4), new TemplateComponent(nameof(RawImage),
+            TemplateField.Of(nameof(RawImage.Enabled), false), TemplateField.Of(nameof(RawImage.RaycastTarget), false)));
         t.Add("shade", root, Box.Fill(-4), Tint(new Color(0.02f, 0.03f, 0.06f, 0.62f)));
         int panel = t.Add("panel", root, Box.At(0.5f, 0.5f, 0, 0, 600, 340), t.Image(UiTextures.Panel));
         int ribbon = t.Add("ribbon", panel, Box.At(0.5f, 1f, 0, -8, 380, 56), t.Image(UiTextures.Title));

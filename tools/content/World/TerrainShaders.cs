@@ -25,7 +25,7 @@ internal static class TerrainShaders
         uniform float _TerrainWidth;
         uniform float _TerrainLength;
         uniform vec4 _LightmapST;
-        uniform mat4 _ShadowMatrix;
+        uniform mat4 _Projector_Matrix;
         out vec2 cellUv;
         out vec2 cellPos;
         out vec2 lightmapUv;
@@ -42,7 +42,7 @@ internal static class TerrainShaders
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             viewDepth = -(matView * world).z;
             worldY = world.y;
-            shadowCoord = _ShadowMatrix * world;
+            shadowCoord = _Projector_Matrix * world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -69,8 +69,8 @@ internal static class TerrainShaders
         uniform sampler2D _SplatMap7; uniform vec4 _SplatMap7_ST;
         #endif
         #ifdef SHADOW
-        uniform sampler2D _ShadowTex;
-        uniform float _ShadowStrength;
+        uniform sampler2D _ShadowMap;
+        const float shadowStrength = 0.55;
         #endif
         uniform sampler2D _Lightmap;
         uniform sampler2D _HexGrid; uniform vec4 _HexGrid_ST;
@@ -101,9 +101,16 @@ internal static class TerrainShaders
             vec3 n = normalize(normal);
             float sun = max(dot(n, _LightDirection.xyz), 0.0);
         #ifdef SHADOW
-            vec3 proj = shadowCoord.xyz / max(shadowCoord.w, 0.0001) * 0.5 + 0.5;
-            // without a shadow projector the strength stays 0 and the sun is not shadowed
-            sun *= mix(1.0, texture(_ShadowTex, proj.xy).r, clamp(_ShadowStrength, 0.0, 1.0));
+            // the projector's matrix takes the world into the shadow map's texture space; until a projector has set
+            // it (w stays 0) and outside the map the sun is not shadowed
+            vec2 proj = shadowCoord.xy / max(shadowCoord.w, 0.0001);
+            if (shadowCoord.w > 0.0001 && all(greaterThanEqual(proj, vec2(0.0))) && all(lessThanEqual(proj, vec2(1.0)))) {
+                // four bilinear taps half a texel out cover the 3 x 3 texels around the point
+                vec2 h = 0.5 / vec2(textureSize(_ShadowMap, 0));
+                float shadow = (texture(_ShadowMap, proj + vec2(-h.x, -h.y)).r + texture(_ShadowMap, proj + vec2(h.x, -h.y)).r
+                    + texture(_ShadowMap, proj + vec2(-h.x, h.y)).r + texture(_ShadowMap, proj + vec2(h.x, h.y)).r) * 0.25;
+                sun *= 1.0 - shadow * shadowStrength;
+            }
         #endif
             vec3 baked = texture(_Lightmap, lightmapUv).rgb;
             vec3 lit = albedo * (_AmbientLight.rgb + _LightColor0.rgb * sun) * baked;

@@ -221,7 +221,7 @@ function army_demo.open(terrain, camera_rig, frustum, hub)
     instanced_batching.attach_render_camera(camera)
     -- orders end on the server clock: until a server tells its time, it starts from the local one
     local server = time_mgr.instance
-    if not server.server_time_inited then server:init_server_time(os.time(), 0) end
+    if server.server_stamp_time == 0 then server:init_server_time(os.time(), 0) end
     hub:register_event_handler("simple_tap", function() AntBuilding.create_raycast(camera) end)
 end
 

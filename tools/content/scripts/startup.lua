@@ -8,6 +8,7 @@ local OP_ECHO = 3
 local DEFAULT_SERVER = "127.0.0.1:47001"
 
 local channel = -1
+local device = ""
 local content = require("content")
 local world_map = require("world_map")
 local ui_demo = require("ui_demo")
@@ -22,7 +23,7 @@ end
 local function login()
     print("demo: connected, logging in")
     local stm = net_stream.New()
-    stm:write_string(app_setting.Device_Id)
+    stm:write_string(device)
     singleton_net_mgr.instance:send_stream(OP_LOGIN, stm, channel)
 end
 
@@ -47,6 +48,7 @@ local function on_echo(stm)
 end
 
 function startup.on_awake(restart, device_id, ip)
+    device = device_id
     print("demo: awake restart=" .. tostring(restart) .. " device=" .. tostring(device_id) .. " ip=" .. tostring(ip))
     print("demo: content version " .. content.version)
     local net = singleton_net_mgr.instance
@@ -59,7 +61,7 @@ function startup.on_awake(restart, device_id, ip)
     channel = net:start_long_client(host, port, OP_HEARTBEAT, reconnect, login)
     print("demo: connecting to " .. host .. ":" .. port .. " on channel " .. channel)
     world_map.open()
-    ui_demo.open()
+    ui_demo.open(world_map.view_streamed)
 end
 
 function startup.on_application_quit()

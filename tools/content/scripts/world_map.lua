@@ -15,6 +15,8 @@ local EYE = E.Vector3.New(0, 260, -300)
 local PULL_MIN, PULL_MAX = -120, 400
 local DRAG_SPEED = 1.6
 local WHEEL_STEP = 60
+-- how far behind the view's centre the shadow camera stands, towards the sun
+local SHADOW_LENGTH = 1200
 
 -- where the tour looks, and how far the camera is pulled back there; the second stop watches the armies
 local tour = {
@@ -24,7 +26,7 @@ local tour = {
     { x = 900, z = 1500, pull = 120 },
 }
 
-local mgr, rig, ftm, camera
+local mgr, rig, ftm, camera, shadows
 local frame, leg, leg_start, pull = 0, 0, 0, 0
 local touring = true
 local arrived, streamed = false, false
@@ -100,11 +102,18 @@ function world_map.update()
     army_demo.update()
 end
 
+-- whether the view at the current stop has streamed in
+function world_map.view_streamed()
+    return streamed
+end
+
 function world_map.open()
     local start = tour[1]
     local target = E.GameObject.New("map_look_at")
     target.transform.position = E.Vector3.New(start.x, 0, start.z)
     local eye = E.GameObject.New("map_camera")
+    -- the map's camera is the world's main camera (the backdrop blur pictures through it)
+    eye.tag = "MainCamera"
     camera = eye:AddComponent(typeof(E.Camera))
     camera.farClipPlane = 3000
     camera.clearFlags = E.CameraClearFlags.SolidColor
@@ -123,6 +132,11 @@ function world_map.open()
     mgr.ftr_block_deletor = delete_block
     mgr.ftr_chunk_loaded = function(tid) print("world map: cell " .. tid .. " loaded") end
     mgr:setup_main_camera(camera)
+    -- at the high quality level the sun throws real-time shadows, which the terrain's own shader lays on the ground
+    local sun = E.GameObject.Find("sun")
+    shadows = shadow_projector.create(mgr, sun and sun:GetComponent(typeof(E.Light)), SHADOW_LENGTH, true)
+    mgr.shadow_proj = shadows
+    rig:attach_camera(shadows)
     ftm = proj_frustum.create(camera)
     hub = touch_behaviour.create("map_gestures")
     hub:register_event_handler("touch_move", pan)
@@ -141,6 +155,8 @@ function world_map.close()
     hub = nil
     mgr:destroy()
     mgr = nil
+    shadows:shutdown()
+    shadows = nil
     print("world map: closed, " .. houses .. " houses left")
 end
 
