@@ -59,7 +59,8 @@ public sealed class WholeGameTests : IDisposable
         Expect(demo, 450, 475, "the Accept button", (r, g, b) => r > 180 && g > 90 && b < 110);
         Expect(demo, 690, 475, "the Later button", (r, g, b) => b > 150 && b > r + 40);
         Expect(demo, 914, 201, "the close button", (r, g, b) => r > 150 && g < 110);
-        Expect(demo, 75, 169, "the demo screen's Message button", (r, g, b) => r > 70 && r > b + 40);
+        // sharp, or blurred into the box's backdrop once the map behind has streamed in
+        Expect(demo, 75, 169, "the demo screen's Message button", (r, g, b) => r > 45 && r > b + 20);
         Expect(demo, 100, 640, "the demo screen's panel", (r, g, b) => r + g + b < 120);
         Assert.True(_missing.Count == 0, $"frame {up}, the map opened at {opened}: " + string.Join("\n", _missing));
 

@@ -22,14 +22,18 @@ internal sealed class GeneratorHarness
 
     private static readonly CSharpParseOptions Options = new(LanguageVersion.Latest);
 
-    public GeneratorHarness(string assemblyName, params string[] sources)
+    public GeneratorHarness(string assemblyName, params string[] sources) : this(new LuaRegistrationGenerator(), assemblyName, sources)
+    {
+    }
+
+    public GeneratorHarness(IIncrementalGenerator generator, string assemblyName, params string[] sources)
     {
         AssemblyName = assemblyName;
         Compilation = CSharpCompilation.Create(assemblyName,
             sources.Select((s, i) => Parse(s, $"source{i}.cs")),
             References,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
-        Driver = CSharpGeneratorDriver.Create([new LuaRegistrationGenerator().AsSourceGenerator()], parseOptions: Options,
+        Driver = CSharpGeneratorDriver.Create([generator.AsSourceGenerator()], parseOptions: Options,
             driverOptions: new GeneratorDriverOptions(IncrementalGeneratorOutputKind.None, trackIncrementalGeneratorSteps: true));
         Driver = Driver.RunGeneratorsAndUpdateCompilation(Compilation, out Compilation output, out _);
         Output = output;
