@@ -133,7 +133,6 @@ public sealed partial class shadow_projector : camera_sync
     }
 
     /// <summary>The final tear-down: <see cref="destroy"/> and the end of the quality subscription.</summary>
-    [LuaMember]
     public void shutdown()
     {
         destroy();
