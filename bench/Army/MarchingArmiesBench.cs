@@ -14,7 +14,10 @@ namespace Vur.Bench.Army;
 /// queue, and its body's walk of 0.02 s with the writes to its avatar; divide by <see cref="Soldiers"/> for the
 /// cost of one soldier. With <see cref="Drawn"/> false the camera culls every layer, so a frame is the host's work
 /// without the GL draws (under Xvfb the GL rasterizes in software, on the same processors). A screenshot of the
-/// field is written beside the results. Needs a display (DISPLAY, e.g. Xvfb).
+/// field is written beside the results. <see cref="Body.StaticFloor"/> is the floor software rasterising sets: the
+/// instanced soldiers' triangles, each soldier's mesh at its place, prebuilt into static meshes (as few as the
+/// 16-bit indices allow) and drawn with the same material, with no soldier left to tick. Needs a display (DISPLAY,
+/// e.g. Xvfb).
 /// </summary>
 [Config(typeof(InProcessShortRunConfig))]
 public class MarchingArmiesBench
@@ -36,8 +39,29 @@ public class MarchingArmiesBench
     [Params(1000, 5000)]
     public int Soldiers { get; set; }
 
-    [Params(false, true)]
-    public bool Instanced { get; set; }
+    public enum Body
+    {
+        Legacy,
+        Instanced,
+        StaticFloor,
+    }
+
+    private sealed class FloorDraw : FrameBehaviour
+    {
+        private static readonly Matrix4x4[] InPlace = [Matrix4x4.Identity];
+
+        public readonly List<(Mesh mesh, Material material)> Parts = new();
+
+        protected override void Update()
+        {
+            foreach ((Mesh mesh, Material material) in Parts) Graphics.DrawMeshInstanced(mesh, 0, material, InPlace, 1);
+        }
+    }
+
+    [Params(Body.Legacy, Body.Instanced, Body.StaticFloor)]
+    public Body Bodies { get; set; }
+
+    private bool Instanced => Bodies != Body.Legacy;
 
     [Params(true, false)]
     public bool Drawn { get; set; }
@@ -75,11 +99,12 @@ public class MarchingArmiesBench
         instanced_batching.attach_render_camera(camera);
         new GameObject("entry").AddComponent<EntryTick>();
         EngineLoop.Step(1f / 60f);
+        if (Bodies == Body.StaticFloor) BuildFloor();
         // a look at what was measured, kept out of the working tree
-        if (Drawn) Screenshot.Capture(Path.Combine(Path.GetTempPath(), $"vur-marching-{(Instanced ? "instanced" : "legacy")}-{Soldiers}.png"));
+        if (Drawn) Screenshot.Capture(Path.Combine(Path.GetTempPath(), $"vur-marching-{Bodies}-{Soldiers}.png"));
         EngineLoop.Step(1f / 60f);
         int shown = _bodies.Count(b => b.visible);
-        Console.WriteLine($"// {Soldiers} soldiers ({shown} shown), {(Instanced ? "instanced" : "legacy")}: {RenderStatistics.DrawCalls} draws, {RenderStatistics.InstancedDrawCalls} instanced draws per frame");
+        Console.WriteLine($"// {Soldiers} soldiers ({shown} shown), {Bodies}: {RenderStatistics.DrawCalls} draws, {RenderStatistics.InstancedDrawCalls} instanced draws per frame");
     }
 
     /// <summary>The soldier's content in a folder of its own, where the bundle manager reads it from.</summary>
@@ -130,6 +155,51 @@ public class MarchingArmiesBench
         _bodies.AddRange(a.soliders.Select(s => s.cha!));
         return a;
     }
+
+    /// <summary>Replaces the instanced soldiers by their triangles prebuilt in place; the armies go.</summary>
+    private void BuildFloor()
+    {
+        var floor = new GameObject("floor").AddComponent<FloorDraw>();
+        foreach (instanced_batching batching in instanced_batching.ins_table.Values)
+        {
+            if (batching.shared_mesh is not { } mesh || batching.shared_mat is not { } material) continue;
+            Matrix4x4[] places = batching.bc_list.SelectMany(u => u.locations).ToArray();
+            foreach (Mesh part in InPlace(mesh, places)) floor.Parts.Add((part, material));
+        }
+        foreach (army a in _armies) a.destroy();
+        _armies.Clear();
+        _bodies.Clear();
+        EngineLoop.Step(1f / 60f);
+    }
+
+    /// <summary>Copies of <paramref name="mesh"/> moved to each of <paramref name="places"/>, in meshes of at most 65,535 vertices.</summary>
+    private static IEnumerable<Mesh> InPlace(Mesh mesh, Matrix4x4[] places)
+    {
+        Vector3[] vertices = mesh.Vertices;
+        Vector2[] uv = mesh.Uv, uv2 = mesh.Uv2;
+        Color[] colors = mesh.Colors;
+        int[] triangles = mesh.Triangles;
+        int perPart = Mesh.MaxVertices / vertices.Length;
+        for (int first = 0; first < places.Length; first += perPart)
+        {
+            int count = Math.Min(perPart, places.Length - first);
+            var v = new Vector3[count * vertices.Length];
+            var t = new int[count * triangles.Length];
+            for (int i = 0; i < count; i++)
+            {
+                for (int k = 0; k < vertices.Length; k++) v[i * vertices.Length + k] = places[first + i].MultiplyPoint3x4(vertices[k]);
+                for (int k = 0; k < triangles.Length; k++) t[i * triangles.Length + k] = i * vertices.Length + triangles[k];
+            }
+            var part = new Mesh { Vertices = v };
+            if (uv.Length > 0) part.Uv = Repeat(uv, count);
+            if (uv2.Length > 0) part.Uv2 = Repeat(uv2, count);
+            if (colors.Length > 0) part.Colors = Repeat(colors, count);
+            part.Triangles = t;
+            yield return part;
+        }
+    }
+
+    private static T[] Repeat<T>(T[] values, int times) => Enumerable.Repeat(values, times).SelectMany(x => x).ToArray();
 
     [Benchmark]
     public void Frame() => EngineLoop.Step(1f / 60f);

@@ -9,7 +9,8 @@ namespace Vur.Bench.Terrain;
 /// terrain manager's culling and update, and the engine frame that draws. The camera either holds still over a
 /// loaded view (the baseline) or pans across the world so cells stream in and out. Besides the frame time, the
 /// cleanup prints the host time per frame split into culling, streaming and drawing, the cells streamed per
-/// second, and how long the first full view took from the map's opening. Without <see cref="Details"/> the
+/// second, the distribution of whole frame times (median, 99th percentile, worst), and how long the first full view
+/// took from the map's opening. Without <see cref="Details"/> the
 /// details' groups (forests, rivers, stamp and draped decals, batched trees) are hidden, so only the terrain draws; the
 /// cleanup then also prints how many trees each forest draw and each tree batch holds. Needs a display (Xvfb).
 /// </summary>
@@ -33,6 +34,7 @@ public class WorldStreamingBench
     private Camera _camera = null!;
     private proj_frustum _ftm = null!;
     private readonly Stopwatch _culling = new(), _streaming = new(), _drawing = new(), _run = new();
+    private readonly List<double> _frameMs = new();
     private long _frames;
     private int _loads;
     private Vector3 _direction = new(1f, 0f, -0.35f);
@@ -94,6 +96,7 @@ public class WorldStreamingBench
         _run.Restart();
         _frames = 0;
         _loads = 0;
+        _frameMs.Clear();
     }
 
     [Benchmark]
@@ -101,6 +104,7 @@ public class WorldStreamingBench
 
     private void Step(bool pan)
     {
+        long start = Stopwatch.GetTimestamp();
         if (pan) Steer();
         _rig.trace();
         _ftm.update(_camera);
@@ -115,6 +119,17 @@ public class WorldStreamingBench
         EngineLoop.Step(Frame);
         _drawing.Stop();
         _frames++;
+        _frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    /// <summary>Median, 99th percentile and worst of the frames timed since the counters were reset.</summary>
+    private string FrameTimes()
+    {
+        if (_frameMs.Count == 0) return "no frames";
+        double[] sorted = _frameMs.Order().ToArray();
+        double At(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+        double median = At(0.5), p99 = At(0.99);
+        return $"frame time median {median:F2} ms, 99th percentile {p99:F2} ms ({p99 / median:F2}x median), worst {sorted[^1]:F2} ms";
     }
 
     /// <summary>Pans on a straight line and turns back at the world's edge, so the path keeps crossing new cells.</summary>
@@ -145,6 +160,7 @@ public class WorldStreamingBench
         Console.WriteLine($"// panning={Panning}: {_frames} frames; per frame culling {_culling.Elapsed.TotalMilliseconds / n:F3} ms, " +
             $"streaming {_streaming.Elapsed.TotalMilliseconds / n:F3} ms, drawing {_drawing.Elapsed.TotalMilliseconds / n:F3} ms; " +
             $"{_loads / Math.Max(1e-9, _run.Elapsed.TotalSeconds):F1} cells streamed per second");
+        Console.WriteLine($"// panning={Panning}: {FrameTimes()}");
         Console.WriteLine($"// {TreesPerDraw()}");
         foreach (string group in DetailGroups) u_group.get(group).SetActive(true);
         _mgr.destroy();
