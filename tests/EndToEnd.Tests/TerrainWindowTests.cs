@@ -258,8 +258,8 @@ public sealed class TerrainWindowTests : IDisposable
         Assert.Equal(surfaces().ToHashSet(), projector.receiver_set);
     });
 
-    /// <summary>A lit square board lying flat, facing up and down, on the layer whose objects cast shadows.</summary>
-    private static GameObject board(Vector3 at, float size)
+    /// <summary>A square board drawn with <paramref name="shader"/>, lying flat, facing up and down, on the layer whose objects cast shadows.</summary>
+    private static GameObject board(Vector3 at, float size, string shader)
     {
         var o = new GameObject("board") { Layer = Layers.NameToLayer("vur_dynamic") };
         o.Transform.Position = at;
@@ -268,7 +268,7 @@ public sealed class TerrainWindowTests : IDisposable
         mesh.Normals = [Vector3.Up, Vector3.Up, Vector3.Up, Vector3.Up];
         mesh.Triangles = [0, 1, 2, 0, 2, 3, 0, 2, 1, 0, 3, 2];
         o.AddComponent<MeshFilter>().SharedMesh = mesh;
-        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find("VUR/Diffuse")!);
+        o.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find(shader)!);
         return o;
     }
 
@@ -291,18 +291,22 @@ public sealed class TerrainWindowTests : IDisposable
         Vector3 shadow = centre + new Vector3(-1.5f * lift, 0f, 1.75f * lift), lit = centre + new Vector3(1.5f * lift, 0f, -1.75f * lift);
         shadow.y = mgr.sample_terrain_height(shadow);
         lit.y = mgr.sample_terrain_height(lit);
-        view();
-        Texture2D bare = view();
-
-        GameObject caster = board(centre + new Vector3(0f, lift, 0f), 40f);
-        view();
-        Texture2D shaded = view();
-        File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "vur-terrain-shadow.png"), PngEncoder.Encode(shaded));
-        EngineObject.DestroyImmediate(caster);
-
         Vector3 at_shadow = eye.WorldToScreenPoint(shadow), at_lit = eye.WorldToScreenPoint(lit);
-        Assert.True(brightness(shaded, at_shadow) < brightness(bare, at_shadow) * 0.85f,
-            $"the shadow darkens the ground: {brightness(shaded, at_shadow)} against {brightness(bare, at_shadow)}");
-        Assert.InRange(brightness(shaded, at_lit), brightness(bare, at_lit) * 0.95f, brightness(bare, at_lit) * 1.05f);
+        // the plain flat colour the ground overlays use, a lit model and a solid unlit model of the map, each against
+        // the ground just before it (a shadow map is seen in the frame after it is drawn)
+        foreach ((string shader, bool casts) in new[] { ("Unlit/Color", false), ("VUR/Diffuse", true), ("VUR/Unlit_Color", true) })
+        {
+            view();
+            Texture2D bare = view();
+            GameObject caster = board(centre + new Vector3(0f, lift, 0f), 40f, shader);
+            view();
+            Texture2D shaded = view();
+            if (shader == "VUR/Diffuse") File.WriteAllBytes(Path.Combine(Path.GetTempPath(), "vur-terrain-shadow.png"), PngEncoder.Encode(shaded));
+            EngineObject.DestroyImmediate(caster);
+
+            float darkening = brightness(shaded, at_shadow) / brightness(bare, at_shadow);
+            Assert.True(casts ? darkening < 0.85f : darkening > 0.95f, $"{shader}: the ground under the shadow at {darkening} of its bare brightness");
+            Assert.InRange(brightness(shaded, at_lit), brightness(bare, at_lit) * 0.95f, brightness(bare, at_lit) * 1.05f);
+        }
     });
 }

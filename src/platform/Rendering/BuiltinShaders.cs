@@ -1,10 +1,14 @@
 namespace Vur.Engine;
 
-/// <summary>The programs every build has: a flat colour and a texture tinted by a colour and the vertex colours.</summary>
+/// <summary>
+/// The programs every build has: a flat colour and a texture tinted by a colour and the vertex colours, and the flat
+/// colour again for solid models, which cast real-time shadows where flat overlays drawn with the first must not.
+/// </summary>
 internal static class BuiltinShaders
 {
     public const string UnlitColor = "Unlit/Color";
     public const string UnlitTexture = "Unlit/Texture";
+    public const string UnlitColorCaster = "VUR/Unlit_Color";
 
     private const string Vertex = """
         #version 330
@@ -48,6 +52,7 @@ internal static class BuiltinShaders
         _registered = true;
         Shader.Register(UnlitColor, Vertex, ColorFragment);
         Shader.Register(UnlitTexture, Vertex, TextureFragment);
+        Shader.Register(UnlitColorCaster, Vertex, ColorFragment).Tags[EffectShaders.ShadowCasterTag] = "1";
         EngineShaders.Register();
         EffectShaders.Register();
     }

@@ -115,6 +115,27 @@ public sealed class army_content_tests : resource_test
         Assert.True(material.GetFloat("_Lift") > 0f);
     }
 
+    /// <summary>The solid models throw the real-time shadow; the overlays lying on the ground do not.</summary>
+    [Theory]
+    [InlineData(ArmyBuildings.Fort, true)]
+    [InlineData(ArmyBuildings.Watchtower, true)]
+    [InlineData(ArmyBuildings.Barracks, true)]
+    [InlineData(SoldierModel.Legacy, true)]
+    [InlineData(SoldierLivery.Legacy, true)]
+    [InlineData(ArmyOverlays.RouteMaterial, false)]
+    [InlineData(ArmyOverlays.BorderMaterial, false)]
+    public void only_the_solid_models_cast_the_shadow(string key, bool casts)
+    {
+        avatar_legacy? soldier = key.StartsWith("units/", StringComparison.Ordinal)
+            ? avatar_legacy.create_avatar_legacy(key, Vector3.One, Quaternion.Identity, Vector3.Zero) : null;
+        Material[] materials = key.EndsWith(".mat", StringComparison.Ordinal)
+            ? [Assert.IsType<Material>(global::io.bundle.load_resource(key))]
+            : (soldier?.obj_avatar ?? copy(key)).GetComponentsInChildren<MeshRenderer>(true).Select(r => r.SharedMaterial!).ToArray();
+        Assert.NotEmpty(materials);
+        Assert.All(materials, m => Assert.Equal(casts, m.Shader.Tags.ContainsKey(shadow_projector.shadow_tag)));
+        soldier?.destroy();
+    }
+
     [Fact]
     public void the_blue_soldier_plays_every_clip_and_stays_down_after_its_fall()
     {

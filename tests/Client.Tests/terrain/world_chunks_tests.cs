@@ -91,7 +91,10 @@ public sealed class world_chunks_tests : resource_test
             Mesh mesh = model.GetComponent<MeshFilter>()!.SharedMesh!;
             Assert.InRange(mesh.VertexCount, 30, 2000);
             Assert.Equal(mesh.VertexCount, mesh.Colors.Length);
-            Assert.Equal("Unlit/Color", model.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader.Name);
+            // unlit like the vertex colours' baked light, and throwing the real-time shadow
+            Shader shader = model.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader;
+            Assert.Equal(MapModels.SolidShader, shader.Name);
+            Assert.True(shader.Tags.ContainsKey(shadow_projector.shadow_tag));
             EngineObject.DestroyImmediate(model);
         }
     }

@@ -26,7 +26,7 @@ internal static class SoldierLivery
 
     public static void Build(ContentOutput output)
     {
-        var material = new MaterialDescription { Name = "soldier_blue", ShaderName = "Unlit/Color" };
+        var material = new MaterialDescription { Name = "soldier_blue", ShaderName = MapModels.SolidShader };
         material.Colors["_Color"] = Color.White;
         output.AddGroupAsset(SoldierModel.Group, Legacy, Material, AssetKind.Material, material.Encode());
         var nodes = new List<TemplateNode>();

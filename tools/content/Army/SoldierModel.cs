@@ -55,7 +55,7 @@ internal sealed class SoldierModel : ContentGroup
     {
         AnimationClip[] clips = MakeClips();
         AvatarShaders.Add(output, Group, Model);
-        foreach ((string bundle, string key, string shader) in new[] { (Model, SkinMaterial, AvatarShaders.SkinInstanced), (Legacy, Material, "Unlit/Color") })
+        foreach ((string bundle, string key, string shader) in new[] { (Model, SkinMaterial, AvatarShaders.SkinInstanced), (Legacy, Material, MapModels.SolidShader) })
         {
             var material = new MaterialDescription { Name = "soldier", ShaderName = shader };
             material.Colors["_Color"] = Color.White;

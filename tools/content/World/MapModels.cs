@@ -5,7 +5,7 @@ namespace Vur.Content.World;
 /// <summary>
 /// The small models the world map places: a house for the scripts' blocks, a rock for block decorations and a
 /// pine for the chunks' trees. Flat-shaded low-poly meshes whose faces carry their light in the vertex colours,
-/// drawn with one white unlit material.
+/// drawn with one white unlit material whose shader casts the real-time shadow.
 /// </summary>
 internal static class MapModels
 {
@@ -13,12 +13,13 @@ internal static class MapModels
     public const string RockKey = "models/rock.prefab";
     public const string PineKey = "models/pine.prefab";
     internal const string MaterialKey = "models/flat_color.mat";
+    internal const string SolidShader = "VUR/Unlit_Color";
 
     private static readonly Vector3 Light = new Vector3(0.4f, 1f, -0.55f).Normalized;
 
     public static void Build(ContentOutput output)
     {
-        var material = new MaterialDescription { Name = "flat_color", ShaderName = "Unlit/Color" };
+        var material = new MaterialDescription { Name = "flat_color", ShaderName = SolidShader };
         material.Colors["_Color"] = Color.White;
         output.AddAsset(MaterialKey, AssetKind.Material, material.Encode());
         AddModel(output, HouseKey, House());
