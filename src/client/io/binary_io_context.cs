@@ -273,19 +273,20 @@ public sealed partial class binary_io_context : io_context
             mstream.memory? m = _memory;
             if (m != null)
             {
-                int a = m.ahead;
+                long st = m.state;
+                int a = mstream.memory.ahead_of(st);
                 if (a >= Unsafe.SizeOf<T>())
                 {
-                    m.ahead = a - Unsafe.SizeOf<T>();
-                    v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), m.end - a));
+                    m.state = st - Unsafe.SizeOf<T>();
+                    v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), mstream.memory.end_of(st) - a));
                     return true;
                 }
             }
             else if (_ro is { buffer: byte[] b } ro)
             {
-                // the read-only cursor can be anywhere, so it is checked as unsigned against the bytes that fit
+                // the read-only cursor can be anywhere: a negative one widens to a count no span reaches
                 int p = ro.ptr;
-                if ((uint)p <= (uint)(ro.limit - Unsafe.SizeOf<T>()) && ro.limit >= Unsafe.SizeOf<T>())
+                if ((ulong)(uint)p + (uint)Unsafe.SizeOf<T>() <= (uint)ro.limit)
                 {
                     ro.ptr = p + Unsafe.SizeOf<T>();
                     v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));
@@ -307,19 +308,20 @@ public sealed partial class binary_io_context : io_context
     {
         mstream.memory? m = _memory;
         if (!BitConverter.IsLittleEndian || m == null) return false;
-        int a = m.ahead;
+        long st = m.state;
+        int a = mstream.memory.ahead_of(st);
+        int end = mstream.memory.end_of(st);
         if (a == 0)
         {
-            int at = m.end;
             byte[] data = m.data;
-            if ((uint)(at + Unsafe.SizeOf<T>()) > (uint)data.Length) return false;
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), at), v);
-            m.end = at + Unsafe.SizeOf<T>();
+            if ((uint)(end + Unsafe.SizeOf<T>()) > (uint)data.Length) return false;
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), end), v);
+            m.state = st + ((long)Unsafe.SizeOf<T>() << 32);
             return true;
         }
         if (a < Unsafe.SizeOf<T>()) return false;
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), m.end - a), v);
-        m.ahead = a - Unsafe.SizeOf<T>();
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), end - a), v);
+        m.state = st - Unsafe.SizeOf<T>();
         return true;
     }
 

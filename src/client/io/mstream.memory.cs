@@ -8,18 +8,41 @@ public sealed partial class mstream
     /// The growable buffer behind a memory stream, also handed out as a raw <see cref="Stream"/> by native().
     /// Fields are plain so the hot read and write paths stay free of virtual calls; they rely on the length never
     /// exceeding data.Length. The state is the length and the bytes ahead of the position rather than the
-    /// position itself: an append then moves only the length and a read only the bytes ahead, one field each.
+    /// position itself, packed in one word: a read or an append then loads and stores that one word.
     /// </summary>
     public sealed class memory : Stream
     {
         private const int MinCapacity = 256;
 
         internal byte[] data = Array.Empty<byte>();
-        /// <summary>The length: one past the last byte.</summary>
-        internal int end;
-        /// <summary>Bytes from the position to the end; negative while the position lies past the end.</summary>
-        internal int ahead;
+        /// <summary><see cref="end"/> in the high half, <see cref="ahead"/> in the low half.</summary>
+        internal long state;
         internal bool closed;
+
+        /// <summary>The length: one past the last byte.</summary>
+        internal int end
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => end_of(state);
+        }
+
+        /// <summary>Bytes from the position to the end; negative while the position lies past the end.</summary>
+        internal int ahead
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => ahead_of(state);
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            set => state = pack(end_of(state), value);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        internal static long pack(int end, int ahead) => ((long)end << 32) | (uint)ahead;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        internal static int end_of(long state) => (int)(state >> 32);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        internal static int ahead_of(long state) => (int)state;
 
         /// <summary>The length; setting it keeps the position.</summary>
         internal int len
@@ -27,11 +50,7 @@ public sealed partial class mstream
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
             get => end;
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            set
-            {
-                ahead += value - end;
-                end = value;
-            }
+            set => state = pack(value, ahead + value - end);
         }
 
         internal int pos
@@ -163,8 +182,7 @@ public sealed partial class mstream
         {
             closed = true;
             data = Array.Empty<byte>();
-            end = 0;
-            ahead = 0;
+            state = 0;
             base.Dispose(disposing);
         }
     }

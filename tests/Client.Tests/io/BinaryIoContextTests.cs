@@ -290,4 +290,62 @@ public sealed class BinaryIoContextTests : IDisposable
         Assert.Equal(0xBB, m.read_byte());
         Assert.Equal("z", c.read_string());
     }
+
+    /// <summary>Positions of the read-only cursor over the first 8 of 12 bytes: only a range wholly inside them reads.</summary>
+    [Theory]
+    [InlineData(0, 0x04030201, 4)]
+    [InlineData(4, 0x08070605, 8)]
+    [InlineData(5, 0, 5)]
+    [InlineData(8, 0, 8)]
+    [InlineData(-1, 0, -1)]
+    [InlineData(-4, 0, -4)]
+    [InlineData(int.MaxValue - 2, 0, int.MaxValue - 2)]
+    [InlineData(int.MinValue, 0, int.MinValue)]
+    public void Readonly_cursor_reads_only_inside_its_span(int at, int expected, int after)
+    {
+        var s = new readonly_mstream(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }, 8);
+        var c = new binary_io_context(s);
+        s.seek(at);
+        Assert.Equal(expected, c.read_int32());
+        Assert.Equal(after, s.position());
+    }
+
+    [Fact]
+    public void Contexts_on_one_memory_stream_share_its_position_across_growth()
+    {
+        var m = new mstream();
+        var writer = new binary_io_context(m);
+        var reader = new binary_io_context(m);
+        for (int i = 0; i < 100; i++) writer.write_int32(i);
+        m.seek(0);
+        Assert.Equal(0, reader.read_int32());
+        Assert.Equal(1, writer.read_int32());
+        Assert.Equal(8, m.position());
+        // the writer grows the buffer under the reader, which must read the new one
+        m.seek(m.length());
+        for (int i = 100; i < 1000; i++) writer.write_long(i);
+        Assert.True(m.capacity > 400);
+        m.seek(400);
+        Assert.Equal(100L, reader.read_long());
+        writer.write_short(-2);
+        Assert.Equal(410, m.position());
+        m.seek(408);
+        Assert.Equal((short)-2, reader.read_short());
+        Assert.Equal(0, reader.read_short());
+        m.seek(m.length() - 2);
+        Assert.Equal(0, reader.read_int32());
+        Assert.Equal(m.length(), m.position());
+    }
+
+    [Fact]
+    public void Closed_memory_stream_refuses_reads_and_writes_through_a_context()
+    {
+        var m = new mstream();
+        var c = new binary_io_context(m);
+        c.write_long(7);
+        m.seek(0);
+        m.close();
+        Assert.Throws<ObjectDisposedException>(() => c.read_int32());
+        Assert.Throws<ObjectDisposedException>(() => c.write_int32(1));
+    }
 }
