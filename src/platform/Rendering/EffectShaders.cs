@@ -36,6 +36,13 @@ internal static class EffectShaders
         }
         """;
 
+    // without a texture to cut shapes out of, every covered fragment is in shadow
+    private const string SolidShadowFragment = """
+        #version 330
+        out vec4 fragColor;
+        void main() { fragColor = vec4(1.0); }
+        """;
+
     private const string ProjectVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -177,7 +184,11 @@ internal static class EffectShaders
 
     public static void Register()
     {
-        Shader.Register(Shadow, new ShaderPass("", FullFrameVertex, ShadowFragment) { Blend = PassBlend.Off });
+        Shader.Register(Shadow, new ShaderPass("", FullFrameVertex, ShadowFragment)
+        {
+            Blend = PassBlend.Off,
+            WithoutMainTexture = new ShaderPass("", FullFrameVertex, SolidShadowFragment) { Blend = PassBlend.Off },
+        });
         Shader.Register(ShadowProject, new ShaderPass("", ProjectVertex, ProjectFragment) { Blend = PassBlend.Multiply, ZWrite = false });
         Shader.Register(HexagonMask, FullFrame("", HexagonMaskFragment));
         Shader.Register(BloomBlend, FullFrame("Add", BloomAddFragment), FullFrame("Screen", BloomScreenFragment),
