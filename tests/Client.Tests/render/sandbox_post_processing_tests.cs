@@ -50,20 +50,7 @@ public sealed class sandbox_post_processing_tests : render_window_test
     }
 
     /// <summary>A one-pass bright shader, as content may bring, that lets the green alone glow.</summary>
-    private static Material green_bright() => new(Shader.Register("test/green bright", """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 uv;
-        void main() { uv = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """, """
-        #version 330
-        in vec2 uv;
-        uniform sampler2D _MainTex;
-        out vec4 fragColor;
-        void main() { fragColor = vec4(0.0, texture(_MainTex, uv).g, 0.0, 1.0); }
-        """));
+    private static Material green_bright() => new(Shader.Find("Unlit/Texture")!) { Color = Color.Green };
 
     [WindowFact]
     public void a_bright_shader_of_a_single_pass_still_blooms_the_frame_through_the_half_size_chain()
