@@ -18,9 +18,9 @@ public sealed class CommandBuffer
     internal int Version { get; private set; }
 
     /// <summary>The meshes and materials the list draws; null while it holds a command whose picture cannot be told.</summary>
-    internal IReadOnlyList<(Mesh mesh, Material material)>? Draws => _untold ? null : _draws;
+    internal IReadOnlyList<(Mesh mesh, Material material, MaterialPropertyBlock? block, int pass)>? Draws => _untold ? null : _draws;
 
-    private readonly List<(Mesh mesh, Material material)> _draws = [];
+    private readonly List<(Mesh mesh, Material material, MaterialPropertyBlock? block, int pass)> _draws = [];
     private bool _untold;
 
     /// <summary>Later draws go to <paramref name="target"/>; null goes back to where the buffer started.</summary>
@@ -52,7 +52,7 @@ public sealed class CommandBuffer
             copy.CopyFrom(properties);
         }
         _commands.Add(() => MeshDraw.Draw(mesh, material, matrix, copy, pass));
-        _draws.Add((mesh, material));
+        _draws.Add((mesh, material, copy, pass));
         Version++;
     }
 

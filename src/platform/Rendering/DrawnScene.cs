@@ -9,7 +9,7 @@ namespace Vur.Engine;
 /// </summary>
 internal sealed class DrawnScene
 {
-    private static readonly string[] SceneValues = ["_AmbientLight", "_LightColor0", "_LightDirection", "_EngineTime", "_Lightmap"];
+    private static readonly string[] SceneValues = ["_AmbientLight", "_LightColor0", "_LightDirection", "_EngineTime", "_Lightmap", "_LightmapST"];
 
     private readonly List<(object? subject, long stamp, Matrix4x4 pose)> _entries = [];
 
@@ -21,15 +21,15 @@ internal sealed class DrawnScene
         Color clear = camera.BackgroundColor;
         scene.Add(camera.TargetTexture, target.Id, camera.ProjectionMatrix);
         scene.Add(camera.ReplacementShader, (long)camera.ClearFlags << 32 | (uint)camera.CullingMask, camera.WorldToCameraMatrix);
-        scene.Add(null, 0, new Matrix4x4(new Vector4(clear.r, clear.g, clear.b, clear.a), PixelRect(camera), default, default));
+        scene.Add(camera.ReplacementTag, 0, new Matrix4x4(new Vector4(clear.r, clear.g, clear.b, clear.a), PixelRect(camera), default, default));
         (Shader, string)? replacement = camera.ReplacementShader is { } shader ? (shader, camera.ReplacementTag) : null;
         foreach (CameraEvent evt in Enum.GetValues<CameraEvent>())
             foreach (CommandBuffer buffer in camera.GetCommandBuffers(evt))
             {
                 if (buffer.Draws is not { } draws) return null;
                 scene.Add(buffer, (long)evt << 32 | (uint)buffer.Version, default);
-                foreach ((Mesh mesh, Material material) in draws)
-                    if (!scene.AddDraw(mesh, material, null, default, replacement)) return null;
+                foreach ((Mesh mesh, Material material, MaterialPropertyBlock? block, int pass) in draws)
+                    if (!scene.AddDraw(mesh, material, block, pass, default, replacement)) return null;
             }
         Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
         foreach (Renderer renderer in Renderer.All)
@@ -37,7 +37,7 @@ internal sealed class DrawnScene
             if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera) || renderer.OutsideView(worldToClip)) continue;
             if (renderer is not MeshRenderer) return null;
             if (renderer.DrawnMesh() is not { } mesh || renderer.SharedMaterial is not { } material) continue;
-            if (!scene.AddDraw(mesh, material, renderer.PropertyBlock, renderer.Transform.LocalToWorldMatrix, replacement)) return null;
+            if (!scene.AddDraw(mesh, material, renderer.PropertyBlock, 0, renderer.Transform.LocalToWorldMatrix, replacement)) return null;
         }
         return scene;
     }
@@ -49,10 +49,10 @@ internal sealed class DrawnScene
     }
 
     /// <summary>False when the draw reads something not followed here.</summary>
-    private bool AddDraw(Mesh mesh, Material material, MaterialPropertyBlock? block, Matrix4x4 pose,
+    private bool AddDraw(Mesh mesh, Material material, MaterialPropertyBlock? block, int index, Matrix4x4 pose,
         (Shader, string)? replacement)
     {
-        ShaderPass? pass = MeshDraw.DrawnPass(material, block, 0, replacement);
+        ShaderPass? pass = MeshDraw.DrawnPass(material, block, index, replacement);
         // a pass that does not compile draws nothing, like a material the replacement skips
         if (pass?.Program() == null) return true;
         foreach (string name in SceneValues)

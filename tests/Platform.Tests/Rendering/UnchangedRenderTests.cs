@@ -65,6 +65,30 @@ public sealed class UnchangedRenderTests : WindowTest
     }
 
     [WindowFact]
+    public void Mesh_draws_of_a_command_buffer_are_followed_and_other_commands_always_redraw()
+    {
+        Scene scene = Build();
+        scene.Renderer.Enabled = false;
+        var buffer = new CommandBuffer();
+        buffer.DrawMesh(scene.Mesh, Matrix4x4.Identity, scene.Material);
+        scene.Camera.AddCommandBuffer(CameraEvent.BeforeForwardOpaque, buffer);
+        scene.Camera.RenderIfChanged();
+        Color32[] first = Picture(scene.Camera);
+        Assert.False(scene.Camera.RenderIfChanged(), "the same commands: skipped");
+
+        buffer.Clear();
+        buffer.DrawMesh(scene.Mesh, Matrix4x4.Translate(new Vector3(3, 0, 0)), scene.Material);
+        Assert.True(scene.Camera.RenderIfChanged(), "recorded again elsewhere: redrawn");
+        Assert.NotEqual(first, Picture(scene.Camera));
+        scene.Material.Color = Color.Green;
+        Assert.True(scene.Camera.RenderIfChanged(), "a drawn material changed: redrawn");
+
+        buffer.Blit(scene.Texture, null);
+        scene.Camera.RenderIfChanged();
+        Assert.True(scene.Camera.RenderIfChanged(), "a blit is not followed: every render draws");
+    }
+
+    [WindowFact]
     public void What_draws_by_itself_or_reads_the_light_makes_every_render_draw()
     {
         Scene scene = Build();
