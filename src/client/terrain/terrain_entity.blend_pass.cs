@@ -15,6 +15,8 @@ public sealed partial class terrain_entity
         private readonly uobject<Material>? material;
         private readonly uobject<RenderTexture> work;
         private readonly uobject<RenderTexture>? work_addtional;
+        private Texture? stored;
+        private bool cleared;
 
         public blend_pass(terrain_entity owner, bool addtional)
         {
@@ -27,24 +29,48 @@ public sealed partial class terrain_entity
 
         private bool live => owner.blend_serial == serial && ReferenceEquals(owner.t_mat, material) && material?.ptr != null;
 
-        /// <summary>The stored alphamap copied into the pass's texture; the additional one cleared to transparent.</summary>
-        public void copy(Texture map) => alphamap_blits.enqueue(() =>
-        {
-            if (!live) return false;
-            DataBlit.Blit(map, work.ptr!);
-            if (work_addtional != null) DataBlit.Clear(work_addtional.ptr!, new Color(0f, 0f, 0f, 0f));
-            return true;
-        });
+        /// <summary>The stored alphamap the blend starts from: its first blit reads it, or, without blits, it is copied.</summary>
+        public void begin(Texture map) => stored = map;
 
-        /// <summary>One border blit into the pass's texture, and the same for the additional one when it has one.</summary>
-        public void blit(Material mat, float per, terrain_entity neighbor, float[] own_map, float[] extra_map) => alphamap_blits.enqueue(() =>
+        /// <summary>One border blit into the pass's texture, then (a step of its own) the same for the additional one.</summary>
+        public void blit(Material mat, float per, terrain_entity neighbor, float[] own_map, float[] extra_map)
         {
-            // a neighbour unloaded since the blend was asked for has no stored alphamap left to blend with
-            if (!live || !neighbor.ensure_blending_enable()) return false;
-            owner.blend_alphamap(mat, per, work, neighbor, own_map, 0f);
-            if (work_addtional != null) owner.blend_alphamap(mat, per, work_addtional, neighbor, extra_map, 0f);
+            alphamap_blits.enqueue(() =>
+            {
+                // a neighbour unloaded since the blend was asked for has no stored alphamap left to blend with
+                if (!live || !neighbor.ensure_blending_enable()) return false;
+                Texture? first = stored;
+                stored = null;
+                blend_alphamap(mat, per, first ?? work.ptr!, work, neighbor, own_map, 0f);
+                return true;
+            });
+            if (work_addtional == null) return;
+            alphamap_blits.enqueue(() =>
+            {
+                if (!live || !neighbor.ensure_blending_enable()) return false;
+                clear_addtional();
+                blend_alphamap(mat, per, work_addtional.ptr!, work_addtional, neighbor, extra_map, 0f);
+                return true;
+            });
+        }
+
+        /// <summary>The additional alphamap starts transparent.</summary>
+        private void clear_addtional()
+        {
+            if (cleared || work_addtional == null) return;
+            cleared = true;
+            DataBlit.Clear(work_addtional.ptr!, new Color(0f, 0f, 0f, 0f));
+        }
+
+        /// <summary>The stored alphamap as it stands, when no blit has read it.</summary>
+        private bool copy_unblended()
+        {
+            clear_addtional();
+            if (stored == null) return false;
+            DataBlit.Blit(stored, work.ptr!);
+            stored = null;
             return true;
-        });
+        }
 
         /// <summary>The finished textures become the surface's (its previous ones go back to the pool) and the material takes the look.</summary>
         public void hand_over(surface_look look) => alphamap_blits.enqueue(() =>
@@ -55,6 +81,7 @@ public sealed partial class terrain_entity
                 work_addtional?.destroy(false);
                 return false;
             }
+            bool drew = copy_unblended();
             owner.alphamap?.destroy(false);
             owner.alphamap = work;
             if (work_addtional != null)
@@ -63,7 +90,7 @@ public sealed partial class terrain_entity
                 owner.alphamap_addtional = work_addtional;
             }
             look.apply(material!.ptr!, owner.alphamap.ptr, owner.alphamap_addtional?.ptr);
-            return false;
+            return drew;
         });
     }
 

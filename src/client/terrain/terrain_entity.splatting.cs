@@ -92,7 +92,7 @@ public sealed partial class terrain_entity
         float per_x = MathF.Min(world_configure.vur_terrain_alphamap_blend_length / t_size.x, 1f);
         float per_z = MathF.Min(world_configure.vur_terrain_alphamap_blend_length / t_size.z, 1f);
         blend_pass pass = recording = new blend_pass(this, use_addtional_tech);
-        pass.copy(map);
+        pass.begin(map);
 
         if (neighbor_left != null && !get_blending_status(blending_direction.left) && neighbor_left.ensure_blending_enable())
         {
@@ -126,19 +126,27 @@ public sealed partial class terrain_entity
     }
 
     /// <summary>One blit of the target's texture through the blend material into the scratch texture, which then takes its place.</summary>
-    public void blend_alphamap(Material mat, float per, uobject<RenderTexture> target, terrain_entity neighbor, float[] weis, float err)
+    public void blend_alphamap(Material mat, float per, uobject<RenderTexture> target, terrain_entity neighbor, float[] weis, float err) =>
+        blend_alphamap(mat, per, target.ptr!, target, neighbor, weis, err);
+
+    /// <summary>
+    /// The blit from <paramref name="source"/>: a blend's first blit reads the stored alphamap itself rather than a
+    /// copy of it. The target's previous texture becomes the scratch.
+    /// </summary>
+    private static void blend_alphamap(Material mat, float per, Texture source, uobject<RenderTexture> target, terrain_entity neighbor,
+        float[] weis, float err)
     {
         RenderTexture tex = target.ptr!;
         mat.SetFloat("_SamplePer", per);
         mat.SetFloat("_SampleErr", err);
-        mat.SetTexture("_SrcAlphaMap", tex);
+        mat.SetTexture("_SrcAlphaMap", source);
         mat.SetFloat("_OptionR", weis[0]);
         mat.SetFloat("_OptionG", weis[1]);
         mat.SetFloat("_OptionB", weis[2]);
         mat.SetFloat("_OptionA", weis[3]);
         if (neighbor.factory != null) mat.SetTexture("_DstAlphamap", neighbor.factory.alphamap);
         RenderTexture scratch = blending_tempare!;
-        DataBlit.Blit(tex, scratch, mat);
+        DataBlit.Blit(source, scratch, mat);
         target.ptr = scratch;
         blending_tempare = tex;
     }
