@@ -54,7 +54,9 @@ public static class Graphics
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        FrameProfile.Blitting = true;
         MeshDraw.Draw(Quad(), material, Matrix4x4.Identity, pass: pass);
+        FrameProfile.Blitting = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableScissorTest();

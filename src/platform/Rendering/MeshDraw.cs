@@ -53,7 +53,9 @@ internal static unsafe class MeshDraw
         BindTextures(shaderPass, program, TexturesOf(material, block), lightmap);
         _native.Shader = program;
         shaderPass.BeginState();
+        long profiled = FrameProfile.Begin();
         Raylib.DrawMesh(gpu.Native, _native, GlMatrix.From(localToWorld));
+        if (FrameProfile.Active) FrameProfile.End(profiled, FrameProfile.KindOf("", material.Shader, pass), gpu.Native.TriangleCount);
         shaderPass.EndState();
         RenderStatistics.CountDraw();
         if (block != null) ResetBlockOnly(shaderPass, program, material, block);
