@@ -118,7 +118,8 @@ public class TerrainCellBuildBench
         if (_buildFrameMs.Count > 0)
         {
             double[] sorted = _buildFrameMs.Order().ToArray();
-            Console.WriteLine($"// culling and update per frame while building: median {sorted[sorted.Length / 2]:F2} ms, " +
+            double at(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+            Console.WriteLine($"// culling and update per frame while building: median {at(0.5):F2} ms, 99th percentile {at(0.99):F2} ms, " +
                 $"worst {sorted[^1]:F2} ms over {sorted.Length} frames");
         }
         terrain_obj.entity_maker = terrain_obj.surface_maker;

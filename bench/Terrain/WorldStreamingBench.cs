@@ -36,7 +36,7 @@ public class WorldStreamingBench
     private readonly Stopwatch _culling = new(), _streaming = new(), _drawing = new(), _run = new();
     private readonly List<double> _frameMs = new();
     private long _frames;
-    private int _loads;
+    private int _loads, _mostBlendSteps;
     private Vector3 _direction = new(1f, 0f, -0.35f);
 
     [GlobalSetup]
@@ -105,6 +105,7 @@ public class WorldStreamingBench
         _run.Restart();
         _frames = 0;
         _loads = 0;
+        _mostBlendSteps = 0;
         _frameMs.Clear();
     }
 
@@ -128,6 +129,7 @@ public class WorldStreamingBench
         EngineLoop.Step(Frame);
         _drawing.Stop();
         _frames++;
+        _mostBlendSteps = Math.Max(_mostBlendSteps, alphamap_blits.pending_count);
         _frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
@@ -169,7 +171,7 @@ public class WorldStreamingBench
         Console.WriteLine($"// panning={Panning}: {_frames} frames; per frame culling {_culling.Elapsed.TotalMilliseconds / n:F3} ms, " +
             $"streaming {_streaming.Elapsed.TotalMilliseconds / n:F3} ms, drawing {_drawing.Elapsed.TotalMilliseconds / n:F3} ms; " +
             $"{_loads / Math.Max(1e-9, _run.Elapsed.TotalSeconds):F1} cells streamed per second");
-        Console.WriteLine($"// panning={Panning}: {FrameTimes()}");
+        Console.WriteLine($"// panning={Panning}: {FrameTimes()}; at most {_mostBlendSteps} alphamap blend steps waiting");
         Console.WriteLine($"// {TreesPerDraw()}");
         foreach (string group in DetailGroups) u_group.get(group).SetActive(true);
         _mgr.destroy();

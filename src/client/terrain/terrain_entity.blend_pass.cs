@@ -106,12 +106,7 @@ public sealed partial class terrain_entity
             mat.Shader = shader ?? terrain_shaders.fallback;
             mat.SetTexture("_AlphaMap", alphamap);
             if (addtional) mat.SetTexture("_AlphaMap2", alphamap_addtional);
-            foreach ((string name, Texture? tex, Vector2 scale, Vector2 offset) in splat_maps)
-            {
-                mat.SetTexture(name, tex);
-                mat.SetTextureScale(name, scale);
-                mat.SetTextureOffset(name, offset);
-            }
+            foreach ((string name, Texture? tex, Vector2 scale, Vector2 offset) map in splat_maps) set_splat_map(mat, map);
         }
     }
 }

@@ -60,9 +60,9 @@ public sealed partial class terrain_entity
     }
 
     /// <summary>
-    /// Copies the stored alphamap into this cell's render texture and blends its left, top and top-left borders
-    /// with the neighbours', matching channels by texture; then asks the right, bottom and bottom-right neighbours to
-    /// blend again, since their borders now have a partner.
+    /// Queues a blend of this cell's stored alphamap along its left, top and top-left borders with the neighbours',
+    /// matching channels by texture; then asks the right, bottom and bottom-right neighbours to blend again, since
+    /// their borders now have a partner.
     /// </summary>
     public void blend_alphamap(Texture? map)
     {
@@ -208,10 +208,14 @@ public sealed partial class terrain_entity
     {
         Material? mat = t_mat?.ptr;
         if (mat == null) return;
-        (string name, Texture? tex, Vector2 scale, Vector2 offset) = splat_map(ts, id, align);
-        mat.SetTexture(name, tex);
-        mat.SetTextureScale(name, scale);
-        mat.SetTextureOffset(name, offset);
+        set_splat_map(mat, splat_map(ts, id, align));
+    }
+
+    private static void set_splat_map(Material mat, (string name, Texture? tex, Vector2 scale, Vector2 offset) map)
+    {
+        mat.SetTexture(map.name, map.tex);
+        mat.SetTextureScale(map.name, map.scale);
+        mat.SetTextureOffset(map.name, map.offset);
     }
 
     private (string name, Texture? tex, Vector2 scale, Vector2 offset) splat_map(terrain_splat ts, int id, bool align)
