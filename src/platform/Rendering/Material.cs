@@ -52,10 +52,10 @@ public sealed class Material : EngineObject
         set => SetTexture(MainTextureProperty, value);
     }
 
-    [LuaMember]
     /// <summary>Raised by every change of the values.</summary>
     internal int Version => _properties.Version;
 
+    [LuaMember]
     public void SetFloat([LuaNil(LuaNil.Refuse)] string name, float value) => _properties.SetFloat(name, value);
     [LuaMember]
     public float GetFloat([LuaNil(LuaNil.Refuse)] string name) => _properties.GetFloat(name);
