@@ -67,7 +67,10 @@ public class WorldStreamingBench
         _ftm = proj_frustum.create(_camera);
     }
 
-    /// <summary>Frames and host seconds until every cell in view has its blocks and no patch waits to be shown.</summary>
+    /// <summary>
+    /// Frames and host seconds until every cell in view has its blocks and no patch waits to be shown, and until
+    /// every alphamap blend has also run its GPU steps.
+    /// </summary>
     private string FirstFullView()
     {
         var clock = Stopwatch.StartNew();
@@ -78,7 +81,13 @@ public class WorldStreamingBench
             frames++;
         }
         while ((_mgr.activity_terrain_count == 0 || _mgr.any_chunk_in_loading() || Pending()) && frames < 5000);
-        return $"{frames} frames, {clock.Elapsed.TotalMilliseconds:F0} ms, {_mgr.activity_terrain_count} cells";
+        string full = $"{frames} frames, {clock.Elapsed.TotalMilliseconds:F0} ms, {_mgr.activity_terrain_count} cells";
+        while (alphamap_blits.pending_count > 0 && frames < 5000)
+        {
+            Step(pan: false);
+            frames++;
+        }
+        return $"{full}; blended after {frames} frames, {clock.Elapsed.TotalMilliseconds:F0} ms";
     }
 
     private bool Pending()

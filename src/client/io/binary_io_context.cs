@@ -10,6 +10,12 @@ namespace io;
 /// streams are read and written through their buffers directly, so a fixed-width value costs no allocation
 /// and no call through the stream interface; any other stream goes through the scratch buffers.
 /// </summary>
+/// <remarks>
+/// While a context owns its memory or read-only stream it keeps the stream's position (and buffer) in its own
+/// fields, so a fixed-width value loads and stores nothing outside the context. Anything else that touches the
+/// stream (a direct call, another context, the raw stream behind it, closing) first takes the position back
+/// (<see cref="drop"/>); the context's next value then misses its fast path and takes ownership again.
+/// </remarks>
 public sealed partial class binary_io_context : io_context
 {
     public readonly stream stream_ptr;
@@ -23,15 +29,25 @@ public sealed partial class binary_io_context : io_context
     public readonly byte[] double_sync_buffer = new byte[8];
 
     private readonly mstream? _mem;
-    private readonly mstream.memory? _memory;
     private readonly readonly_mstream? _ro;
     private readonly byte[] _write_buffer = new byte[8];
+
+    /// <summary>The owned stream's bytes, readable in place below <see cref="_end"/>; null while not owning.</summary>
+    private byte[]? _in;
+    /// <summary>Writable in place up to its length: a memory stream's buffer while owning it, otherwise empty.</summary>
+    private byte[] _out = Array.Empty<byte>();
+    /// <summary>The stream's position while owning it.</summary>
+    private int _at;
+    /// <summary>
+    /// The stream's length when taken. The owner's position only moves forward and its writes never leave a gap,
+    /// so the real length is the larger of this and the position, and a read below it is always inside the data.
+    /// </summary>
+    private int _end;
 
     public binary_io_context(stream stm)
     {
         stream_ptr = stm;
         _mem = stm as mstream;
-        _memory = _mem?.impl;
         _ro = stm as readonly_mstream;
     }
 
@@ -83,18 +99,21 @@ public sealed partial class binary_io_context : io_context
     [MethodImpl(MethodImplOptions.NoInlining)]
     private byte read_byte_slow()
     {
+        byte v;
         if (_mem != null)
         {
             mstream.memory m = _mem.live;
-            return m.take(1, out int at) ? m.data[at] : (byte)255;
+            v = m.take(1, out int at) ? m.data[at] : (byte)255;
         }
-        return stream_ptr.read_byte();
+        else v = stream_ptr.read_byte();
+        take();
+        return v;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public override void write_byte(byte v)
     {
-        out_span(1)[0] = v;
-        flush(1);
+        if (!try_put(v)) write_slow(v);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -174,6 +193,18 @@ public sealed partial class binary_io_context : io_context
     {
         int count = read_int32();
         if (count <= 0) return string.Empty;
+        if (_in is byte[] owned)
+        {
+            int left = Math.Max(0, _end - _at);
+            if (count > left)
+            {
+                if (_ro != null) exception_helper._throw("memory stream has some error");
+                count = left;
+            }
+            string text = Encoding.UTF8.GetString(owned, _at, count);
+            _at += count;
+            return text;
+        }
         if (_mem != null)
         {
             mstream.memory m = _mem.live;
@@ -204,11 +235,14 @@ public sealed partial class binary_io_context : io_context
         }
         if (_mem != null)
         {
-            // count and text in one reservation
+            // count and text in one reservation, in place while owning and within the capacity
             int n = Encoding.UTF8.GetByteCount(v);
-            Span<byte> dst = _mem.live.reserve(4 + n);
+            bool in_place = _out.Length - _at >= 4 + n;
+            Span<byte> dst = in_place ? _out.AsSpan(_at, 4 + n) : _mem.live.reserve(4 + n);
             BinaryPrimitives.WriteInt32LittleEndian(dst, n);
             Encoding.UTF8.GetBytes(v, dst[4..]);
+            if (in_place) _at += 4 + n;
+            else take();
             return;
         }
         byte[] bytes = Encoding.UTF8.GetBytes(v);
@@ -241,7 +275,13 @@ public sealed partial class binary_io_context : io_context
     [MethodImpl(MethodImplOptions.NoInlining)]
     private T read_slow<T>(byte[] scratch) where T : unmanaged
     {
-        ReadOnlySpan<byte> s = in_span(scratch);
+        T v = decode<T>(in_span(scratch));
+        take();
+        return v;
+    }
+
+    private static T decode<T>(ReadOnlySpan<byte> s) where T : unmanaged
+    {
         if (s.IsEmpty) return default;
         if (BitConverter.IsLittleEndian) return MemoryMarshal.Read<T>(s);
         Span<byte> swapped = stackalloc byte[Unsafe.SizeOf<T>()];
@@ -258,40 +298,26 @@ public sealed partial class binary_io_context : io_context
         MemoryMarshal.Write(dst, in v);
         if (!BitConverter.IsLittleEndian) dst.Reverse();
         flush(Unsafe.SizeOf<T>());
+        take();
     }
 
     /// <summary>
-    /// Fast read of a fixed-width value lying wholly inside a memory stream's data or a read-only stream's array
-    /// (little-endian hosts only); each moves one field. A closed memory has no data and a closed read-only
-    /// stream no array, so both take the slow path, which gives their end-of-data results.
+    /// Fast read of a fixed-width value lying wholly below the owned stream's length (little-endian hosts only).
+    /// A context that does not own its stream has no bytes in and an end of 0, so it takes the slow path.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool try_take<T>(out T v) where T : unmanaged
     {
         if (BitConverter.IsLittleEndian)
         {
-            mstream.memory? m = _memory;
-            if (m != null)
+            int p = _at;
+            byte[]? b = _in;
+            // the explicit null test is a register test; leaving it to the JIT costs a load per value
+            if ((uint)(p + Unsafe.SizeOf<T>()) <= (uint)_end && b != null)
             {
-                long st = m.state;
-                int a = mstream.memory.ahead_of(st);
-                if (a >= Unsafe.SizeOf<T>())
-                {
-                    m.state = st - Unsafe.SizeOf<T>();
-                    v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), mstream.memory.end_of(st) - a));
-                    return true;
-                }
-            }
-            else if (_ro is { buffer: byte[] b } ro)
-            {
-                // the read-only cursor can be anywhere: a negative one widens to a count no span reaches
-                int p = ro.ptr;
-                if ((ulong)(uint)p + (uint)Unsafe.SizeOf<T>() <= (uint)ro.limit)
-                {
-                    ro.ptr = p + Unsafe.SizeOf<T>();
-                    v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));
-                    return true;
-                }
+                _at = p + Unsafe.SizeOf<T>();
+                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), (nuint)(uint)p));
+                return true;
             }
         }
         v = default;
@@ -299,30 +325,53 @@ public sealed partial class binary_io_context : io_context
     }
 
     /// <summary>
-    /// Fast write of a fixed-width value on a memory stream: appended at the end within the capacity, or
-    /// overwriting bytes that are all there. Anything else (a gap to fill, growth, a value crossing the end)
-    /// takes the slow path.
+    /// Fast write of a fixed-width value on an owned memory stream within its capacity, overwriting, crossing
+    /// the end or appending (the owner never stands past the end, so there is no gap to fill). Growth, and every
+    /// stream not owned, take the slow path.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool try_put<T>(T v) where T : unmanaged
     {
-        mstream.memory? m = _memory;
-        if (!BitConverter.IsLittleEndian || m == null) return false;
-        long st = m.state;
-        int a = mstream.memory.ahead_of(st);
-        int end = mstream.memory.end_of(st);
-        if (a == 0)
-        {
-            byte[] data = m.data;
-            if ((uint)(end + Unsafe.SizeOf<T>()) > (uint)data.Length) return false;
-            Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(data), end), v);
-            m.state = st + ((long)Unsafe.SizeOf<T>() << 32);
-            return true;
-        }
-        if (a < Unsafe.SizeOf<T>()) return false;
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m.data), end - a), v);
-        m.state = st - Unsafe.SizeOf<T>();
+        if (!BitConverter.IsLittleEndian) return false;
+        int p = _at;
+        byte[] b = _out;
+        if ((uint)(p + Unsafe.SizeOf<T>()) > (uint)b.Length) return false;
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), (nuint)(uint)p), v);
+        _at = p + Unsafe.SizeOf<T>();
         return true;
+    }
+
+    /// <summary>
+    /// Takes the position of a memory or read-only stream into this context, when the stream lends it: open,
+    /// and standing inside its data. Called after a slow path, so a context that lost its stream gets it back.
+    /// </summary>
+    private void take()
+    {
+        if (_mem?.impl is mstream.memory m)
+        {
+            if (!m.lend(this)) return;
+            _in = m.data;
+            _out = m.data;
+            _at = m.pos;
+            _end = m.len;
+        }
+        else if (_ro != null && _ro.lend(this))
+        {
+            _in = _ro.buffer;
+            _at = _ro.cursor;
+            _end = _ro.limit;
+        }
+    }
+
+    /// <summary>Gives the position back to the stream, which is about to be used some other way.</summary>
+    internal int drop()
+    {
+        int at = _at;
+        _in = null;
+        _out = Array.Empty<byte>();
+        _at = 0;
+        _end = 0;
+        return at;
     }
 
     /// <summary>

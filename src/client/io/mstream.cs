@@ -4,11 +4,12 @@ namespace io;
 
 /// <summary>
 /// A growable in-memory stream. Capacity grows to the largest of the size needed, 256 bytes and twice the old
-/// capacity. The binary reader and writer reach its buffer directly through <see cref="memory"/>.
+/// capacity. The binary reader and writer reach its buffer directly through <see cref="memory"/>; every
+/// operation here first takes the position back from a context that holds it.
 /// </summary>
 public sealed partial class mstream : stream
 {
-    public memory? impl = new();
+    public memory? impl { get; private set; } = new();
 
     /// <summary>The memory's capacity; setting it below the current length is an error.</summary>
     public int capacity
@@ -24,6 +25,7 @@ public sealed partial class mstream : stream
         {
             memory? m = impl;
             if (m == null || m.closed) throw new ObjectDisposedException(nameof(mstream));
+            m.settle();
             return m;
         }
     }

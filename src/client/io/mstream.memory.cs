@@ -18,6 +18,35 @@ public sealed partial class mstream
         /// <summary><see cref="end"/> in the high half, <see cref="ahead"/> in the low half.</summary>
         internal long state;
         internal bool closed;
+        /// <summary>The context holding the position (and any growth of the length) right now; see <see cref="settle"/>.</summary>
+        private binary_io_context? _owner;
+
+        /// <summary>
+        /// Takes the position back from the context holding it. Every use of the memory other than the owner's
+        /// fast paths starts here: the members of this class and <see cref="mstream"/>'s live.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        internal void settle()
+        {
+            if (_owner != null) take_back();
+        }
+
+        private void take_back()
+        {
+            int at = _owner!.drop();
+            _owner = null;
+            int length = Math.Max(end, at);
+            state = pack(length, length - at);
+        }
+
+        /// <summary>Lends the position to a context while the memory is open and the position is not past the end.</summary>
+        internal bool lend(binary_io_context to)
+        {
+            settle();
+            if (closed || ahead < 0) return false;
+            _owner = to;
+            return true;
+        }
 
         /// <summary>The length: one past the last byte.</summary>
         internal int end
@@ -64,15 +93,27 @@ public sealed partial class mstream
         public override bool CanRead => !closed;
         public override bool CanSeek => !closed;
         public override bool CanWrite => !closed;
-        public override long Length => len;
+        public override long Length
+        {
+            get
+            {
+                settle();
+                return len;
+            }
+        }
 
         public override long Position
         {
-            get => pos;
+            get
+            {
+                settle();
+                return pos;
+            }
             set
             {
                 ArgumentOutOfRangeException.ThrowIfNegative(value);
                 ArgumentOutOfRangeException.ThrowIfGreaterThan(value, int.MaxValue);
+                settle();
                 pos = (int)value;
             }
         }
@@ -82,6 +123,7 @@ public sealed partial class mstream
             get => data.Length;
             set
             {
+                settle();
                 ArgumentOutOfRangeException.ThrowIfLessThan(value, len);
                 if (value == data.Length) return;
                 var grown = new byte[value];
@@ -141,20 +183,30 @@ public sealed partial class mstream
 
         public override int Read(Span<byte> buffer)
         {
+            settle();
             int k = Math.Clamp(ahead, 0, buffer.Length);
             if (k > 0) data.AsSpan(end - ahead, k).CopyTo(buffer);
             ahead -= k;
             return k;
         }
 
-        public override int ReadByte() => pos < len ? data[pos++] : -1;
+        public override int ReadByte()
+        {
+            settle();
+            return pos < len ? data[pos++] : -1;
+        }
 
         public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
-        public override void Write(ReadOnlySpan<byte> buffer) => buffer.CopyTo(reserve(buffer.Length));
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            settle();
+            buffer.CopyTo(reserve(buffer.Length));
+        }
 
         public override long Seek(long offset, SeekOrigin origin)
         {
+            settle();
             Position = origin switch
             {
                 SeekOrigin.Begin => offset,
@@ -167,6 +219,7 @@ public sealed partial class mstream
         public override void SetLength(long value)
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            settle();
             int n = (int)value;
             if (n > data.Length) grow(n);
             if (n > len) Array.Clear(data, len, n - len);
@@ -180,6 +233,7 @@ public sealed partial class mstream
 
         protected override void Dispose(bool disposing)
         {
+            settle();
             closed = true;
             data = Array.Empty<byte>();
             state = 0;

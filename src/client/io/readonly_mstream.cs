@@ -6,16 +6,15 @@ namespace io;
 /// </summary>
 public sealed class readonly_mstream : stream
 {
-    public byte[]? buffer;
-    public int ptr;
-
     /// <summary>How many bytes of the array the stream shows: the whole array unless a shorter span is given.</summary>
     private readonly int _limit;
+    private int _ptr;
+    /// <summary>The context holding the cursor right now; every other use takes it back first.</summary>
+    private binary_io_context? _owner;
 
     public readonly_mstream(byte[]? src)
     {
         buffer = src;
-        ptr = 0;
         _limit = src?.Length ?? 0;
     }
 
@@ -23,18 +22,56 @@ public sealed class readonly_mstream : stream
     public readonly_mstream(byte[] src, int length)
     {
         buffer = src;
-        ptr = 0;
         _limit = Math.Clamp(length, 0, src.Length);
     }
 
+    public byte[]? buffer { get; private set; }
+
+    public int ptr
+    {
+        get
+        {
+            settle();
+            return _ptr;
+        }
+        set
+        {
+            settle();
+            _ptr = value;
+        }
+    }
+
     internal int limit => _limit;
+
+    /// <summary>The cursor as lent; only the owning context reads it, right after <see cref="lend"/>.</summary>
+    internal int cursor => _ptr;
+
+    /// <summary>Lends the cursor to a context when there is an array and the cursor lies inside the span.</summary>
+    internal bool lend(binary_io_context to)
+    {
+        settle();
+        if (buffer == null || _ptr < 0 || _ptr > _limit) return false;
+        _owner = to;
+        return true;
+    }
+
+    private void settle()
+    {
+        if (_owner == null) return;
+        _ptr = _owner.drop();
+        _owner = null;
+    }
 
     /// <summary>True when the <paramref name="n"/> bytes at the cursor all lie inside the span.</summary>
     internal bool has(int n) => buffer != null && ptr >= 0 && _limit - ptr >= n;
 
     public Stream? native() => null;
 
-    public void close() => buffer = null;
+    public void close()
+    {
+        settle();
+        buffer = null;
+    }
 
     public int length() => buffer == null ? 0 : _limit;
 

@@ -48,6 +48,9 @@ public sealed class Material : EngineObject
     }
 
     [LuaMember]
+    /// <summary>Raised by every change of the values.</summary>
+    internal int Version => _properties.Version;
+
     public void SetFloat([LuaNil(LuaNil.Refuse)] string name, float value) => _properties.SetFloat(name, value);
     [LuaMember]
     public float GetFloat([LuaNil(LuaNil.Refuse)] string name) => _properties.GetFloat(name);
