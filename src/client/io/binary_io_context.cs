@@ -36,13 +36,13 @@ public sealed partial class binary_io_context : io_context
     private byte[]? _in;
     /// <summary>Writable in place up to its length: a memory stream's buffer while owning it, otherwise empty.</summary>
     private byte[] _out = Array.Empty<byte>();
-    /// <summary>The stream's position while owning it.</summary>
-    private int _at;
+    /// <summary>The stream's position while owning it; native-sized, like <see cref="_end"/>, so no value widens it.</summary>
+    private nint _at;
     /// <summary>
     /// The stream's length when taken. The owner's position only moves forward and its writes never leave a gap,
     /// so the real length is the larger of this and the position, and a read below it is always inside the data.
     /// </summary>
-    private int _end;
+    private nint _end;
 
     public binary_io_context(stream stm)
     {
@@ -195,13 +195,13 @@ public sealed partial class binary_io_context : io_context
         if (count <= 0) return string.Empty;
         if (_in is byte[] owned)
         {
-            int left = Math.Max(0, _end - _at);
+            int left = (int)Math.Max(0, _end - _at);
             if (count > left)
             {
                 if (_ro != null) exception_helper._throw("memory stream has some error");
                 count = left;
             }
-            string text = Encoding.UTF8.GetString(owned, _at, count);
+            string text = Encoding.UTF8.GetString(owned, (int)_at, count);
             _at += count;
             return text;
         }
@@ -238,7 +238,7 @@ public sealed partial class binary_io_context : io_context
             // count and text in one reservation, in place while owning and within the capacity
             int n = Encoding.UTF8.GetByteCount(v);
             bool in_place = _out.Length - _at >= 4 + n;
-            Span<byte> dst = in_place ? _out.AsSpan(_at, 4 + n) : _mem.live.reserve(4 + n);
+            Span<byte> dst = in_place ? _out.AsSpan((int)_at, 4 + n) : _mem.live.reserve(4 + n);
             BinaryPrimitives.WriteInt32LittleEndian(dst, n);
             Encoding.UTF8.GetBytes(v, dst[4..]);
             if (in_place) _at += 4 + n;
@@ -310,13 +310,13 @@ public sealed partial class binary_io_context : io_context
     {
         if (BitConverter.IsLittleEndian)
         {
-            int p = _at;
+            nint p = _at;
             byte[]? b = _in;
             // the explicit null test is a register test; leaving it to the JIT costs a load per value
-            if ((uint)(p + Unsafe.SizeOf<T>()) <= (uint)_end && b != null)
+            if (p + Unsafe.SizeOf<T>() <= _end && b != null)
             {
                 _at = p + Unsafe.SizeOf<T>();
-                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), (nuint)(uint)p));
+                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));
                 return true;
             }
         }
@@ -333,10 +333,10 @@ public sealed partial class binary_io_context : io_context
     private bool try_put<T>(T v) where T : unmanaged
     {
         if (!BitConverter.IsLittleEndian) return false;
-        int p = _at;
+        nint p = _at;
         byte[] b = _out;
-        if ((uint)(p + Unsafe.SizeOf<T>()) > (uint)b.Length) return false;
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), (nuint)(uint)p), v);
+        if (p + Unsafe.SizeOf<T>() > b.Length) return false;
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p), v);
         _at = p + Unsafe.SizeOf<T>();
         return true;
     }
@@ -366,7 +366,7 @@ public sealed partial class binary_io_context : io_context
     /// <summary>Gives the position back to the stream, which is about to be used some other way.</summary>
     internal int drop()
     {
-        int at = _at;
+        int at = (int)_at;
         _in = null;
         _out = Array.Empty<byte>();
         _at = 0;

@@ -337,6 +337,119 @@ public sealed class BinaryIoContextTests : IDisposable
         Assert.Equal(m.length(), m.position());
     }
 
+    /// <summary>
+    /// One script of two contexts (a, b), direct stream calls (s) and the raw stream behind it taking turns; each step's
+    /// result goes into the trace. The file stream keeps nothing outside the file, so its trace is what every step must show.
+    /// </summary>
+    public static readonly (string step, Func<stream, io_context, io_context, object?> run)[] Interleaved =
+    {
+        ("a writes", (s, a, b) => { a.write_int32(0x01020304); return s.position(); }),
+        ("b appends", (s, a, b) => { b.write_int32(0x05060708); return s.length(); }),
+        ("a appends a long", (s, a, b) => { a.write_long(-3); return s.length(); }),
+        ("s seeks back", (s, a, b) => { s.seek(2); return a.read_int32(); }),
+        ("b reads on", (s, a, b) => b.read_short()),
+        ("s reads a byte", (s, a, b) => s.read_byte()),
+        ("a reads after it", (s, a, b) => a.read_byte()),
+        ("s writes in the middle", (s, a, b) => { s.write(new byte[] { 9, 9 }); return a.read_int32(); }),
+        ("a crosses the end", (s, a, b) => { s.seek(s.length() - 2); a.write_int32(0x0A0B0C0D); return s.length(); }),
+        ("a reads at the new end", (s, a, b) => a.read_int32()),
+        ("position after", (s, a, b) => s.position()),
+        ("a reads what it just wrote", (s, a, b) => { s.seek(s.length() - 4); return a.read_int32(); }),
+        ("b reads past the end", (s, a, b) => { s.seek(s.length() - 3); return b.read_int32(); }),
+        ("the bytes", (s, a, b) => Convert.ToHexString(s.to_array())),
+        ("s clears", (s, a, b) => { s.clear(); a.write_short(5); return Convert.ToHexString(s.to_array()); }),
+        ("a writes past a seek beyond the end", (s, a, b) => { s.seek(6); a.write_int32(7); return Convert.ToHexString(s.to_array()); }),
+        ("two writers through growth", (s, a, b) =>
+        {
+            s.clear();
+            for (int i = 0; i < 300; i++) (i % 7 == 0 ? b : a).write_int32(i);
+            return s.length();
+        }),
+        ("two readers over it", (s, a, b) =>
+        {
+            s.seek(0);
+            long sum = 0;
+            for (int i = 0; i < 300; i++) sum += (i % 5 == 0 ? b : a).read_int32() == i ? 1 : 0;
+            return sum;
+        }),
+        ("a strings around the raw stream", (s, a, b) =>
+        {
+            s.clear();
+            a.write_string("ab");
+            s.native()!.Write(new byte[] { 0x63 });
+            b.write_string("é");
+            s.native()!.Position = 0;
+            return a.read_string() + (char)s.read_byte() + b.read_string() + "|" + s.position();
+        }),
+        ("raw length cuts what a wrote", (s, a, b) =>
+        {
+            int end = s.length();
+            s.seek(end);
+            a.write_long(-1);
+            s.native()!.SetLength(end + 4);
+            return s.length() + "|" + s.position() + "|" + Convert.ToHexString(s.to_array()[end..]);
+        }),
+        ("raw length grows under a", (s, a, b) =>
+        {
+            int end = s.length();
+            a.write_int32(1);
+            s.native()!.SetLength(end + 8);
+            s.seek(end);
+            return a.read_long() + "|" + s.position();
+        }),
+        ("skip and seek_to_end", (s, a, b) => { s.seek(0); a.read_int32(); return a.skip(2) + "|" + a.seek_to_end() + "|" + b.length(); }),
+        ("closed", (s, a, b) =>
+        {
+            a.write_int32(1);
+            s.close();
+            return Record.Exception(() => a.read_int32()) != null && Record.Exception(() => b.write_int32(1)) != null;
+        }),
+    };
+
+    [Fact]
+    public void Two_contexts_and_direct_calls_interleave_on_a_memory_stream_as_on_a_file()
+    {
+        List<string> Trace(string kind)
+        {
+            stream s = StreamKind.Make(kind, Array.Empty<byte>(), _temp);
+            io_context a = new binary_io_context(s), b = new binary_io_context(s);
+            return Interleaved.Select(x => $"{x.step}: {x.run(s, a, b)}").ToList();
+        }
+        List<string> file = Trace(StreamKind.File), memory = Trace(StreamKind.Memory);
+        Assert.Equal(file, memory);
+        Assert.Contains("two readers over it: 300", memory);
+        Assert.Contains("a strings around the raw stream: abcé|13", memory);
+        Assert.Contains("closed: True", memory);
+    }
+
+    [Fact]
+    public void Two_contexts_and_direct_calls_share_a_readonly_cursor()
+    {
+        var s = new readonly_mstream(Enumerable.Range(1, 16).Select(i => (byte)i).ToArray(), 12);
+        var a = new binary_io_context(s);
+        var b = new binary_io_context(s);
+        Assert.Equal(0x04030201, a.read_int32());
+        Assert.Equal(0x0605, b.read_short());
+        Assert.Equal(7, s.read_byte());
+        Assert.Equal(8, a.read_byte());
+        Assert.Equal(8, s.position());
+        s.seek(1);
+        Assert.Equal(0x05040302, b.read_int32());
+        Assert.Equal(0x09080706, a.read_int32());
+        s.ptr = 10;
+        Assert.Equal(0, a.read_int32());
+        Assert.Equal(10, s.ptr);
+        Assert.Equal(0x0C0B, b.read_short());
+        Assert.Equal(0, a.read_short());
+        Assert.Equal(12, s.position());
+        s.seek(0);
+        Assert.Equal(0x0201, a.read_short());
+        s.close();
+        Assert.Equal(0, a.read_int32());
+        Assert.Throws<fatal_data_error>(() => b.read_byte());
+        Assert.Equal(0, s.length());
+    }
+
     [Fact]
     public void Closed_memory_stream_refuses_reads_and_writes_through_a_context()
     {
