@@ -58,7 +58,8 @@ internal sealed class DrawnScene
         foreach (string name in SceneValues)
             if (pass.Location(name) >= 0) return false;
         Add(mesh, mesh.Version, pose);
-        Add(material, material.Version, default);
+        // the queue orders the draws
+        Add(material, (long)material.RenderQueue << 32 | (uint)material.Version, default);
         Add(pass, block?.Version ?? -1, default);
         Add(block, 0, default);
         foreach (var (name, texture) in MeshDraw.TexturesOf(material, block))

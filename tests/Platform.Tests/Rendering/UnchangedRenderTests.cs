@@ -65,6 +65,25 @@ public sealed class UnchangedRenderTests : WindowTest
     }
 
     [WindowFact]
+    public void A_material_moved_to_another_queue_redraws_where_the_order_shows()
+    {
+        Scene scene = Build();
+        var o = new GameObject("overlap");
+        o.AddComponent<MeshFilter>().SharedMesh = scene.Mesh;
+        o.Transform.Position = new Vector3(0.5f, 0, 0);
+        var green = new Material(Shader.Find("Unlit/Color")!) { Color = Color.Green };
+        o.AddComponent<MeshRenderer>().SharedMaterial = green;
+        scene.Camera.RenderIfChanged();
+        Color32[] first = Picture(scene.Camera);
+        Assert.False(scene.Camera.RenderIfChanged(), "nothing changed: skipped");
+
+        green.RenderQueue = Material.GeometryQueue - 1;
+
+        Assert.True(scene.Camera.RenderIfChanged(), "the green quad now draws first: redrawn");
+        Assert.NotEqual(first, Picture(scene.Camera));
+    }
+
+    [WindowFact]
     public void Mesh_draws_of_a_command_buffer_are_followed_and_other_commands_always_redraw()
     {
         Scene scene = Build();
