@@ -15,9 +15,10 @@ namespace Vur.Bench.Army;
 /// cost of one soldier. With <see cref="Drawn"/> false the camera culls every layer, so a frame is the host's work
 /// without the GL draws (under Xvfb the GL rasterizes in software, on the same processors). A screenshot of the
 /// field is written beside the results. <see cref="Body.StaticFloor"/> is the floor software rasterising sets: the
-/// instanced soldiers' triangles, each soldier's mesh at its place, prebuilt into static meshes (as few as the
-/// 16-bit indices allow) and drawn with the same material, with no soldier left to tick. Needs a display (DISPLAY,
-/// e.g. Xvfb).
+/// instanced soldiers' triangles, each soldier's mesh in the pose its clip shows at that moment and at its place,
+/// prebuilt into static meshes (as few as the 16-bit indices allow) and drawn with the same material's values and
+/// fragment stage by a vertex stage that only places them (no bone fetch), with no soldier left to tick. Needs a
+/// display (DISPLAY, e.g. Xvfb).
 /// </summary>
 [Config(typeof(InProcessShortRunConfig))]
 public class MarchingArmiesBench
@@ -156,15 +157,38 @@ public class MarchingArmiesBench
         return a;
     }
 
-    /// <summary>Replaces the instanced soldiers by their triangles prebuilt in place; the armies go.</summary>
+    /// <summary>The soldier shader's vertex stage without the bone fetch: the floor's triangles are posed already.</summary>
+    private const string PlacingVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 uv;
+        flat out vec4 tint;
+        void main() {
+            uv = vertexTexCoord;
+            tint = vertexColor;
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    /// <summary>Replaces the instanced soldiers by their triangles prebuilt in place and pose; the armies go.</summary>
     private void BuildFloor()
     {
         var floor = new GameObject("floor").AddComponent<FloorDraw>();
+        Shader placing = Shader.Register("bench/soldier_floor", PlacingVertex, AvatarShaders.Program.Fragment);
+        tam_header clips = _bodies.Select(b => b.avt_ptr?.tam_hdr).First(t => t != null)!;
         foreach (instanced_batching batching in instanced_batching.ins_table.Values)
         {
             if (batching.shared_mesh is not { } mesh || batching.shared_mat is not { } material) continue;
-            Matrix4x4[] places = batching.bc_list.SelectMany(u => u.locations).ToArray();
-            foreach (Mesh part in InPlace(mesh, places)) floor.Parts.Add((part, material));
+            var posed = new List<(Matrix4x4 place, Matrix4x4[] bones)>();
+            foreach (instanced_batching.batch_unit unit in batching.bc_list)
+                for (int i = 0; i < unit.locations.Count; i++)
+                    posed.Add((unit.locations[i], Bones(clips, ((avatar.skinned_property)unit.properties!).attribute_array[i])));
+            var same = new Material(material) { Shader = placing };
+            foreach (Mesh part in InPlace(mesh, posed)) floor.Parts.Add((part, same));
         }
         foreach (army a in _armies) a.destroy();
         _armies.Clear();
@@ -172,22 +196,32 @@ public class MarchingArmiesBench
         EngineLoop.Step(1f / 60f);
     }
 
-    /// <summary>Copies of <paramref name="mesh"/> moved to each of <paramref name="places"/>, in meshes of at most 65,535 vertices.</summary>
-    private static IEnumerable<Mesh> InPlace(Mesh mesh, Matrix4x4[] places)
+    /// <summary>The bone matrices of the frame an instance with these clip numbers shows now, as the shader picks it.</summary>
+    private static Matrix4x4[] Bones(tam_header clips, Vector4 attr)
+    {
+        tam_header.animation clip = clips.baked_anims!.First(a => a.position == (int)attr.x);
+        int frame = ((int)attr.y + (int)MathF.Floor(Time.CurrentTime * SoldierModel.BakeFps)) % clip.total_frame;
+        return clip.baked_tns!.Skip(frame * clip.matrices_per_frame).Take(clip.matrices_per_frame).ToArray();
+    }
+
+    /// <summary>Copies of <paramref name="mesh"/>, each posed by its bones and moved to its place, in meshes of at most 65,535 vertices.</summary>
+    private static IEnumerable<Mesh> InPlace(Mesh mesh, List<(Matrix4x4 place, Matrix4x4[] bones)> posed)
     {
         Vector3[] vertices = mesh.Vertices;
         Vector2[] uv = mesh.Uv, uv2 = mesh.Uv2;
         Color[] colors = mesh.Colors;
         int[] triangles = mesh.Triangles;
         int perPart = Mesh.MaxVertices / vertices.Length;
-        for (int first = 0; first < places.Length; first += perPart)
+        for (int first = 0; first < posed.Count; first += perPart)
         {
-            int count = Math.Min(perPart, places.Length - first);
+            int count = Math.Min(perPart, posed.Count - first);
             var v = new Vector3[count * vertices.Length];
             var t = new int[count * triangles.Length];
             for (int i = 0; i < count; i++)
             {
-                for (int k = 0; k < vertices.Length; k++) v[i * vertices.Length + k] = places[first + i].MultiplyPoint3x4(vertices[k]);
+                (Matrix4x4 place, Matrix4x4[] bones) = posed[first + i];
+                for (int k = 0; k < vertices.Length; k++)
+                    v[i * vertices.Length + k] = place.MultiplyPoint3x4(bones[(int)uv2[k].x].MultiplyPoint3x4(vertices[k]));
                 for (int k = 0; k < triangles.Length; k++) t[i * triangles.Length + k] = i * vertices.Length + triangles[k];
             }
             var part = new Mesh { Vertices = v };

@@ -6,10 +6,11 @@ namespace Vur.Bench.Terrain;
 
 /// <summary>
 /// A 3 × 3 block of the generated world in the 1280 × 720 window, seen whole from above. <see cref="CellBuild"/>
-/// tears the centre cell down and streams it back until its 16 patches show, its neighbours standing (its tile's
-/// files stay loaded, so what is timed is the work on the main thread and the frames it takes); the cleanup
-/// prints the main-thread time of one build split into its steps (heights, surface and alphamaps, lightmap,
-/// alphamap blending, patch meshes). <see cref="BlockFrame"/> is one frame of the whole block, against
+/// tears the centre cell down and streams it back until its 16 patches show and no alphamap blend waits for its GPU
+/// steps, its neighbours standing (its tile's files stay loaded, so what is timed is the work on the main thread and
+/// the frames it takes); the cleanup prints the main-thread time of one build split into its steps (heights, surface
+/// and alphamaps, lightmap, alphamap blending, patch meshes) and the median and worst main-thread time (culling and
+/// update) of the frames that built. <see cref="BlockFrame"/> is one frame of the whole block, against
 /// <see cref="EmptyFrame"/>, the same frame with the terrain hidden. Needs a display (Xvfb).
 /// </summary>
 [ShortRunJob]
@@ -24,6 +25,7 @@ public class TerrainCellBuildBench
     private proj_frustum _ftm = null!;
     private int _centre;
     private readonly StepClock _steps = new();
+    private readonly List<double> _buildFrameMs = new();
 
     [GlobalSetup]
     public void Setup()
@@ -52,6 +54,7 @@ public class TerrainCellBuildBench
         int frames = StreamUntilStanding();
         Console.WriteLine($"// the block stands after {frames} frames with {_mgr.t_objects.Count} cells");
         _steps.Reset();
+        _buildFrameMs.Clear();
     }
 
     /// <summary>Frames until every cell in view has its heights, surface and lightmap and shows every patch in view.</summary>
@@ -63,7 +66,8 @@ public class TerrainCellBuildBench
             Step();
             waiting.Clear();
             foreach (terrain_obj cell in _mgr.t_objects) cell.culling(_ftm, waiting);
-            if (_mgr.t_objects.Count > 0 && _mgr.t_objects.All(Built) && waiting.Count == 0) return frame;
+            if (_mgr.t_objects.Count > 0 && _mgr.t_objects.All(Built) && waiting.Count == 0 && alphamap_blits.pending_count == 0)
+                return frame;
         }
         throw new InvalidOperationException("the block did not finish loading in 3000 frames");
     }
@@ -78,8 +82,10 @@ public class TerrainCellBuildBench
     private void Step()
     {
         _ftm.update(_camera);
+        long start = Stopwatch.GetTimestamp();
         _mgr.culling(_ftm, false);
         _mgr.update();
+        if (_steps.Builds > 0) _buildFrameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         EngineLoop.Step(Frame);
     }
 
@@ -109,6 +115,13 @@ public class TerrainCellBuildBench
     public void Cleanup()
     {
         if (_steps.Builds > 0) Console.WriteLine($"// one cell build on the main thread: {_steps.Report()}");
+        if (_buildFrameMs.Count > 0)
+        {
+            double[] sorted = _buildFrameMs.Order().ToArray();
+            double at(double q) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+            Console.WriteLine($"// culling and update per frame while building: median {at(0.5):F2} ms, 99th percentile {at(0.99):F2} ms, " +
+                $"worst {sorted[^1]:F2} ms over {sorted.Length} frames");
+        }
         terrain_obj.entity_maker = terrain_obj.surface_maker;
         _mgr.destroy();
         GeneratedWorldWindow.Close(_folder);

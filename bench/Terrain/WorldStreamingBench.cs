@@ -36,7 +36,7 @@ public class WorldStreamingBench
     private readonly Stopwatch _culling = new(), _streaming = new(), _drawing = new(), _run = new();
     private readonly List<double> _frameMs = new();
     private long _frames;
-    private int _loads;
+    private int _loads, _mostBlendSteps;
     private Vector3 _direction = new(1f, 0f, -0.35f);
 
     [GlobalSetup]
@@ -67,7 +67,10 @@ public class WorldStreamingBench
         _ftm = proj_frustum.create(_camera);
     }
 
-    /// <summary>Frames and host seconds until every cell in view has its blocks and no patch waits to be shown.</summary>
+    /// <summary>
+    /// Frames and host seconds until every cell in view has its blocks and no patch waits to be shown, and until
+    /// every alphamap blend has also run its GPU steps.
+    /// </summary>
     private string FirstFullView()
     {
         var clock = Stopwatch.StartNew();
@@ -78,7 +81,13 @@ public class WorldStreamingBench
             frames++;
         }
         while ((_mgr.activity_terrain_count == 0 || _mgr.any_chunk_in_loading() || Pending()) && frames < 5000);
-        return $"{frames} frames, {clock.Elapsed.TotalMilliseconds:F0} ms, {_mgr.activity_terrain_count} cells";
+        string full = $"{frames} frames, {clock.Elapsed.TotalMilliseconds:F0} ms, {_mgr.activity_terrain_count} cells";
+        while (alphamap_blits.pending_count > 0 && frames < 5000)
+        {
+            Step(pan: false);
+            frames++;
+        }
+        return $"{full}; blended after {frames} frames, {clock.Elapsed.TotalMilliseconds:F0} ms";
     }
 
     private bool Pending()
@@ -96,6 +105,7 @@ public class WorldStreamingBench
         _run.Restart();
         _frames = 0;
         _loads = 0;
+        _mostBlendSteps = 0;
         _frameMs.Clear();
     }
 
@@ -119,6 +129,7 @@ public class WorldStreamingBench
         EngineLoop.Step(Frame);
         _drawing.Stop();
         _frames++;
+        _mostBlendSteps = Math.Max(_mostBlendSteps, alphamap_blits.pending_count);
         _frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
@@ -160,7 +171,7 @@ public class WorldStreamingBench
         Console.WriteLine($"// panning={Panning}: {_frames} frames; per frame culling {_culling.Elapsed.TotalMilliseconds / n:F3} ms, " +
             $"streaming {_streaming.Elapsed.TotalMilliseconds / n:F3} ms, drawing {_drawing.Elapsed.TotalMilliseconds / n:F3} ms; " +
             $"{_loads / Math.Max(1e-9, _run.Elapsed.TotalSeconds):F1} cells streamed per second");
-        Console.WriteLine($"// panning={Panning}: {FrameTimes()}");
+        Console.WriteLine($"// panning={Panning}: {FrameTimes()}; at most {_mostBlendSteps} alphamap blend steps waiting");
         Console.WriteLine($"// {TreesPerDraw()}");
         foreach (string group in DetailGroups) u_group.get(group).SetActive(true);
         _mgr.destroy();

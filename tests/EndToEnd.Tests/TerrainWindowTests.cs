@@ -309,4 +309,111 @@ public sealed class TerrainWindowTests : IDisposable
             Assert.InRange(brightness(shaded, at_lit), brightness(bare, at_lit) * 0.95f, brightness(bare, at_lit) * 1.05f);
         }
     });
+
+    /// <summary>What the streamed cells end with: statuses, blend state, material textures and the blended alphamaps' texels.</summary>
+    private List<string> built_cells()
+    {
+        string[] samplers = ["_AlphaMap2", .. Enumerable.Range(0, 8).Select(i => $"_SplatMap{i}")];
+        var cells = new List<string>();
+        foreach (terrain_obj t in mgr.t_objects.OrderBy(t => t.t_id))
+        {
+            var e = (terrain_entity)t.entity!;
+            Material mat = e.t_mat!.ptr!;
+            Assert.Same(e.alphamap!.ptr, mat.GetTexture("_AlphaMap"));
+            Color32[] texels = [.. e.alphamap.ptr!.ReadPixels()!.GetPixels32(),
+                .. e.use_addtional_tech ? e.alphamap_addtional!.ptr!.ReadPixels()!.GetPixels32() : []];
+            string textures = string.Join(",", samplers.Select(n => mat.GetTexture(n) is Texture x && x != e.alphamap_addtional?.ptr ? x.Name : "-"));
+            cells.Add($"{t.t_id} {t.status} {e.entity_status} {e.blending_status} {e.use_addtional_tech} {e.alphamap_blended} " +
+                $"{mat.Shader.Name} {textures} {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(
+                    System.Runtime.InteropServices.MemoryMarshal.AsBytes(texels.AsSpan())))}");
+        }
+        return cells;
+    }
+
+    /// <summary>Frames until no cell's chunk is loading and no blend step waits.</summary>
+    private void settle(proj_frustum block)
+    {
+        for (int i = 0; i < 600 && (mgr.any_chunk_in_loading() || alphamap_blits.pending_count > 0); i++)
+        {
+            mgr.culling(block, false);
+            mgr.update();
+            EngineLoop.Step(1f / 60f);
+        }
+    }
+
+    [WindowFact]
+    public void blends_spread_over_frames_end_as_the_blends_made_at_once()
+    {
+        var loaded = new List<int>();
+        mgr.ftr_terrain_creator_editmode = t => loaded.Add(t.t_id);
+        proj_frustum block = generated_world.footprint(7, 7, 8, 8);
+        int before = alphamap_blits.steps_per_frame;
+        try
+        {
+            alphamap_blits.steps_per_frame = 0;
+            generated_world.stream(mgr, block, 4);
+            settle(block);
+            List<string> at_once = built_cells();
+            List<int> order = loaded.ToList();
+            mgr.clear();
+            loaded.Clear();
+
+            alphamap_blits.steps_per_frame = 1;
+            int most_waiting = 0;
+            for (int i = 0; i < 30; i++)
+            {
+                mgr.culling(block, false);
+                mgr.update();
+                most_waiting = Math.Max(most_waiting, alphamap_blits.pending_count);
+                EngineLoop.Step(1f / 60f);
+            }
+            generated_world.stream(mgr, block, 4);
+            settle(block);
+            Assert.True(most_waiting > 1, $"the blends' GPU steps waited in the queue (at most {most_waiting})");
+            Assert.Equal(order, loaded);
+            Assert.Equal(at_once, built_cells());
+        }
+        finally
+        {
+            alphamap_blits.steps_per_frame = before;
+        }
+    }
+
+    [WindowFact]
+    public void a_cell_unloaded_or_the_map_cleared_with_blends_queued_takes_nothing_back_and_returns_every_texture()
+    {
+        generated_world.stream(mgr, generated_world.footprint(7, 7, 8, 8), 4);
+        terrain_obj cell = mgr.find_terrain_by_id(mgr.data.rowcol_to_id(8, 8))!;
+        var e = (terrain_entity)cell.entity!;
+        Material mat = e.t_mat!.ptr!;
+        static managed_object?[] held(terrain_entity s) => new managed_object?[] { s.alphamap, s.alphamap_addtional }.Where(t => t != null).ToArray();
+        // a blend takes one texture, two with the additional alphamap: from the idle ones, or new when there are too few
+        static int made(int wanted, int idle) => Math.Max(0, wanted - idle);
+        object_pool<uobject<RenderTexture>> pool = terrain_entity.alphamap_pool!;
+        managed_object[] idle_before = pool.pool.ToArray();
+        managed_object?[] own = held(e);
+
+        e.do_alphamap_blending();
+        Assert.True(alphamap_blits.pending_count > 0);
+        int wanted = e.use_addtional_tech ? 2 : 1;
+        Texture? drawn = mat.GetTexture("_AlphaMap");
+        cell.unload();
+        alphamap_blits.drain();
+        Assert.Null(e.alphamap);
+        Assert.Null(e.alphamap_addtional);
+        Assert.Same(drawn, mat.GetTexture("_AlphaMap"));
+        Assert.Equal(idle_before.Length + own.Length + made(wanted, idle_before.Length), pool.pool.Count);
+        Assert.All(idle_before.Concat(own), t => Assert.Contains(t!, pool.pool));
+
+        // the three cells left, each blending again, when the map is cleared
+        terrain_entity[] rest = mgr.t_objects.Where(t => t != cell).Select(t => (terrain_entity)t.entity!).ToArray();
+        int idle_now = pool.pool.Count, rest_held = rest.Sum(s => held(s).Length);
+        foreach (terrain_entity s in rest) s.do_alphamap_blending();
+        int rest_wanted = rest.Sum(s => s.use_addtional_tech ? 2 : 1);
+        Assert.True(alphamap_blits.pending_count > 0);
+        mgr.clear();
+        Assert.Equal(0, alphamap_blits.pending_count);
+        Assert.Equal(Math.Min(pool.size, idle_now + rest_held + made(rest_wanted, idle_now)), pool.pool.Count);
+        Assert.All(rest, s => Assert.Null(s.alphamap));
+    }
 }

@@ -158,6 +158,10 @@ public sealed class frs_factory
                 mat = new Material(details_shaders.find(forest_shader));
                 mat.SetFloat("_Cutoff", h.alpha_cutout / 255f);
                 mat.MainTexture = tex;
+                // trees go before the ground they stand on, so the ground's costly shading skips what they hide
+                mat.RenderQueue = Material.GeometryQueue - 10;
+                // forests are a dozen quads each, drawn by the hundred: one draw for a run of them
+                mat.EnableBatching = true;
                 mat_table.Add(atlas.tex_path, mat);
             }
             tree_mat = mat;

@@ -14,6 +14,7 @@ public sealed class sandbox_post_processing : FrameBehaviour
     public const string bloom_blend_shader = "Bloom/Blend";
     public const string bloom_blur_shader = "Bloom/SeparableBlurPlus";
     public const string bloom_bright_shader = "Bloom/BrightPassFilterForBloom";
+    private const string quarter_bright_pass = "Quarter";
 
     /// <summary>Bit values of <see cref="effection_flags"/>.</summary>
     [Flags]
@@ -165,15 +166,22 @@ public sealed class sandbox_post_processing : FrameBehaviour
     {
         int w = frame.Width, h = frame.Height;
         float aspect = (float)w / h;
-        RenderTexture half = RenderTexture.GetTemporary(w / 2, h / 2);
         RenderTexture q1 = RenderTexture.GetTemporary(w / 4, h / 4), q2 = RenderTexture.GetTemporary(w / 4, h / 4),
             q3 = RenderTexture.GetTemporary(w / 4, h / 4);
-        Graphics.Blit(frame, half, mat_bloom_blend, 2);
-        Graphics.Blit(half, q1, mat_bloom_blend, 2);
-        RenderTexture.ReleaseTemporary(half);
         mat_bloom_bright!.SetVector(id_bloom_threshold, new Vector4(0.4f, 1.66667f, 0f, 0f));
         mat_bloom_bright.SetFloat(id_bloom_alphamask, 0.5f);
-        Graphics.Blit(q1, q2, mat_bloom_bright);
+        // the two halvings and the bright pass in one: the same quarter-size bright parts without the half-size
+        // target and two passes; a shader without that pass takes the long way
+        int quarter = mat_bloom_bright.FindPass(quarter_bright_pass);
+        if (quarter >= 0) Graphics.Blit(frame, q2, mat_bloom_bright, quarter);
+        else
+        {
+            RenderTexture half = RenderTexture.GetTemporary(w / 2, h / 2);
+            Graphics.Blit(frame, half, mat_bloom_blend, 2);
+            Graphics.Blit(half, q1, mat_bloom_blend, 2);
+            RenderTexture.ReleaseTemporary(half);
+            Graphics.Blit(q1, q2, mat_bloom_bright);
+        }
         blur(q2, q3, new Vector4(0f, 0.00390625f, 0f, 0f));
         blur(q3, q1, new Vector4(2f / aspect * 0.001953125f, 0f, 0f, 0f));
         blur(q1, q3, new Vector4(0f, 0.005859375f, 0f, 0f));

@@ -39,6 +39,12 @@ public sealed partial class terrain_entity : i_terrain_entity
     public static Material? mat_pitch_cast_shadow;
     public static object_pool<uobject<Material>>? mat_pool;
 
+    /// <summary>Counts this surface's blends; a queued blend step of an older count, or after release, is dropped.</summary>
+    private int blend_serial;
+
+    /// <summary>The blend whose steps <see cref="blend_alphamap(Texture)"/> is queueing.</summary>
+    private blend_pass? recording;
+
     /// <summary>The tile's lightmap as the patches draw it: slot index and scale-offset, -1 for none.</summary>
     private readonly patch_lightindex patch_light;
 
@@ -79,14 +85,13 @@ public sealed partial class terrain_entity : i_terrain_entity
     public ushort[]? height_samples => (entity_status & status_heights) != 0 ? heightmap?.ptr : null;
 
     /// <summary>The shader pair for the current technique, the shadow-receiving one with high quality and no separate shadow pass.</summary>
-    public Shader? terrain_render_effect
+    public Shader? terrain_render_effect => render_effect(use_addtional_tech);
+
+    private Shader? render_effect(bool addtional)
     {
-        get
-        {
-            bool shadowed = quality_configure.shadow_received_on_terrain_material() && t_mgr != null && !t_mgr.shadow_pass_usage;
-            if (use_addtional_tech) return shadowed ? shader_terrain4x2_shadow : shader_terrain4x2;
-            return shadowed ? shader_terrain_shadow : shader_terrain;
-        }
+        bool shadowed = quality_configure.shadow_received_on_terrain_material() && t_mgr != null && !t_mgr.shadow_pass_usage;
+        if (addtional) return shadowed ? shader_terrain4x2_shadow : shader_terrain4x2;
+        return shadowed ? shader_terrain_shadow : shader_terrain;
     }
 
     public bool ensure() => (entity_status & status_heights) != 0;
@@ -143,6 +148,7 @@ public sealed partial class terrain_entity : i_terrain_entity
 
     public void release()
     {
+        blend_serial++;
         if (heightmap != null)
         {
             heightmap.destroy(false);

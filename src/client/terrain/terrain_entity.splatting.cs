@@ -18,9 +18,9 @@ public sealed partial class terrain_entity
             return;
         }
         foreach (terrain_splat s in factory.splats ?? []) splats.Add(s.clone());
-        t_mat.ptr.Shader = shader_terrain ?? terrain_shaders.fallback;
-        t_mat.ptr.SetTexture("_AlphaMap", factory.alphamap);
-        post_all_splats();
+        surface_look plain = look(false, own_only: false);
+        plain.shader = shader_terrain;
+        plain.apply(t_mat.ptr, factory.alphamap, null);
     }
 
     public void do_alphamap_blending()
@@ -28,13 +28,27 @@ public sealed partial class terrain_entity
         if (t_mat?.ptr == null || factory?.alphamap == null) return;
         clear_blend_context();
         foreach (terrain_splat s in factory.splats ?? []) splats.Add(s.clone());
+        // a surface that has never been blended draws its stored alphamap until its first blend is handed over
+        if (alphamap == null) look(false, own_only: true).apply(t_mat.ptr, factory.alphamap, null);
         blend_alphamap(factory.alphamap);
-        Material mat = t_mat.ptr;
-        mat.Shader = terrain_render_effect ?? terrain_shaders.fallback;
-        mat.SetTexture("_AlphaMap", alphamap?.ptr);
-        if (use_addtional_tech) mat.SetTexture("_AlphaMap2", alphamap_addtional?.ptr);
-        post_all_splats();
+        surface_look blended = look(use_addtional_tech, own_only: false);
+        if (recording != null) recording.hand_over(blended);
+        else blended.apply(t_mat.ptr, alphamap?.ptr, alphamap_addtional?.ptr);
+        recording = null;
         alphamap_blended = true;
+    }
+
+    /// <summary>
+    /// The material settings for the current splats, the own ones alone or with the neighbours' additional ones: own
+    /// splats at 0 … 3 and the additional ones at 4 … 7, where the 4×2 technique reads them.
+    /// </summary>
+    private surface_look look(bool addtional, bool own_only)
+    {
+        var look = new surface_look { shader = render_effect(addtional), addtional = addtional };
+        int own = factory?.splats?.Length ?? 0;
+        for (int i = 0; i < splats.Count && (!own_only || i < own); i++)
+            look.splat_maps.Add(splat_map(splats[i], i < own ? i : terrain_factory.max_total_alphamap_channel + i - own, align_terrain));
+        return look;
     }
 
     public void clear_blend_context()
@@ -45,18 +59,10 @@ public sealed partial class terrain_entity
         find_neighbors();
     }
 
-    /// <summary>Own splats at 0 … 3 and the neighbours' additional ones at 4 … 7, where the 4×2 technique reads them.</summary>
-    private void post_all_splats()
-    {
-        int own = factory?.splats?.Length ?? 0;
-        for (int i = 0; i < splats.Count; i++)
-            post_splat_textures(splats[i], i < own ? i : terrain_factory.max_total_alphamap_channel + i - own, align_terrain);
-    }
-
     /// <summary>
-    /// Copies the stored alphamap into this cell's render texture and blends its left, top and top-left borders
-    /// with the neighbours', matching channels by texture; then asks the right, bottom and bottom-right neighbours to
-    /// blend again, since their borders now have a partner.
+    /// Queues a blend of this cell's stored alphamap along its left, top and top-left borders with the neighbours',
+    /// matching channels by texture; then asks the right, bottom and bottom-right neighbours to blend again, since
+    /// their borders now have a partner.
     /// </summary>
     public void blend_alphamap(Texture? map)
     {
@@ -85,19 +91,19 @@ public sealed partial class terrain_entity
         init_blending_render_target();
         float per_x = MathF.Min(world_configure.vur_terrain_alphamap_blend_length / t_size.x, 1f);
         float per_z = MathF.Min(world_configure.vur_terrain_alphamap_blend_length / t_size.z, 1f);
-        DataBlit.Blit(map, alphamap!.ptr!);
-        if (use_addtional_tech) DataBlit.Clear(alphamap_addtional!.ptr!, new Color(0f, 0f, 0f, 0f));
+        blend_pass pass = recording = new blend_pass(this, use_addtional_tech);
+        pass.begin(map);
 
         if (neighbor_left != null && !get_blending_status(blending_direction.left) && neighbor_left.ensure_blending_enable())
         {
-            blit_both(mat_terrain_blend_left!, per_x, neighbor_left, own_left, extra_left);
+            pass.blit(mat_terrain_blend_left!, per_x, neighbor_left, own_left, extra_left);
             set_blending_status(blending_direction.left, true);
         }
         if (neighbor_right != null && !neighbor_right.get_blending_status(blending_direction.left) && neighbor_right.ensure_blending_enable())
             reblend(neighbor_right);
         if (neighbor_top != null && !get_blending_status(blending_direction.top) && neighbor_top.ensure_blending_enable())
         {
-            blit_both(mat_terrain_blend_top!, per_z, neighbor_top, own_top, extra_top);
+            pass.blit(mat_terrain_blend_top!, per_z, neighbor_top, own_top, extra_top);
             set_blending_status(blending_direction.top, true);
         }
         if (neighbor_bottom != null && !neighbor_bottom.get_blending_status(blending_direction.top) && neighbor_bottom.ensure_blending_enable())
@@ -105,7 +111,7 @@ public sealed partial class terrain_entity
         if (neighbor_topleft != null && get_blending_status(blending_direction.left) && !get_blending_status(blending_direction.topleft)
             && neighbor_topleft.ensure_blending_enable())
         {
-            blit_both(mat_terrain_blend_topleft!, per_x, neighbor_topleft, own_topleft, extra_topleft);
+            pass.blit(mat_terrain_blend_topleft!, per_x, neighbor_topleft, own_topleft, extra_topleft);
             set_blending_status(blending_direction.topleft, true);
         }
         if (neighbor_bottomright != null && !neighbor_bottomright.get_blending_status(blending_direction.topleft)
@@ -119,26 +125,28 @@ public sealed partial class terrain_entity
         neighbor.blend_terrain_alphamap();
     }
 
-    private void blit_both(Material mat, float per, terrain_entity neighbor, float[] own_map, float[] extra_map)
-    {
-        blend_alphamap(mat, per, alphamap!, neighbor, own_map, 0f);
-        if (use_addtional_tech) blend_alphamap(mat, per, alphamap_addtional!, neighbor, extra_map, 0f);
-    }
-
     /// <summary>One blit of the target's texture through the blend material into the scratch texture, which then takes its place.</summary>
-    public void blend_alphamap(Material mat, float per, uobject<RenderTexture> target, terrain_entity neighbor, float[] weis, float err)
+    public void blend_alphamap(Material mat, float per, uobject<RenderTexture> target, terrain_entity neighbor, float[] weis, float err) =>
+        blend_alphamap(mat, per, target.ptr!, target, neighbor, weis, err);
+
+    /// <summary>
+    /// The blit from <paramref name="source"/>: a blend's first blit reads the stored alphamap itself rather than a
+    /// copy of it. The target's previous texture becomes the scratch.
+    /// </summary>
+    private static void blend_alphamap(Material mat, float per, Texture source, uobject<RenderTexture> target, terrain_entity neighbor,
+        float[] weis, float err)
     {
         RenderTexture tex = target.ptr!;
         mat.SetFloat("_SamplePer", per);
         mat.SetFloat("_SampleErr", err);
-        mat.SetTexture("_SrcAlphaMap", tex);
+        mat.SetTexture("_SrcAlphaMap", source);
         mat.SetFloat("_OptionR", weis[0]);
         mat.SetFloat("_OptionG", weis[1]);
         mat.SetFloat("_OptionB", weis[2]);
         mat.SetFloat("_OptionA", weis[3]);
         if (neighbor.factory != null) mat.SetTexture("_DstAlphamap", neighbor.factory.alphamap);
         RenderTexture scratch = blending_tempare!;
-        DataBlit.Blit(tex, scratch, mat);
+        DataBlit.Blit(source, scratch, mat);
         target.ptr = scratch;
         blending_tempare = tex;
     }
@@ -177,16 +185,13 @@ public sealed partial class terrain_entity
         mat_terrain_blend_top ??= new Material(terrain_shaders.find("VUR/AlphamapBlendTop") ?? terrain_shaders.fallback);
     }
 
+    /// <summary>The scratch texture and the alphamap pool; each blend takes its own textures from the pool.</summary>
     public void init_blending_render_target()
     {
         blending_tempare ??= new_alphamap_texture();
-        if (alphamap_pool == null)
-        {
-            alphamap_pool = new object_pool<uobject<RenderTexture>> { size = 16 };
-            object_pool_mgr.attach_pool(alphamap_pool);
-        }
-        alphamap ??= take_alphamap();
-        if (use_addtional_tech) alphamap_addtional ??= take_alphamap();
+        if (alphamap_pool != null) return;
+        alphamap_pool = new object_pool<uobject<RenderTexture>> { size = 16 };
+        object_pool_mgr.attach_pool(alphamap_pool);
     }
 
     private static uobject<RenderTexture> take_alphamap()
@@ -203,16 +208,25 @@ public sealed partial class terrain_entity
     {
         Material? mat = t_mat?.ptr;
         if (mat == null) return;
-        string name = $"_SplatMap{id}";
-        mat.SetTexture(name, ts.base_tex?.ptr);
-        mat.SetTextureScale(name, ts.tile_scale);
+        set_splat_map(mat, splat_map(ts, id, align));
+    }
+
+    private static void set_splat_map(Material mat, (string name, Texture? tex, Vector2 scale, Vector2 offset) map)
+    {
+        mat.SetTexture(map.name, map.tex);
+        mat.SetTextureScale(map.name, map.scale);
+        mat.SetTextureOffset(map.name, map.offset);
+    }
+
+    private (string name, Texture? tex, Vector2 scale, Vector2 offset) splat_map(terrain_splat ts, int id, bool align)
+    {
         Vector2 offset = ts.tile_offset;
         if (align && t_mgr != null && t_mgr.data.id_to_rowcol(t_id, out int row, out int col))
         {
             float w = world_configure.vur_terrain_width, l = world_configure.vur_terrain_length;
             offset = new Vector2(w * col % ts.tile_scale.x, l * (t_mgr.data.rows - row) % ts.tile_scale.y);
         }
-        mat.SetTextureOffset(name, offset);
+        return ($"_SplatMap{id}", ts.base_tex?.ptr, ts.tile_scale, offset);
     }
 
     /// <summary>This surface has a factory whose alphamap has arrived.</summary>

@@ -200,6 +200,7 @@ public partial class terrain_mgr
         if (mask_invalid) rebuild_mask_buffer();
         if (cast_invalid) rebuild_cast_buffer();
         pp_sandbox?.check_behaviour();
+        alphamap_blits.run_frame();
     }
 
     /// <summary>The shown patches of every loaded cell, drawn again as the shadow map's casters.</summary>
@@ -226,6 +227,8 @@ public partial class terrain_mgr
     {
         foreach (terrain_obj t in t_objects.ToArray()) t.unload();
         t_objects.Clear();
+        // the blends still queued belong to released surfaces: their textures go back to the pool
+        alphamap_blits.drain();
         ck_pool.clear();
     }
 

@@ -50,9 +50,11 @@ internal static class BuiltinShaders
     {
         if (_registered) return;
         _registered = true;
-        Shader.Register(UnlitColor, Vertex, ColorFragment);
-        Shader.Register(UnlitTexture, Vertex, TextureFragment);
-        Shader.Register(UnlitColorCaster, Vertex, ColorFragment).Tags[EffectShaders.ShadowCasterTag] = "1";
+        Shader.Register(UnlitColor, Vertex, ColorFragment).Batchable = true;
+        Shader.Register(UnlitTexture, Vertex, TextureFragment).Batchable = true;
+        Shader caster = Shader.Register(UnlitColorCaster, Vertex, ColorFragment);
+        caster.Tags[EffectShaders.ShadowCasterTag] = "1";
+        caster.Batchable = true;
         EngineShaders.Register();
         EffectShaders.Register();
     }

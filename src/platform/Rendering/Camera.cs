@@ -170,6 +170,25 @@ public sealed class Camera : Behaviour
     /// <summary>Draws the camera now, into its target, whether or not it is enabled; nothing without a window.</summary>
     public void Render() => RenderPipeline.RenderOnce(this);
 
+    private DrawnScene? _drawn;
+
+    /// <summary>
+    /// <see cref="Render"/>, unless the render would draw the very picture the target holds from this camera's last
+    /// render through this call: same view, same meshes where they were, same values. False when it skipped.
+    /// </summary>
+    public bool RenderIfChanged()
+    {
+        DrawnScene? now = Window.IsOpen ? DrawnScene.Of(this) : null;
+        if (now != null && now.SameAs(_drawn)) return false;
+        _drawn = now;
+        Render();
+        return true;
+    }
+
+    /// <summary>Whether something other than its renderers and command buffers draws into this camera's picture.</summary>
+    internal bool DrawsByItself => OnPreCull != null || OnPreRender != null || OnPostRender != null || OnRenderImage != null
+        || AnyRenderObject != null || DepthTextureMode != DepthTextureMode.None;
+
     /// <summary>World to camera space: the inverse of the camera's unscaled pose, with z negated.</summary>
     public Matrix4x4 WorldToCameraMatrix =>
         Matrix4x4.Scale(new Vector3(1f, 1f, -1f)) *

@@ -14,18 +14,27 @@ public sealed class CommandBuffer
 
     public int Count => _commands.Count;
 
+    /// <summary>Raised by every change of the command list.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>The meshes and materials the list draws; null while it holds a command whose picture cannot be told.</summary>
+    internal IReadOnlyList<(Mesh mesh, Material material, MaterialPropertyBlock? block, int pass)>? Draws => _untold ? null : _draws;
+
+    private readonly List<(Mesh mesh, Material material, MaterialPropertyBlock? block, int pass)> _draws = [];
+    private bool _untold;
+
     /// <summary>Later draws go to <paramref name="target"/>; null goes back to where the buffer started.</summary>
-    public void SetRenderTarget(RenderTexture? target) => _commands.Add(() => RenderPipeline.BindTargetFull(target));
+    public void SetRenderTarget(RenderTexture? target) => AddUntold(() => RenderPipeline.BindTargetFull(target));
 
     public void ClearRenderTarget(bool clearDepth, bool clearColor, Color backgroundColor) =>
-        _commands.Add(() => RenderPipeline.ClearBound(clearDepth, clearColor, backgroundColor));
+        AddUntold(() => RenderPipeline.ClearBound(clearDepth, clearColor, backgroundColor));
 
     /// <summary>Draws the renderer's mesh where it stands with <paramref name="material"/> instead of its own.</summary>
     public void DrawRenderer(Renderer renderer, Material material, int pass = 0)
     {
         ArgumentNullException.ThrowIfNull(renderer);
         ArgumentNullException.ThrowIfNull(material);
-        _commands.Add(() =>
+        AddUntold(() =>
         {
             if (renderer != null && renderer.DrawnMesh() is { } mesh)
                 MeshDraw.Draw(mesh, material, renderer.Transform.LocalToWorldMatrix, renderer.PropertyBlock, pass);
@@ -43,15 +52,30 @@ public sealed class CommandBuffer
             copy.CopyFrom(properties);
         }
         _commands.Add(() => MeshDraw.Draw(mesh, material, matrix, copy, pass));
+        _draws.Add((mesh, material, copy, pass));
+        Version++;
     }
 
     public void Blit(Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
     {
         ArgumentNullException.ThrowIfNull(source);
-        _commands.Add(() => Graphics.Blit(source, destination, material, pass));
+        AddUntold(() => Graphics.Blit(source, destination, material, pass));
     }
 
-    public void Clear() => _commands.Clear();
+    public void Clear()
+    {
+        _commands.Clear();
+        _draws.Clear();
+        _untold = false;
+        Version++;
+    }
+
+    private void AddUntold(Action command)
+    {
+        _commands.Add(command);
+        _untold = true;
+        Version++;
+    }
 
     /// <summary>Runs the commands; a failing command is logged and the rest still run; the target is put back.</summary>
     internal void Execute()

@@ -14,6 +14,9 @@ internal static class EffectShaders
     public const string BloomBlend = "Bloom/Blend";
     public const string BloomBright = "Bloom/BrightPassFilterForBloom";
     public const string BloomBlur = "Bloom/SeparableBlurPlus";
+
+    /// <summary>The bright pass reading a frame four times its size, averaged as two halvings would.</summary>
+    public const string QuarterBrightPass = "Quarter";
     public const string Blur = "VUR/Blur";
 
     private const string FullFrameVertex = """
@@ -34,6 +37,13 @@ internal static class EffectShaders
             if (texture(_MainTex, uv).a < 0.5) discard;
             fragColor = vec4(1.0);
         }
+        """;
+
+    // without a texture to cut shapes out of, every covered fragment is in shadow
+    private const string SolidShadowFragment = """
+        #version 330
+        out vec4 fragColor;
+        void main() { fragColor = vec4(1.0); }
         """;
 
     private const string ProjectVertex = """
@@ -124,21 +134,31 @@ internal static class EffectShaders
         }
         """;
 
-    private const string BrightFragment = """
+    /// <summary>The bright parts of what <paramref name="sample"/> (a vec4 expression) reads at uv.</summary>
+    private static string BrightFragment(string sample) => $$"""
         #version 330
         in vec2 uv;
         uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
         uniform vec4 threshold;
         uniform float useSrcAlphaAsMask;
         out vec4 fragColor;
         void main() {
-            vec4 c = texture(_MainTex, uv);
+            vec2 d = _MainTex_TexelSize.xy;
+            vec4 c = {{sample}};
             float mask = mix(1.0, c.a, useSrcAlphaAsMask);
             // brightness above the threshold, rescaled to 0..1 and squared, so only the bright parts glow
             float lum = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             float over = clamp((lum - threshold.x) * threshold.y, 0.0, 1.0);
             fragColor = vec4(c.rgb * over * over * mask, 1.0);
         }
+        """;
+
+    // four bilinear taps a source texel from the centre of a quarter-size pixel each average a 2 x 2 block: together
+    // the 4 x 4 texels that two halvings average
+    private const string QuarterSample = """
+        (texture(_MainTex, uv + vec2(-d.x, -d.y)) + texture(_MainTex, uv + vec2(d.x, -d.y))
+                + texture(_MainTex, uv + vec2(-d.x, d.y)) + texture(_MainTex, uv + vec2(d.x, d.y))) * 0.25
         """;
 
     private const string SeparableBlurFragment = """
@@ -177,12 +197,17 @@ internal static class EffectShaders
 
     public static void Register()
     {
-        Shader.Register(Shadow, new ShaderPass("", FullFrameVertex, ShadowFragment) { Blend = PassBlend.Off });
+        Shader.Register(Shadow, new ShaderPass("", FullFrameVertex, ShadowFragment)
+        {
+            Blend = PassBlend.Off,
+            WithoutMainTexture = new ShaderPass("", FullFrameVertex, SolidShadowFragment) { Blend = PassBlend.Off },
+        });
         Shader.Register(ShadowProject, new ShaderPass("", ProjectVertex, ProjectFragment) { Blend = PassBlend.Multiply, ZWrite = false });
         Shader.Register(HexagonMask, FullFrame("", HexagonMaskFragment));
         Shader.Register(BloomBlend, FullFrame("Add", BloomAddFragment), FullFrame("Screen", BloomScreenFragment),
             FullFrame("Downsample", DownsampleFragment));
-        Shader.Register(BloomBright, FullFrame("", BrightFragment));
+        Shader.Register(BloomBright, FullFrame("", BrightFragment("texture(_MainTex, uv)")),
+            FullFrame(QuarterBrightPass, BrightFragment(QuarterSample)));
         Shader.Register(BloomBlur, FullFrame("", SeparableBlurFragment));
         Shader.Register(Blur, FullFrame("Vertical", BlurFragment("0.0, 1.0")), FullFrame("Horizontal", BlurFragment("1.0, 0.0")));
     }

@@ -54,7 +54,9 @@ public static class Graphics
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        FrameProfile.Blitting = true;
         MeshDraw.Draw(Quad(), material, Matrix4x4.Identity, pass: pass);
+        FrameProfile.Blitting = false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableScissorTest();
@@ -106,8 +108,7 @@ public static class Graphics
     {
         foreach (InstancedDrawCall call in Queued)
         {
-            if (call.Camera != null && !ReferenceEquals(call.Camera, camera)) continue;
-            if ((camera.CullingMask & (1 << call.Layer)) == 0 || call.CastShadows == ShadowCastingMode.ShadowsOnly) continue;
+            if (!Takes(camera, call)) continue;
             try
             {
                 InstancedDraw.Draw(call);
@@ -118,6 +119,13 @@ public static class Graphics
             }
         }
     }
+
+    /// <summary>Whether <paramref name="camera"/> takes any of the queued draws.</summary>
+    internal static bool TakesQueued(Camera camera) => Queued.Exists(call => Takes(camera, call));
+
+    private static bool Takes(Camera camera, InstancedDrawCall call) =>
+        (call.Camera == null || ReferenceEquals(call.Camera, camera))
+        && (camera.CullingMask & (1 << call.Layer)) != 0 && call.CastShadows != ShadowCastingMode.ShadowsOnly;
 
     /// <summary>The frame is drawn: the queue empties.</summary>
     internal static void EndFrame()

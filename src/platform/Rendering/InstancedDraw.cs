@@ -56,7 +56,10 @@ internal static unsafe class InstancedDraw
         DefaultUnusedInputs(enabled);
         Rlgl.EnableVertexBufferElement(gpu.Native.VboId[6]);
         pass.BeginState();
+        long profiled = FrameProfile.Begin();
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Native.TriangleCount * 3, null, call.Count);
+        if (FrameProfile.Active)
+            FrameProfile.End(profiled, FrameProfile.KindOf("instanced ", call.Material.Shader, call.Pass), (long)gpu.Native.TriangleCount * call.Count);
         pass.EndState();
         RenderStatistics.CountInstancedDraw(call.Count);
         foreach (uint location in enabled)

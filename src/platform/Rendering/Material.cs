@@ -9,6 +9,9 @@ public sealed class Material : EngineObject
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
 
+    /// <summary>The queue of ordinary solid geometry, every material's unless set.</summary>
+    public const int GeometryQueue = 2000;
+
     private readonly ShaderProperties _properties = new();
 
     [LuaMember]
@@ -27,6 +30,8 @@ public sealed class Material : EngineObject
         Name = source.Name;
         _properties.CopyFrom(source._properties);
         EnableInstancing = source.EnableInstancing;
+        RenderQueue = source.RenderQueue;
+        EnableBatching = source.EnableBatching;
     }
 
     [LuaMember("shader")]
@@ -46,6 +51,9 @@ public sealed class Material : EngineObject
         get => GetTexture(MainTextureProperty);
         set => SetTexture(MainTextureProperty, value);
     }
+
+    /// <summary>Raised by every change of the values.</summary>
+    internal int Version => _properties.Version;
 
     [LuaMember]
     public void SetFloat([LuaNil(LuaNil.Refuse)] string name, float value) => _properties.SetFloat(name, value);
@@ -72,6 +80,18 @@ public sealed class Material : EngineObject
     public void SetTexture(int id, Texture? value) => SetTexture(Shader.PropertyName(id), value);
     public void SetVectorArray(string name, IReadOnlyList<Vector4> values) => _properties.SetVectorArray(name, values);
     public Vector4[]? GetVectorArray(string name) => _properties.GetVectorArray(name);
+
+    /// <summary>
+    /// Where a camera draws renderers of this material among the others: lower queues first, renderers of one queue
+    /// in the order they were enabled.
+    /// </summary>
+    public int RenderQueue { get; set; } = GeometryQueue;
+
+    /// <summary>
+    /// Small meshes of this material that consecutive renderers draw may be merged into one draw in world space; the
+    /// shader must then not depend on the object's own matrix (matModel, matNormal) or on object-space positions.
+    /// </summary>
+    public bool EnableBatching { get; set; }
 
     /// <summary>
     /// The material may be drawn instanced; its shader's first pass must then take the matrices as the vertex input

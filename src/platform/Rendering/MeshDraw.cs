@@ -24,24 +24,38 @@ internal static unsafe class MeshDraw
     /// The pass a draw of <paramref name="material"/> uses: the replacement's first pass when one is active (null
     /// when the material's shader lacks its tag), else the material's own pass.
     /// </summary>
-    internal static ShaderPass? PassFor(Material material, int pass)
+    internal static ShaderPass? PassFor(Material material, int pass) => PassFor(material, pass, Replacement);
+
+    internal static ShaderPass? PassFor(Material material, int pass, (Shader shader, string tag)? replacement)
     {
-        if (Replacement is not var (shader, tag)) return material.Shader.Pass(pass);
+        if (replacement is not var (shader, tag)) return material.Shader.Pass(pass);
         return tag.Length == 0 || material.Shader.Tags.ContainsKey(tag) ? shader.Pass(0) : null;
+    }
+
+    /// <summary>The pass a plain mesh draw uses: <see cref="PassFor(Material, int)"/>, its cheaper form when nothing sets a main texture.</summary>
+    internal static ShaderPass? DrawnPass(Material material, MaterialPropertyBlock? block, int pass,
+        (Shader shader, string tag)? replacement)
+    {
+        ShaderPass? chosen = PassFor(material, pass, replacement);
+        if (chosen?.WithoutMainTexture is not { } lean) return chosen;
+        bool textured = material.MainTexture != null || block?.GetTexture(Material.MainTextureProperty) != null;
+        return textured ? chosen : lean;
     }
 
     public static void Draw(Mesh mesh, Material material, in Matrix4x4 localToWorld, MaterialPropertyBlock? block = null,
         int pass = 0, LightmapUse lightmap = default)
     {
         GpuMesh? gpu = GpuMesh.For(mesh);
-        ShaderPass? shaderPass = PassFor(material, pass);
+        ShaderPass? shaderPass = DrawnPass(material, block, pass, Replacement);
         if (gpu == null || shaderPass?.Program() is not { } program) return;
         if (_native.Maps == null) _native = Raylib.LoadMaterialDefault();
         SetProperties(shaderPass, program, material, block, lightmap);
         BindTextures(shaderPass, program, TexturesOf(material, block), lightmap);
         _native.Shader = program;
         shaderPass.BeginState();
+        long profiled = FrameProfile.Begin();
         Raylib.DrawMesh(gpu.Native, _native, GlMatrix.From(localToWorld));
+        if (FrameProfile.Active) FrameProfile.End(profiled, FrameProfile.KindOf("", material.Shader, pass), gpu.Native.TriangleCount);
         shaderPass.EndState();
         RenderStatistics.CountDraw();
         if (block != null) ResetBlockOnly(shaderPass, program, material, block);

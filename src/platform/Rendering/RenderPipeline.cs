@@ -14,18 +14,23 @@ public static class RenderPipeline
     {
         if (!Window.IsOpen) return;
         Raylib.BeginDrawing();
+        FrameProfile.BeginFrame();
         // a blit outside the cameras leaves its target bound; the frame starts on the screen
         BindTarget(null);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in Camera.InDrawingOrder()) RenderCameraGuarded(camera);
         Graphics.EndFrame();
+        long profiled = FrameProfile.Begin();
         UI.CanvasSystem.Render();
         MoviePlayer.DrawOverlay();
         Rlgl.DrawRenderBatchActive();
+        FrameProfile.End(profiled, "interface", 0);
+        FrameProfile.EndFrame();
         Screenshot.WritePending();
         Raylib.EndDrawing();
         RenderStatistics.EndFrame();
+        DynamicBatching.EndFrame();
         TemporaryRenderTextures.Trim();
     }
 
@@ -50,8 +55,10 @@ public static class RenderPipeline
     {
         System.Numerics.Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
         Context? outer = _current;
+        string outerName = FrameProfile.CameraName;
         try
         {
+            FrameProfile.CameraName = camera.Name;
             RenderCamera(camera);
         }
         catch (Exception e)
@@ -60,6 +67,7 @@ public static class RenderPipeline
         }
         finally
         {
+            FrameProfile.CameraName = outerName;
             _current = outer;
             Restore2D(projection, modelView);
         }
@@ -194,13 +202,17 @@ public static class RenderPipeline
         MeshDraw.Replacement = camera.ReplacementShader != null ? (camera.ReplacementShader, camera.ReplacementTag) : null;
         try
         {
-            Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
-            foreach (Renderer renderer in Renderer.All.ToArray())
+            Renderer[] renderers = InQueueOrder(camera);
+            for (int i = 0; i < renderers.Length; i++)
             {
-                if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera) || renderer.OutsideView(worldToClip)) continue;
+                // one drawn before may have turned it off
+                if (!renderers[i].IsActiveAndEnabled) continue;
                 try
                 {
-                    renderer.Draw(camera);
+                    int run = DynamicBatching.RunLength(renderers, i);
+                    if (run == 1) renderers[i].Draw(camera);
+                    else DynamicBatching.Draw(renderers, i, run);
+                    i += run - 1;
                 }
                 catch (Exception e)
                 {
@@ -218,6 +230,31 @@ public static class RenderPipeline
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Rlgl.DisableDepthTest();
+    }
+
+    private static readonly List<(int queue, int order, Renderer renderer)> Drawn = [];
+
+    /// <summary>
+    /// The renderers <paramref name="camera"/> culls in and sees, by their material's queue, in enabling order within
+    /// a queue; taken before any is drawn, so a renderer enabled by another's drawing waits for the next frame.
+    /// </summary>
+    private static Renderer[] InQueueOrder(Camera camera)
+    {
+        Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
+        Drawn.Clear();
+        bool queued = false;
+        foreach (Renderer renderer in Renderer.All)
+        {
+            if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera) || renderer.OutsideView(worldToClip)) continue;
+            int queue = renderer.SharedMaterial?.RenderQueue ?? Material.GeometryQueue;
+            queued |= queue != Material.GeometryQueue;
+            Drawn.Add((queue, Drawn.Count, renderer));
+        }
+        if (queued) Drawn.Sort((a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.order.CompareTo(b.order));
+        var renderers = new Renderer[Drawn.Count];
+        for (int i = 0; i < renderers.Length; i++) renderers[i] = Drawn[i].renderer;
+        Drawn.Clear();
+        return renderers;
     }
 
     private static void Clear(Camera camera)

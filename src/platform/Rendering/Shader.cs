@@ -29,6 +29,12 @@ public sealed class Shader
 
     public int PassCount => _passes.Length;
 
+    /// <summary>
+    /// The engine's own programs that place vertices by "mvp" alone: small meshes of any material of theirs may be
+    /// merged into one draw in world space (see <see cref="Material.EnableBatching"/>).
+    /// </summary>
+    internal bool Batchable { get; set; }
+
     /// <summary>Named tags of the shader; a camera's replacement shader draws only the renderers whose shader has its tag.</summary>
     public Dictionary<string, string> Tags { get; } = new(StringComparer.Ordinal);
 

@@ -28,6 +28,12 @@ public sealed class ShaderPass : IGpuResource
     /// <summary>False: the pass tests depth but leaves it as it was (for overlays drawn on top of a surface).</summary>
     public bool ZWrite { get; init; } = true;
 
+    /// <summary>
+    /// Drawn instead for a material without a main texture: a cheaper program giving the picture this one gives
+    /// when the main texture samples white.
+    /// </summary>
+    public ShaderPass? WithoutMainTexture { get; init; }
+
     /// <summary>Sets this pass's blend and depth writing; <see cref="EndState"/> goes back to the defaults.</summary>
     internal void BeginState()
     {
@@ -52,7 +58,17 @@ public sealed class ShaderPass : IGpuResource
     }
 
     /// <summary>The shader this pass belongs to, for error messages.</summary>
-    internal string ShaderName { get; set; } = "";
+    internal string ShaderName
+    {
+        get => _shaderName;
+        set
+        {
+            _shaderName = value;
+            if (WithoutMainTexture != null) WithoutMainTexture.ShaderName = value;
+        }
+    }
+
+    private string _shaderName = "";
 
     /// <summary>The compiled program, or null when it does not compile (logged once).</summary>
     internal Raylib_cs.Shader? Program()
@@ -93,6 +109,7 @@ public sealed class ShaderPass : IGpuResource
 
     public void ReleaseGpu()
     {
+        WithoutMainTexture?.ReleaseGpu();
         if (_program.Id != 0 && Window.IsOpen) Raylib.UnloadShader(_program);
         _program = default;
         _locations.Clear();

@@ -14,11 +14,24 @@ public class ShaderProperties
     public bool IsEmpty => _floats.Count == 0 && _vectors.Count == 0 && _matrices.Count == 0 && _textures.Count == 0
         && _vectorArrays.Count == 0;
 
-    public void SetFloat([LuaNil(LuaNil.Refuse)] string name, float value) => _floats[name] = value;
+    /// <summary>Raised by every change, so a drawn picture can tell it would come out the same.</summary>
+    internal int Version { get; private set; }
+
+    public void SetFloat([LuaNil(LuaNil.Refuse)] string name, float value)
+    {
+        _floats[name] = value;
+        Version++;
+    }
+
     public float GetFloat([LuaNil(LuaNil.Refuse)] string name) => _floats.GetValueOrDefault(name);
-    public void SetVector([LuaNil(LuaNil.Refuse)] string name, Vector4 value) => _vectors[name] = value;
+    public void SetVector([LuaNil(LuaNil.Refuse)] string name, Vector4 value)
+    {
+        _vectors[name] = value;
+        Version++;
+    }
+
     public Vector4 GetVector([LuaNil(LuaNil.Refuse)] string name) => _vectors.GetValueOrDefault(name);
-    public void SetColor([LuaNil(LuaNil.Refuse)] string name, Color value) => _vectors[name] = new Vector4(value.r, value.g, value.b, value.a);
+    public void SetColor([LuaNil(LuaNil.Refuse)] string name, Color value) => SetVector(name, new Vector4(value.r, value.g, value.b, value.a));
 
     public Color GetColor([LuaNil(LuaNil.Refuse)] string name)
     {
@@ -26,16 +39,30 @@ public class ShaderProperties
         return new Color(v.x, v.y, v.z, v.w);
     }
 
-    public void SetMatrix(string name, Matrix4x4 value) => _matrices[name] = value;
+    public void SetMatrix(string name, Matrix4x4 value)
+    {
+        _matrices[name] = value;
+        Version++;
+    }
+
     public Matrix4x4 GetMatrix(string name) => _matrices.GetValueOrDefault(name, Matrix4x4.Identity);
-    public void SetTexture([LuaNil(LuaNil.Refuse)] string name, Texture? value) => _textures[name] = value;
+    public void SetTexture([LuaNil(LuaNil.Refuse)] string name, Texture? value)
+    {
+        _textures[name] = value;
+        Version++;
+    }
+
     public Texture? GetTexture([LuaNil(LuaNil.Refuse)] string name) => _textures.GetValueOrDefault(name);
 
     /// <summary>
     /// A copy of <paramref name="values"/> under <paramref name="name"/>: a uniform array for a plain draw, one value
     /// per instance (the vec4 vertex input of that name) for an instanced draw.
     /// </summary>
-    public void SetVectorArray(string name, IReadOnlyList<Vector4> values) => _vectorArrays[name] = values.ToArray();
+    public void SetVectorArray(string name, IReadOnlyList<Vector4> values)
+    {
+        _vectorArrays[name] = values.ToArray();
+        Version++;
+    }
 
     /// <summary>The array set under <paramref name="name"/>, or null.</summary>
     public Vector4[]? GetVectorArray(string name) =>
@@ -51,6 +78,7 @@ public class ShaderProperties
         _matrices.Clear();
         _textures.Clear();
         _vectorArrays.Clear();
+        Version++;
     }
 
     /// <summary>Replaces these values with <paramref name="source"/>'s.</summary>

@@ -55,7 +55,14 @@ public sealed class Texture2D : Texture, IGpuResource
 
     /// <summary>Sends the pixels to the GPU at the next draw.</summary>
     [LuaMember]
-    public void Apply() => _copy.Changed();
+    public void Apply()
+    {
+        _copy.Changed();
+        Version++;
+    }
+
+    /// <summary>Raised by every <see cref="Apply"/>.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>
     /// Replaces size and pixels with a decoded PNG (or JPEG); false when the data is not an image or declares more

@@ -62,6 +62,14 @@ public static class CanvasSystem
     /// Draws the screen-space canvases presented by <paramref name="camera"/> into what its render has bound, for a
     /// camera drawing into a texture; on the screen they are drawn after the cameras by <see cref="Render"/>.
     /// </summary>
+    /// <summary>Whether a canvas draws into <paramref name="camera"/>'s picture.</summary>
+    internal static bool DrawsFor(Camera camera)
+    {
+        Canvas.DrawUnits(Units);
+        return Units.Exists(unit => unit.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera
+            && ReferenceEquals(unit.RootCanvas.WorldCamera, camera));
+    }
+
     internal static void RenderFor(Camera camera)
     {
         ICanvasBackend? backend = Backend ?? (Window.IsOpen ? WindowBackend : null);

@@ -162,6 +162,73 @@ public sealed class instanced_avatar_draw_tests : resource_test
         Assert.True(is_background(picture, camera, new Vector3(3f, SoldierModel.Parts[head].Pivot.y, 0f)), "no head where a standing one would be");
         Assert.True(File.Exists(kept));
     }
+    /// <summary>
+    /// The instanced soldier against the legacy parts posed on the processor: one frame draws the instanced avatar
+    /// alone; the next draws, in its place, the legacy part meshes (24 corners a box, smoothly coloured) moved by
+    /// the bone matrices the shader read for that frame, with the legacy material. The two pictures differ at most
+    /// along a few edges, and the soldier covers hundreds of pixels in both.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("walk", 0.3f)]
+    [InlineData("attack", 0.5f)]
+    [InlineData("die", 0.7f)]
+    public void a_soldier_drawn_instanced_looks_like_its_legacy_parts_posed_as_its_clip_shows_them(string clip, float offset)
+    {
+        ComponentTypes.Register<MeshFilter>();
+        ComponentTypes.Register<MeshRenderer>();
+        publish(o => new SoldierModel().Build(o));
+        Camera camera = render_window_test.make_camera();
+        camera.Transform.Position = new Vector3(0f, 1.1f, -4f);
+        instanced_batching.attach_render_camera(camera);
+        avatar a = avatar.create_avatar(SoldierModel.Avatar, Vector3.One, Quaternion.Euler(0f, 150f, 0f), Vector3.Zero)!;
+        a.play(clip, offset);
+        render_window_test.frame();
+        Texture2D instanced = render_window_test.frame();
+        float time = Time.CurrentTime;
+
+        avatar.skinned_mesh skin = Assert.Single(a.skins!);
+        Matrix4x4 place = skin.transfomer();
+        Material skin_material = skin.bc_ref!.bi.shared_mat!;
+        Vector4 attr = skin.attribute;
+        a.destroy();
+        avatar_legacy legacy = avatar_legacy.create_avatar_legacy(SoldierModel.Legacy, Vector3.One, Quaternion.Identity, Vector3.Zero)!;
+        var vertices = new List<Vector3>();
+        var colours = new List<Color>();
+        var triangles = new List<int>();
+        Material? material = null;
+        for (int b = 0; b < SoldierModel.Parts.Length; b++)
+        {
+            Transform node = legacy.trs_avatar!.Find(SoldierModel.Parts[b].Name)!;
+            Mesh part = node.GetComponent<MeshFilter>()!.SharedMesh!;
+            material = node.GetComponent<MeshRenderer>()!.SharedMaterial;
+            Matrix4x4 bone = skin_shader_mirror.bone_matrix(skin_material, attr, time, b);
+            triangles.AddRange(part.Triangles.Select(i => i + vertices.Count));
+            vertices.AddRange(part.Vertices.Select(v => place.MultiplyPoint3x4(bone.MultiplyPoint(v + SoldierModel.Parts[b].Pivot))));
+            colours.AddRange(part.Colors);
+        }
+        // destroyed at the frame's end: out of the picture now
+        legacy.obj_avatar!.SetActive(false);
+        legacy.destroy();
+        var posed = new GameObject("posed");
+        posed.AddComponent<MeshFilter>().SharedMesh = new Mesh { Vertices = vertices.ToArray(), Colors = colours.ToArray(), Triangles = triangles.ToArray() };
+        posed.AddComponent<MeshRenderer>().SharedMaterial = material;
+        Texture2D reference = render_window_test.frame();
+        EngineObject.Destroy(posed);
+
+        int covered = 0, differing = 0;
+        for (int y = 0; y < reference.Height; y++)
+            for (int x = 0; x < reference.Width; x++)
+            {
+                Color i = instanced.GetPixel(x, y), r = reference.GetPixel(x, y);
+                if (!near(r, render_window_test.background)) covered++;
+                if (!near(i, r)) differing++;
+            }
+        Assert.True(covered > 500, $"the posed soldier covers {covered} pixels");
+        Assert.True(differing < covered / 200, $"{differing} of {covered} pixels differ");
+    }
+
+    private static bool near(Color a, Color b) => Math.Abs(a.r - b.r) < 0.05f && Math.Abs(a.g - b.g) < 0.05f && Math.Abs(a.b - b.b) < 0.05f;
+
     /// <summary>With the crowd switch on, an army's soldiers culled into view get instanced avatars: one instanced
     /// draw of the whole army, each soldier drawn where its body marches.</summary>
     [WindowFact]

@@ -49,6 +49,26 @@ public sealed class sandbox_post_processing_tests : render_window_test
         Assert.True(red_at(bloomed, centre, half + 6) > red_at(bloomed, centre, half + 30), "the glow fades with distance");
     }
 
+    /// <summary>A one-pass bright shader, as content may bring, that lets the green alone glow.</summary>
+    private static Material green_bright() => new(Shader.Find("Unlit/Texture")!) { Color = Color.Green };
+
+    [WindowFact]
+    public void a_bright_shader_of_a_single_pass_still_blooms_the_frame_through_the_half_size_chain()
+    {
+        (Camera camera, RenderTexture picture, sandbox_post_processing pp) = scene(Color.White);
+        pp.mat_bloom_bright = green_bright();
+        Vector3 centre = camera.WorldToScreenPoint(Vector3.Zero);
+        float half = camera.WorldToScreenPoint(new Vector3(0.25f, 0, 0)).x - centre.x;
+
+        pp.use_bloom(true);
+        pp.check_behaviour();
+        frame();
+        Color glow = picture.ReadPixels()!.GetPixel((int)(centre.x + half + 6), (int)centre.y);
+
+        Assert.True(glow.g > 0.05f, $"the green glow reaches past the spot: {glow}");
+        Assert.InRange(glow.r, 0f, 0.01f);
+    }
+
     [WindowFact]
     public void the_hexagon_mask_greys_the_frame_where_the_mask_is_set_and_bloom_goes_through_it()
     {

@@ -104,6 +104,64 @@ public sealed class shadow_projector_tests : render_window_test
     }
 
     [WindowFact]
+    public void a_still_scene_keeps_its_shadow_map_and_a_moved_caster_takes_its_shadow_along()
+    {
+        (Camera world, RenderTexture picture) = scene();
+        for (int i = 0; i < 4; i++) frame();
+        Color32[] map = projector!.rt!.ReadPixels()!.GetPixels32();
+
+        var draws = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            frame();
+            draws.Add(RenderStatistics.DrawCalls);
+        }
+        Assert.All(draws, d => Assert.Equal(draws[0], d));
+        Assert.Equal(map, projector.rt.ReadPixels()!.GetPixels32());
+
+        GameObject.Find("unit")!.Transform.Position = new Vector3(3, 2, 0);
+        draws.Clear();
+        for (int i = 0; i < 4; i++)
+        {
+            frame();
+            draws.Add(RenderStatistics.DrawCalls);
+        }
+        Texture2D seen = picture.ReadPixels()!;
+        Assert.Contains(draws, d => d > draws.Min());
+        Assert.NotEqual(map, projector.rt.ReadPixels()!.GetPixels32());
+        float lit = brightness(seen, world, new Vector3(0, 0, -3f));
+        Assert.True(brightness(seen, world, new Vector3(3, 0, 1.7f)) < lit * 0.7f, "the shadow went with the unit");
+        Assert.InRange(brightness(seen, world, new Vector3(0, 0, 1.7f)), lit * 0.95f, lit * 1.05f);
+    }
+
+    public static TheoryData<string, byte?, bool> caster_textures => new()
+    {
+        { "no texture", null, true },
+        { "an opaque texture", 255, true },
+        { "a transparent texture", 0, false },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(caster_textures))]
+    public void a_caster_throws_its_shadow_where_its_main_texture_is_opaque(string what, byte? alpha, bool casts)
+    {
+        (Camera world, RenderTexture picture) = scene();
+        if (alpha is byte a)
+        {
+            var texture = new Texture2D(1, 1);
+            texture.SetPixels32([new Color32(255, 255, 255, a)]);
+            texture.Apply();
+            GameObject.Find("unit")!.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture = texture;
+        }
+
+        for (int i = 0; i < 4; i++) frame();
+        Texture2D seen = picture.ReadPixels()!;
+
+        float shadowed = brightness(seen, world, new Vector3(0, 0, 1.7f)), lit = brightness(seen, world, new Vector3(0, 0, -3f));
+        Assert.True(casts == shadowed < lit * 0.7f, $"{what}: {shadowed} against {lit}");
+    }
+
+    [WindowFact]
     public void the_shadow_camera_renders_every_second_render_and_never_for_a_camera_that_draws_nothing()
     {
         (Camera world, _) = scene();

@@ -230,7 +230,8 @@ public sealed class InstancingAndTargetTests : WindowTest
         root.Transform.Position = new Vector3(1, 0, 0);
         Material red = Unlit(Color.Red), green = Unlit(Color.Green);
         Vector3[] places = [new(-5, 0, 0), new(-2, 0, 0), new(2, 2, 0), new(5, -2, 0)];
-        for (int i = 0; i < places.Length; i++)
+        // the green part enabled between the red ones, so that they are not drawn as one run before combining
+        foreach (int i in new[] { 0, 3, 1, 2 })
         {
             var part = new GameObject($"part {i}");
             part.Transform.SetParent(root.Transform, false);
@@ -244,7 +245,7 @@ public sealed class InstancingAndTargetTests : WindowTest
         MeshRenderer[] merged = StaticBatching.Combine(root);
         Texture2D frame = Frame();
 
-        Assert.Equal((4, 2), (before, RenderStatistics.DrawCalls));
+        Assert.Equal((3, 2), (before, RenderStatistics.DrawCalls));
         Assert.Single(merged);
         for (int i = 0; i < places.Length; i++)
             AssertColour(i < 3 ? Color.Red : Color.Green, frame, camera.WorldToScreenPoint(places[i]), $"part {i}");

@@ -67,7 +67,10 @@ internal static class generated_world
         return proj_frustum.create(new Vector3(a.x + 30f, 0, a.y + 30f), new Vector3(b.x + b.width - 30f, 0, b.y + b.height - 30f));
     }
 
-    /// <summary>Culls and updates until every cell in view has its surface, patches and lightmap (at most 600 steps).</summary>
+    /// <summary>
+    /// Culls and updates until every cell in view has its surface, patches and lightmap and no alphamap blend is
+    /// waiting for its GPU steps (at most 600 steps).
+    /// </summary>
     public static void stream(terrain_mgr mgr, proj_frustum ftm, int cells)
     {
         for (int i = 0; i < 600; i++)
@@ -76,7 +79,7 @@ internal static class generated_world
             mgr.update();
             EngineLoop.Step(1f / 60f);
             if (mgr.t_objects.Count == cells && mgr.t_objects.All(t => t.entity is terrain_entity { entity_status: 15 } e
-                    && e.pitchs.All(p => p.visible))) return;
+                    && e.pitchs.All(p => p.visible)) && alphamap_blits.pending_count == 0) return;
         }
         Assert.Fail($"the cells did not finish loading: {string.Join(", ", mgr.t_objects.Select(t => (t.entity as terrain_entity)?.entity_status))}");
     }

@@ -6,7 +6,8 @@ namespace Vur.Content.Army;
 /// The instanced unit models' GLSL 330 program, shipped as a shader asset in each model's bundle so the model's
 /// material finds it there. Every vertex is moved by the matrix of its bone (the second uv set's x) in the current
 /// frame of the instance's clip, read from the baked matrix texture; the colours are the mesh's own (lighting is
-/// baked into them, as in the legacy template).
+/// baked into them, as in the legacy template), one per triangle: its last corner's, so corners can be shared
+/// between faces of different colours and each is skinned once.
 /// </summary>
 internal static class AvatarShaders
 {
@@ -33,18 +34,19 @@ internal static class AvatarShaders
         uniform float _AnimaionTexHeight;
         uniform float _EngineTime;
         out vec2 uv;
-        out vec4 tint;
+        flat out vec4 tint;
 
         const float BakeFps = 30.0;
 
-        // n ÷ d rounded down, for whole numbers held in floats (up to a few million: more than a day of frames);
-        // the half keeps the quotient clear of the whole numbers on either side, so an inexact division cannot
-        // land on the wrong one, and it spares the slow integer division
-        float whole_div(float n, float d) { return floor((n + 0.5) / d); }
+        // n ÷ d rounded down, for whole numbers held in floats (up to a few million: more than a day of frames),
+        // d given as its reciprocal (exact for the texture's power-of-two sides) so a vertex divides once; the
+        // half keeps the quotient clear of the whole numbers on either side, so an inexact one cannot land on the
+        // wrong one, and it spares the slow integer division
+        float whole_div(float n, float per_d) { return floor((n + 0.5) * per_d); }
 
-        vec4 texel(float k, float w, float h) {
-            float row = whole_div(k + 1.0, w);
-            vec2 at = row < h ? vec2(k - whole_div(k, w) * w, row) : vec2(w - 1.0, 0.0);
+        vec4 texel(float k, float w, float per_w, float h) {
+            float row = whole_div(k + 1.0, per_w);
+            vec2 at = row < h ? vec2(k - whole_div(k, per_w) * w, row) : vec2(w - 1.0, 0.0);
             return texelFetch(_AnimationTex, ivec2(at + 0.5), 0);
         }
 
@@ -54,23 +56,24 @@ internal static class AvatarShaders
             vec4 attr = floor(_InstanceAttr + 0.5);
             vec4 p = vec4(vertexPosition, 1.0);
             if (attr.z > 0.0 && attr.w >= 4.0 && w > 0.0 && h > 0.0) {
+                float per_w = 1.0 / w;
                 float played = attr.y + floor(_EngineTime * BakeFps);
-                float frame = played - whole_div(played, attr.z) * attr.z;
+                float frame = played - floor((played + 0.5) / attr.z) * attr.z;
                 float k = attr.x + frame * attr.w + 4.0 * floor(vertexTexCoord2.x + 0.5);
-                // the texels hold the matrix rows; mat4() takes columns
-                mat4 bone = transpose(mat4(texel(k, w, h), texel(k + 1.0, w, h), texel(k + 2.0, w, h), texel(k + 3.0, w, h)));
-                p = bone * p;
+                // the texels hold the matrix rows
+                p = vec4(dot(texel(k, w, per_w, h), p), dot(texel(k + 1.0, w, per_w, h), p),
+                         dot(texel(k + 2.0, w, per_w, h), p), dot(texel(k + 3.0, w, per_w, h), p));
             }
             uv = vertexTexCoord;
             tint = vertexColor;
-            gl_Position = mvp * instanceTransform * p;
+            gl_Position = mvp * (instanceTransform * p);
         }
         """;
 
     private const string SkinFragment = """
         #version 330
         in vec2 uv;
-        in vec4 tint;
+        flat in vec4 tint;
         uniform vec4 _Color;
         out vec4 fragColor;
         void main() { fragColor = _Color * tint; }

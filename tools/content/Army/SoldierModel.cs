@@ -161,8 +161,9 @@ internal sealed class SoldierModel : ContentGroup
         return Welded(b.Build(part.Name));
     }
 
-    /// <summary>Every part's box at its pivot, each vertex naming its part in the second uv set.</summary>
-    private static Mesh Skin()
+    /// <summary>Every part's box at its pivot, each vertex naming its part in the second uv set; the faces share
+    /// their corners, each triangle taking its colour from its last one (the shader does not blend them).</summary>
+    public static Mesh Skin()
     {
         var vertices = new List<Vector3>();
         var colors = new List<Color>();
@@ -170,7 +171,7 @@ internal sealed class SoldierModel : ContentGroup
         var triangles = new List<int>();
         for (int b = 0; b < Parts.Length; b++)
         {
-            Mesh part = PartMesh(b);
+            Mesh part = LastCornerColoured(PartMesh(b));
             triangles.AddRange(part.Triangles.Select(i => i + vertices.Count));
             vertices.AddRange(part.Vertices.Select(v => v + Parts[b].Pivot));
             colors.AddRange(part.Colors);
@@ -207,6 +208,71 @@ internal sealed class SoldierModel : ContentGroup
             triangles[i] = at;
         }
         var mesh = new Mesh { Name = facets.Name, Vertices = vertices.ToArray(), Colors = colors.ToArray(), Triangles = triangles };
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    /// <summary>
+    /// The mesh of one-coloured triangles with one vertex per corner where it can: each triangle is turned (its
+    /// winding kept) so that its last corner carries its colour, a corner taking the colour of the first triangle
+    /// that needs it (the one most triangles of that colour still share); a triangle none of whose corners is free
+    /// or of its colour gets a copy of one. Drawn with the colour of each triangle's last vertex, it looks the same
+    /// as <paramref name="facets"/> with a third of the vertices of a box.
+    /// </summary>
+    public static Mesh LastCornerColoured(Mesh facets)
+    {
+        Vector3[] v = facets.Vertices;
+        Color[] c = facets.Colors;
+        int[] t = facets.Triangles;
+        var vertices = new List<Vector3>();
+        var colors = new List<Color?>();
+        var copies = new Dictionary<Vector3, List<int>>();
+        int Add(Vector3 p, Color? colour)
+        {
+            if (!copies.TryGetValue(p, out List<int>? at)) copies[p] = at = new List<int>();
+            at.Add(vertices.Count);
+            vertices.Add(p);
+            colors.Add(colour);
+            return vertices.Count - 1;
+        }
+        foreach (Vector3 p in v) if (!copies.ContainsKey(p)) Add(p, null);
+        var triangles = new int[t.Length];
+        for (int first = 0; first < t.Length; first += 3)
+        {
+            Color colour = c[t[first]];
+            int Sharing(Vector3 p)
+            {
+                int n = 0;
+                for (int later = first + 3; later < t.Length; later += 3)
+                    if (c[t[later]].Equals(colour) && (v[t[later]].Equals(p) || v[t[later + 1]].Equals(p) || v[t[later + 2]].Equals(p))) n++;
+                return n;
+            }
+            (int corner, int vertex) Coloured(Func<Color?, bool> fits, Func<int, int> rank)
+            {
+                (int corner, int vertex) best = (-1, -1);
+                for (int k = 0, bestRank = -1; k < 3; k++)
+                {
+                    int found = copies[v[t[first + k]]].FindIndex(i => fits(colors[i]));
+                    if (found < 0 || rank(k) <= bestRank) continue;
+                    best = (k, copies[v[t[first + k]]][found]);
+                    bestRank = rank(k);
+                }
+                return best;
+            }
+            (int last, int lastVertex) = Coloured(x => x.Equals(colour), _ => 0);
+            if (last < 0) (last, lastVertex) = Coloured(x => x == null, k => Sharing(v[t[first + k]]));
+            if (last < 0) (last, lastVertex) = (0, Add(v[t[first]], colour));
+            colors[lastVertex] = colour;
+            for (int k = 0; k < 3; k++)
+            {
+                int from = (last + 1 + k) % 3;
+                triangles[first + k] = from == last ? lastVertex : copies[v[t[first + from]]][0];
+            }
+        }
+        var mesh = new Mesh
+        {
+            Name = facets.Name, Vertices = vertices.ToArray(), Colors = colors.Select(x => x ?? Color.White).ToArray(), Triangles = triangles,
+        };
         mesh.RecalculateNormals();
         return mesh;
     }

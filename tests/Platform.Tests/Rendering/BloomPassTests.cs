@@ -1,0 +1,53 @@
+using Vur.Engine;
+
+namespace Vur.Tests.Rendering;
+
+/// <summary>The bloom's one-pass quarter-size bright pass against the two halvings and bright pass it stands for.</summary>
+public sealed class BloomPassTests : WindowTest
+{
+    /// <summary>Noise with bright specks: every texel differs from its neighbours, so a misplaced tap shows.</summary>
+    private static Texture2D Fixture(int width, int height)
+    {
+        var rng = new Random(11);
+        var texture = new Texture2D(width, height);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                bool speck = rng.Next(7) == 0;
+                float r = speck ? 1f : (float)rng.NextDouble(), g = speck ? 0.95f : (float)rng.NextDouble();
+                texture.SetPixel(x, y, new Color(r, g, (float)rng.NextDouble(), (float)rng.NextDouble()));
+            }
+        texture.Apply();
+        return texture;
+    }
+
+    private static Color32[] Pixels(RenderTexture texture) => texture.ReadPixels()!.GetPixels32();
+
+    [WindowFact]
+    public void The_quarter_bright_pass_matches_two_halvings_and_the_bright_pass()
+    {
+        Texture2D frame = Fixture(64, 48);
+        var bright = new Material(Shader.Find(EffectShaders.BloomBright)!);
+        bright.SetVector("threshold", new Vector4(0.4f, 1.66667f, 0f, 0f));
+        bright.SetFloat("useSrcAlphaAsMask", 0.5f);
+        var halve = new Material(Shader.Find(EffectShaders.BloomBlend)!);
+        RenderTexture half = new(32, 24), quarter = new(16, 12), chained = new(16, 12), merged = new(16, 12);
+
+        Graphics.Blit(frame, half, halve, halve.FindPass("Downsample"));
+        Graphics.Blit(half, quarter, halve, halve.FindPass("Downsample"));
+        Graphics.Blit(quarter, chained, bright, 0);
+        Graphics.Blit(frame, merged, bright, bright.FindPass(EffectShaders.QuarterBrightPass));
+
+        Color32[] expected = Pixels(chained), actual = Pixels(merged);
+        int worst = 0, lit = 0;
+        for (int i = 0; i < expected.Length; i++)
+        {
+            worst = Math.Max(worst, Math.Max(Math.Abs(expected[i].r - actual[i].r), Math.Max(Math.Abs(expected[i].g - actual[i].g),
+                Math.Abs(expected[i].b - actual[i].b))));
+            if (expected[i].r > 0) lit++;
+        }
+        Assert.True(lit > expected.Length / 4, $"the fixture has bright parts: {lit} of {expected.Length}");
+        // the chain rounds its half-size average to 8 bits; the merged pass does not
+        Assert.True(worst <= 3, $"largest difference {worst} of 255");
+    }
+}
