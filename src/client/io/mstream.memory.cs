@@ -6,9 +6,10 @@ public sealed partial class mstream
 {
     /// <summary>
     /// The growable buffer behind a memory stream, also handed out as a raw <see cref="Stream"/> by native().
-    /// Fields are plain so the hot read and write paths stay free of virtual calls; they rely on the length never
+    /// Fields are plain so the binary reader and writer stay free of virtual calls; they rely on the length never
     /// exceeding data.Length. The state is the length and the bytes ahead of the position rather than the
-    /// position itself, packed in one word: a read or an append then loads and stores that one word.
+    /// position itself, packed in one word. While a binary context owns the memory the state is stale: the
+    /// context holds the position and every other use settles it first.
     /// </summary>
     public sealed class memory : Stream
     {
