@@ -14,6 +14,8 @@ public static class SystemInfo
     private const string DeviceIdFile = "device_id";
     private static readonly object IdLock = new();
     private static readonly Lazy<Dictionary<string, string>> CpuInfo = new(() => ReadFields("/proc/cpuinfo", ':'));
+    // read once: the budgets derived from it are asked for by every chunk on every frame
+    private static readonly Lazy<int> MemoryMb = new(() => ParseMemTotalMb(ReadFields("/proc/meminfo", ':')));
     private static string? _deviceId;
 
     [LuaMember("processorCount", ReadOnly = true)]
@@ -29,7 +31,7 @@ public static class SystemInfo
 
     /// <summary>Installed memory in MB; 0 when the system does not say.</summary>
     [LuaMember("systemMemorySize", ReadOnly = true)]
-    public static int SystemMemorySize => ParseMemTotalMb(ReadFields("/proc/meminfo", ':'));
+    public static int SystemMemorySize => MemoryMb.Value;
 
     [LuaMember("graphicsDeviceName", ReadOnly = true)]
     public static string GraphicsDeviceName { get; set; } = "Null Device";
