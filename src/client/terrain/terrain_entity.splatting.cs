@@ -146,7 +146,7 @@ public sealed partial class terrain_entity
         mat.SetFloat("_OptionA", weis[3]);
         if (neighbor.factory != null) mat.SetTexture("_DstAlphamap", neighbor.factory.alphamap);
         RenderTexture scratch = blending_tempare!;
-        DataBlit.Blit(source, scratch, mat);
+        DataBlit.Blit(source, scratch, mat, region: blend_band(mat, per));
         target.ptr = scratch;
         blending_tempare = tex;
     }
@@ -180,10 +180,25 @@ public sealed partial class terrain_entity
 
     public static void init_blending_material()
     {
-        mat_terrain_blend_left ??= new Material(terrain_shaders.find("VUR/AlphamapBlendLeft") ?? terrain_shaders.fallback);
-        mat_terrain_blend_topleft ??= new Material(terrain_shaders.find("VUR/AlphamapBlendTopLeft") ?? terrain_shaders.fallback);
-        mat_terrain_blend_top ??= new Material(terrain_shaders.find("VUR/AlphamapBlendTop") ?? terrain_shaders.fallback);
+        mat_terrain_blend_left ??= new Material(terrain_shaders.find(blend_left_shader) ?? terrain_shaders.fallback);
+        mat_terrain_blend_topleft ??= new Material(terrain_shaders.find(blend_topleft_shader) ?? terrain_shaders.fallback);
+        mat_terrain_blend_top ??= new Material(terrain_shaders.find(blend_top_shader) ?? terrain_shaders.fallback);
     }
+
+    private const string blend_left_shader = "VUR/AlphamapBlendLeft", blend_top_shader = "VUR/AlphamapBlendTop",
+        blend_topleft_shader = "VUR/AlphamapBlendTopLeft";
+
+    /// <summary>
+    /// The texels a border blend of <paramref name="per"/> changes (uv, origin bottom-left): the shader passes the
+    /// rest of the map through as it stands, so only the band is drawn. Null (all drawn) for any other shader.
+    /// </summary>
+    private static Rect? blend_band(Material mat, float per) => mat.Shader.Name switch
+    {
+        blend_left_shader => new Rect(0f, 0f, per, 1f),
+        blend_top_shader => new Rect(0f, 1f - per, 1f, per),
+        blend_topleft_shader => new Rect(0f, 1f - per, per, per),
+        _ => null,
+    };
 
     /// <summary>The scratch texture and the alphamap pool; each blend takes its own textures from the pool.</summary>
     public void init_blending_render_target()

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -118,8 +117,7 @@ internal static unsafe class FrameProfile
     {
         if (_loaded) return _query != 0;
         _loaded = true;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out IntPtr library)) return false;
-        IntPtr Slot(string name) => NativeLibrary.TryGetExport(library, "glad_" + name, out IntPtr slot) ? *(IntPtr*)slot : 0;
+        static IntPtr Slot(string name) => GlEntryPoints.Find(name);
         _finish = (delegate* unmanaged<void>)Slot("glFinish");
         _genQueries = (delegate* unmanaged<int, uint*, void>)Slot("glGenQueries");
         _beginQuery = (delegate* unmanaged<int, uint, void>)Slot("glBeginQuery");

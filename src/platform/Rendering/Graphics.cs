@@ -34,7 +34,11 @@ public static class Graphics
     /// without a material. A pass the shader does not have draws nothing.
     /// </summary>
     [LuaMember]
-    public static void Blit([LuaNil(LuaNil.Refuse)] Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
+    public static void Blit([LuaNil(LuaNil.Refuse)] Texture source, RenderTexture? destination, Material? material = null, int pass = 0) =>
+        Blit(source, destination, material, pass, null);
+
+    /// <summary><see cref="Blit(Texture, RenderTexture?, Material?, int)"/> writing only the pixels inside <paramref name="scissor"/> (null: all).</summary>
+    internal static void Blit(Texture source, RenderTexture? destination, Material? material, int pass, Rect? scissor)
     {
         if (!Window.IsOpen) return;
         material ??= _copy ??= new Material(Shader.Find(BuiltinShaders.UnlitTexture)!);
@@ -50,6 +54,7 @@ public static class Graphics
         RenderPipeline.SetViewport(destination != null
             ? new Rect(0, 0, destination.Width, destination.Height)
             : CurrentViewport ?? new Rect(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        if (scissor is { } s) Rlgl.Scissor((int)s.x, (int)s.y, (int)s.width, (int)s.height);
         Rlgl.SetMatrixProjection(System.Numerics.Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
