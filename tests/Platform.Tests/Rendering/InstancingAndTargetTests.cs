@@ -2,7 +2,7 @@ using Vur.Engine;
 
 namespace Vur.Tests.Rendering;
 
-/// <summary>Instanced draws, render texture formats, blits by pass, the temporary pool, mips and lightmaps.</summary>
+/// <summary>Instanced draws, render texture formats, blits by pass and by region, the temporary pool, mips and lightmaps.</summary>
 public sealed class InstancingAndTargetTests : WindowTest
 {
     private const string FlatFragment = """
@@ -125,6 +125,56 @@ public sealed class InstancingAndTargetTests : WindowTest
 
         Assert.Equal((2, 1), (material.PassCount, material.FindPass("Green")));
         Assert.Equal([Color.Green, Color.Green], seen);
+    }
+
+    /// <summary>Source size, the region (fractions, origin bottom-left), and which texels of the 8 × 8 target come out inverted.</summary>
+    public static TheoryData<int, float[], Func<int, int, bool>> DataBlitRegions => new()
+    {
+        { 8, [0f, 0f, 0.25f, 1f], (x, _) => x < 2 },
+        { 8, [0f, 0.75f, 1f, 0.25f], (_, y) => y >= 6 },
+        { 8, [0f, 0.75f, 0.25f, 0.25f], (x, y) => x < 2 && y >= 6 },
+        // texels of another size cannot be copied one for one: the whole target is drawn
+        { 4, [0f, 0f, 0.25f, 1f], (_, _) => true },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DataBlitRegions))]
+    public void A_data_blit_with_a_region_draws_inside_it_and_keeps_the_source_outside(int size, float[] region, Func<int, int, bool> drawn)
+    {
+        Shader.Register("Test/Invert", UvVertex, """
+            #version 330
+            in vec2 uv;
+            uniform sampler2D _MainTex;
+            out vec4 fragColor;
+            void main() { fragColor = vec4(1.0) - texture(_MainTex, uv); }
+            """);
+        var source = new Texture2D(size, size) { FilterMode = FilterMode.Point };
+        for (int x = 0; x < size; x++)
+            for (int y = 0; y < size; y++) source.SetPixel(x, y, new Color(x / 8f, y / 8f, 0.25f, 1f));
+        source.Apply();
+        var target = new RenderTexture(8, 8);
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        Texture2D? read = null;
+        host.OnUpdate = () =>
+        {
+            DataBlit.Blit(source, target, new Material(Shader.Find("Test/Invert")!), region: new Rect(region[0], region[1], region[2], region[3]));
+            read = target.ReadPixels();
+        };
+        EngineLoop.Step(1f / 60f);
+
+        Assert.NotNull(read);
+        int step = 8 / size;
+        for (int x = 0; x < 8; x++)
+            for (int y = 0; y < 8; y++)
+            {
+                bool inside = drawn(x, y);
+                // the texels around the region may be drawn as well
+                if (!inside && Enumerable.Range(0, 9).Any(n => drawn(x + n % 3 - 1, y + n / 3 - 1))) continue;
+                Color own = source.GetPixel(x / step, y / step), got = read!.GetPixel(x, y);
+                Color want = inside ? new Color(1f - own.r, 1f - own.g, 1f - own.b, 0f) : own;
+                Assert.True(Math.Abs(got.r - want.r) < 0.01f && Math.Abs(got.g - want.g) < 0.01f && Math.Abs(got.a - want.a) < 0.01f,
+                    $"texel ({x}, {y}): {got}, expected {want}");
+            }
     }
 
     [WindowFact]
