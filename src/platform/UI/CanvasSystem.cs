@@ -58,10 +58,6 @@ public static class CanvasSystem
         }
     }
 
-    /// <summary>
-    /// Draws the screen-space canvases presented by <paramref name="camera"/> into what its render has bound, for a
-    /// camera drawing into a texture; on the screen they are drawn after the cameras by <see cref="Render"/>.
-    /// </summary>
     /// <summary>Whether a canvas draws into <paramref name="camera"/>'s picture.</summary>
     internal static bool DrawsFor(Camera camera)
     {
@@ -70,6 +66,10 @@ public static class CanvasSystem
             && ReferenceEquals(unit.RootCanvas.WorldCamera, camera));
     }
 
+    /// <summary>
+    /// Draws the screen-space canvases presented by <paramref name="camera"/> into what its render has bound, for a
+    /// camera drawing into a texture; on the screen they are drawn after the cameras by <see cref="Render"/>.
+    /// </summary>
     internal static void RenderFor(Camera camera)
     {
         ICanvasBackend? backend = Backend ?? (Window.IsOpen ? WindowBackend : null);
