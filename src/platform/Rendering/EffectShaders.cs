@@ -2,14 +2,17 @@ namespace Vur.Engine;
 
 /// <summary>
 /// The shadow, post-effect and blur programs: the shadow caster drawn into a single-channel map and its 3 × 3
-/// filtered projection onto the ground, the hexagon mask, the bloom chain (downsample, bright pass, separable blur,
-/// blend) and a two-direction blur. Every full-frame pass replaces its target rather than blending into it.
+/// filtered projection onto the ground (filtered once per map drawn, not per ground fragment), the hexagon mask, the
+/// bloom chain (downsample, bright pass, separable blur, blend) and a two-direction blur. Every full-frame pass replaces its target rather than blending into it.
 /// </summary>
 internal static class EffectShaders
 {
     public const string Shadow = "VUR/Shadow";
     public const string ShadowCasterTag = "ShadowCasterLayer";
     public const string ShadowProject = "VUR/ShadowProject_PCF3X3";
+
+    /// <summary>The projection's pass turning a raw shadow map into the one it projects, once per map drawn.</summary>
+    public const string ShadowPrefilterPass = "Prefilter";
     public const string HexagonMask = "VUR/HexagonMask";
     public const string BloomBlend = "Bloom/Blend";
     public const string BloomBright = "Bloom/BrightPassFilterForBloom";
@@ -59,25 +62,32 @@ internal static class EffectShaders
         }
         """;
 
+    // reads the map as the prefilter pass leaves it: one bilinear tap half a texel back from the point gives what
+    // four taps half a texel out on the raw map give, the 3 x 3 texels around the point
     private const string ProjectFragment = """
         #version 330
         in vec4 projected;
         uniform sampler2D _Shadow;
-        uniform vec4 _Shadow_TexelSize;
         out vec4 fragColor;
         const float strength = 0.55;
         void main() {
             vec3 p = projected.xyz / projected.w;
             vec2 uv = p.xy * 0.5 + 0.5;
             float shadow = 0.0;
-            if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0 && p.z >= -1.0 && p.z <= 1.0) {
-                // four bilinear taps half a texel out cover the 3 x 3 texels around the point
-                vec2 h = 0.5 / vec2(textureSize(_Shadow, 0));
-                shadow = (texture(_Shadow, uv + vec2(-h.x, -h.y)).r + texture(_Shadow, uv + vec2(h.x, -h.y)).r
-                    + texture(_Shadow, uv + vec2(-h.x, h.y)).r + texture(_Shadow, uv + vec2(h.x, h.y)).r) * 0.25;
-            }
+            if (uv.x >= 0.0 && uv.x <= 1.0 && uv.y >= 0.0 && uv.y <= 1.0 && p.z >= -1.0 && p.z <= 1.0)
+                shadow = texture(_Shadow, uv - 0.5 / vec2(textureSize(_Shadow, 0))).r;
             fragColor = vec4(vec3(1.0 - shadow * strength), 1.0);
         }
+        """;
+
+    // each texel the average of the raw map's 2 x 2 block from it upwards: one bilinear tap on their shared corner
+    private const string ProjectPrefilterFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform vec4 _MainTex_TexelSize;
+        out vec4 fragColor;
+        void main() { fragColor = vec4(texture(_MainTex, uv + _MainTex_TexelSize.xy * 0.5).r, 0.0, 0.0, 1.0); }
         """;
 
     private const string HexagonMaskFragment = """
@@ -202,7 +212,8 @@ internal static class EffectShaders
             Blend = PassBlend.Off,
             WithoutMainTexture = new ShaderPass("", FullFrameVertex, SolidShadowFragment) { Blend = PassBlend.Off },
         });
-        Shader.Register(ShadowProject, new ShaderPass("", ProjectVertex, ProjectFragment) { Blend = PassBlend.Multiply, ZWrite = false });
+        Shader.Register(ShadowProject, new ShaderPass("", ProjectVertex, ProjectFragment) { Blend = PassBlend.Multiply, ZWrite = false },
+            FullFrame(ShadowPrefilterPass, ProjectPrefilterFragment));
         Shader.Register(HexagonMask, FullFrame("", HexagonMaskFragment));
         Shader.Register(BloomBlend, FullFrame("Add", BloomAddFragment), FullFrame("Screen", BloomScreenFragment),
             FullFrame("Downsample", DownsampleFragment));
