@@ -15,6 +15,7 @@ public sealed class sandbox_post_processing : FrameBehaviour
     public const string bloom_blur_shader = "Bloom/SeparableBlurPlus";
     public const string bloom_bright_shader = "Bloom/BrightPassFilterForBloom";
     private const string quarter_bright_pass = "Quarter";
+    private const string one_to_one_add_pass = "AddOneToOne";
 
     /// <summary>Bit values of <see cref="effection_flags"/>.</summary>
     [Flags]
@@ -188,7 +189,11 @@ public sealed class sandbox_post_processing : FrameBehaviour
         blur(q3, q1, new Vector4(2f / aspect * 0.001953125f, 0f, 0f, 0f));
         mat_bloom_blend!.SetFloat(id_bloom_intensity, 1.2f);
         mat_bloom_blend.SetTexture(id_color_buffer, frame);
-        Graphics.Blit(q1, destination, mat_bloom_blend, 0);
+        // onto a target of the frame's own size the frame is read texel for pixel, without filtering
+        bool one_to_one = destination != null
+            ? destination.Width == w && destination.Height == h
+            : Screen.Width == w && Screen.Height == h;
+        Graphics.Blit(q1, destination, mat_bloom_blend, one_to_one ? Math.Max(0, mat_bloom_blend.FindPass(one_to_one_add_pass)) : 0);
         RenderTexture.ReleaseTemporary(q1);
         RenderTexture.ReleaseTemporary(q2);
         RenderTexture.ReleaseTemporary(q3);

@@ -20,6 +20,9 @@ internal static class EffectShaders
 
     /// <summary>The bright pass reading a frame four times its size, averaged as two halvings would.</summary>
     public const string QuarterBrightPass = "Quarter";
+
+    /// <summary>The blend's adding pass for a frame exactly the size of the target.</summary>
+    public const string BloomAddOneToOnePass = "AddOneToOne";
     public const string Blur = "VUR/Blur";
 
     private const string FullFrameVertex = """
@@ -104,7 +107,8 @@ internal static class EffectShaders
         }
         """;
 
-    private const string BloomAddFragment = """
+    /// <summary>The frame plus the glow, the frame read by <paramref name="frame"/> (a vec4 expression at uv).</summary>
+    private static string BloomAddFragment(string frame) => $$"""
         #version 330
         in vec2 uv;
         uniform sampler2D _MainTex;
@@ -112,10 +116,13 @@ internal static class EffectShaders
         uniform float _Intensity;
         out vec4 fragColor;
         void main() {
-            vec4 frame = texture(_ColorBuffer, uv);
+            vec4 frame = {{frame}};
             fragColor = vec4(frame.rgb + texture(_MainTex, uv).rgb * _Intensity, frame.a);
         }
         """;
+
+    // a frame the size of the target has one texel under each pixel's centre: read it without filtering
+    private const string OneToOneFrame = "texelFetch(_ColorBuffer, ivec2(uv * vec2(textureSize(_ColorBuffer, 0))), 0)";
 
     private const string BloomScreenFragment = """
         #version 330
@@ -215,8 +222,8 @@ internal static class EffectShaders
         Shader.Register(ShadowProject, new ShaderPass("", ProjectVertex, ProjectFragment) { Blend = PassBlend.Multiply, ZWrite = false },
             FullFrame(ShadowPrefilterPass, ProjectPrefilterFragment));
         Shader.Register(HexagonMask, FullFrame("", HexagonMaskFragment));
-        Shader.Register(BloomBlend, FullFrame("Add", BloomAddFragment), FullFrame("Screen", BloomScreenFragment),
-            FullFrame("Downsample", DownsampleFragment));
+        Shader.Register(BloomBlend, FullFrame("Add", BloomAddFragment("texture(_ColorBuffer, uv)")), FullFrame("Screen", BloomScreenFragment),
+            FullFrame("Downsample", DownsampleFragment), FullFrame(BloomAddOneToOnePass, BloomAddFragment(OneToOneFrame)));
         Shader.Register(BloomBright, FullFrame("", BrightFragment("texture(_MainTex, uv)")),
             FullFrame(QuarterBrightPass, BrightFragment(QuarterSample)));
         Shader.Register(BloomBlur, FullFrame("", SeparableBlurFragment));

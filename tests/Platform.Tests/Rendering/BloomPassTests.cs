@@ -2,7 +2,7 @@ using Vur.Engine;
 
 namespace Vur.Tests.Rendering;
 
-/// <summary>The bloom's one-pass quarter-size bright pass against the two halvings and bright pass it stands for.</summary>
+/// <summary>The bloom's shortcut passes against the passes they stand for.</summary>
 public sealed class BloomPassTests : WindowTest
 {
     /// <summary>Noise with bright specks: every texel differs from its neighbours, so a misplaced tap shows.</summary>
@@ -49,5 +49,20 @@ public sealed class BloomPassTests : WindowTest
         Assert.True(lit > expected.Length / 4, $"the fixture has bright parts: {lit} of {expected.Length}");
         // the chain rounds its half-size average to 8 bits; the merged pass does not
         Assert.True(worst <= 3, $"largest difference {worst} of 255");
+    }
+
+    [WindowFact]
+    public void The_unfiltered_blend_onto_a_target_of_the_frames_size_matches_the_filtered_one()
+    {
+        Texture2D frame = Fixture(64, 48), glow = Fixture(16, 12);
+        var blend = new Material(Shader.Find(EffectShaders.BloomBlend)!);
+        blend.SetFloat("_Intensity", 1.2f);
+        blend.SetTexture("_ColorBuffer", frame);
+        RenderTexture filtered = new(64, 48), fetched = new(64, 48);
+
+        Graphics.Blit(glow, filtered, blend, blend.FindPass("Add"));
+        Graphics.Blit(glow, fetched, blend, blend.FindPass(EffectShaders.BloomAddOneToOnePass));
+
+        Assert.Equal(Pixels(filtered), Pixels(fetched));
     }
 }
