@@ -178,7 +178,7 @@ internal static class EffectShaders
                 + texture(_MainTex, uv + vec2(-d.x, d.y)) + texture(_MainTex, uv + vec2(d.x, d.y))) * 0.25
         """;
 
-    private const string SeparableBlurFragment = """
+    private static readonly string SeparableBlurFragment = $$"""
         #version 330
         in vec2 uv;
         uniform sampler2D _MainTex;
@@ -186,11 +186,33 @@ internal static class EffectShaders
         out vec4 fragColor;
         void main() {
             vec2 o = offsets.xy;
-            fragColor = texture(_MainTex, uv) * 0.225
-                + (texture(_MainTex, uv + o) + texture(_MainTex, uv - o)) * 0.15
-                + (texture(_MainTex, uv + o * 2.0) + texture(_MainTex, uv - o * 2.0)) * 0.11
-                + (texture(_MainTex, uv + o * 3.0) + texture(_MainTex, uv - o * 3.0)) * 0.075
-                + (texture(_MainTex, uv + o * 4.0) + texture(_MainTex, uv - o * 4.0)) * 0.0525;
+            fragColor = texture(_MainTex, uv) * {{Weight(0)}}{{string.Concat(Enumerable.Range(1, SeparableBlur.Weights.Length - 1).Select(k =>
+                $"\n        + (texture(_MainTex, uv + o * {k}.0) + texture(_MainTex, uv - o * {k}.0)) * {Weight(k)}"))}};
+        }
+        """;
+
+    private static string Weight(int k) => SeparableBlur.Weights[k].ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+
+    // the composed blurs: each texel the kernel weighs, fetched once, wrapping as the blur's taps do
+    private static readonly string KernelFragment = $$"""
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform vec4 _Kernel[{{SeparableBlur.MaxTaps}}];
+        uniform float _KernelTaps;
+        uniform vec4 _KernelAxis;
+        out vec4 fragColor;
+        void main() {
+            ivec2 size = textureSize(_MainTex, 0), at = ivec2(uv * vec2(size)), axis = ivec2(_KernelAxis.xy);
+            vec4 sum = vec4(0.0);
+            int taps = int(_KernelTaps);
+            for (int i = 0; i < taps; i++) {
+                // GLSL leaves % of a negative number undefined: wrap by floored division
+                ivec2 p = at + axis * int(_Kernel[i].x);
+                p -= size * ivec2(floor(vec2(p) / vec2(size)));
+                sum += texelFetch(_MainTex, p, 0) * _Kernel[i].y;
+            }
+            fragColor = sum;
         }
         """;
 
@@ -226,7 +248,7 @@ internal static class EffectShaders
             FullFrame("Downsample", DownsampleFragment), FullFrame(BloomAddOneToOnePass, BloomAddFragment(OneToOneFrame)));
         Shader.Register(BloomBright, FullFrame("", BrightFragment("texture(_MainTex, uv)")),
             FullFrame(QuarterBrightPass, BrightFragment(QuarterSample)));
-        Shader.Register(BloomBlur, FullFrame("", SeparableBlurFragment));
+        Shader.Register(BloomBlur, FullFrame("", SeparableBlurFragment), FullFrame(SeparableBlur.KernelPass, KernelFragment));
         Shader.Register(Blur, FullFrame("Vertical", BlurFragment("0.0, 1.0")), FullFrame("Horizontal", BlurFragment("1.0, 0.0")));
     }
 }

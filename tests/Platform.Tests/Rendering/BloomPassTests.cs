@@ -65,4 +65,38 @@ public sealed class BloomPassTests : WindowTest
 
         Assert.Equal(Pixels(filtered), Pixels(fetched));
     }
+
+    [WindowFact]
+    public void Two_composed_kernel_passes_match_the_four_blurs_down_across_down_across()
+    {
+        const int width = 40, height = 24;
+        Texture2D source = Fixture(width, height);
+        var blur = new Material(Shader.Find(EffectShaders.BloomBlur)!);
+        RenderTexture a = new(width, height), b = new(width, height), down = new(width, height), both = new(width, height);
+        (float v1, float h, float v2) = (1f / 32f, 1f / 56f, 1.5f / 32f);
+
+        foreach ((Texture from, RenderTexture to, Vector4 offsets) in new (Texture, RenderTexture, Vector4)[]
+            { (source, a, new(0, v1, 0, 0)), (a, b, new(h, 0, 0, 0)), (b, a, new(0, v2, 0, 0)), (a, b, new(h, 0, 0, 0)) })
+        {
+            blur.SetVector("offsets", offsets);
+            Graphics.Blit(from, to, blur, 0);
+        }
+        int pass = blur.FindPass(SeparableBlur.KernelPass);
+        foreach ((Texture from, RenderTexture to, Vector4[] kernel, Vector4 axis) in new (Texture, RenderTexture, Vector4[], Vector4)[]
+            { (source, down, SeparableBlur.Kernel(v1 * height, v2 * height)!, new(0, 1, 0, 0)), (down, both, SeparableBlur.Kernel(h * width, h * width)!, new(1, 0, 0, 0)) })
+        {
+            blur.SetVectorArray("_Kernel", kernel);
+            blur.SetFloat("_KernelTaps", kernel.Length);
+            blur.SetVector("_KernelAxis", axis);
+            Graphics.Blit(from, to, blur, pass);
+        }
+
+        Color32[] expected = Pixels(b), actual = Pixels(both);
+        int worst = 0;
+        for (int i = 0; i < expected.Length; i++)
+            worst = Math.Max(worst, Math.Max(Math.Max(Math.Abs(expected[i].r - actual[i].r), Math.Abs(expected[i].g - actual[i].g)),
+                Math.Max(Math.Abs(expected[i].b - actual[i].b), Math.Abs(expected[i].a - actual[i].a))));
+        // the four passes round to 8 bits three times more
+        Assert.True(worst <= 2, $"largest difference {worst} of 255");
+    }
 }
