@@ -13,6 +13,7 @@ public sealed partial class shadow_projector : camera_sync
     public const string shadow_shader = "VUR/Shadow";
     public const string shadow_tag = "ShadowCasterLayer";
     public const string project_shader = "VUR/ShadowProject_PCF3X3";
+    private const string prefilter_pass = "Prefilter";
     private static readonly string[] caster_layers = ["vur_dynamic", "vur_dynamic_clip", "vur_dynamic_skinmesh"];
 
     [LuaMember] public float basic_plane = 30f;
@@ -22,6 +23,8 @@ public sealed partial class shadow_projector : camera_sync
     public GameObject? obj_host;
     public Transform? trs_host;
     public RenderTexture? rt;
+    /// <summary>The map as the projector lays it: <see cref="rt"/> prefiltered after each shadow render.</summary>
+    public RenderTexture? rt_filtered;
     public Projector? proj;
     public Material? mat_proj;
     public Vector3 direction = Vector3.Up;
@@ -100,7 +103,11 @@ public sealed partial class shadow_projector : camera_sync
         if (quality_configure.use_animation_crowd()) instanced_batching.attach_render_camera(camera);
         if (combined_projection) return;
         mat_proj = new Material(Shader.Find(project_shader)!);
-        mat_proj.SetTexture("_Shadow", rt);
+        rt_filtered = new RenderTexture(resolution, resolution, format)
+        {
+            Name = "filtered shadow map", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Bilinear, UseMipMap = false,
+        };
+        mat_proj.SetTexture("_Shadow", rt_filtered);
         proj = obj_host.AddComponent<Projector>();
         proj.Orthographic = true;
         proj.Material = mat_proj;
@@ -124,7 +131,8 @@ public sealed partial class shadow_projector : camera_sync
             instanced_batching.deattach_render_camera(camera);
         }
         if (rt != null) EngineObject.Destroy(rt);
-        rt = null;
+        if (rt_filtered != null) EngineObject.Destroy(rt_filtered);
+        rt = rt_filtered = null;
         if (obj_host != null) EngineObject.Destroy(obj_host);
         obj_host = null;
         trs_host = null;
@@ -158,6 +166,13 @@ public sealed partial class shadow_projector : camera_sync
 
     [LuaMember]
     public bool check_requirer_valid() => sync_requirer != null && sync_requirer.CullingMask != 0;
+
+    /// <summary>Prefilters the map the shadow camera has just drawn for the projector (combined receivers filter it themselves).</summary>
+    public void filter_shadow_map()
+    {
+        if (rt == null || rt_filtered == null || mat_proj == null) return;
+        Graphics.Blit(rt, rt_filtered, mat_proj, mat_proj.FindPass(prefilter_pass));
+    }
 
     /// <summary>Fits the shadow camera's box to the world camera's footprint on the ground plane.</summary>
     [LuaMember]

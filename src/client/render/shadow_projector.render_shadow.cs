@@ -5,7 +5,8 @@ public sealed partial class shadow_projector
     /// <summary>
     /// Counts the renders of every other camera and renders the shadow camera once every <see cref="interval_rendering"/>
     /// of them, refitted first, while the projector has a requirer whose view is drawn. A render that would draw the
-    /// map it already holds (casters and light box where they were) is skipped.
+    /// map it already holds (casters and light box where they were) is skipped; a drawn map is prefiltered for the
+    /// projector.
     /// </summary>
     public sealed class render_shadow : FrameBehaviour
     {
@@ -30,7 +31,7 @@ public sealed partial class shadow_projector
             frame_c = 0;
             proj.update_projector();
             proj.update_shadow_parameters();
-            cm.RenderIfChanged();
+            if (cm.RenderIfChanged()) proj.filter_shadow_map();
         }
     }
 }

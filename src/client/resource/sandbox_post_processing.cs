@@ -2,9 +2,9 @@ using Vur.Engine;
 using Vur.Lua;
 
 /// <summary>
-/// The world camera's post-processing: a quarter-resolution bloom (bright pass, four one-dimensional blurs, blended
-/// over the frame) and the hexagon mask (the frame combined with the small mask the terrain manager draws). The camera
-/// renders into a temporary texture while an effect is on; with no effect on the component disables itself and the
+/// The world camera's post-processing: a quarter-resolution bloom (bright pass, four one-dimensional blurs drawn as
+/// two passes, blended over the frame) and the hexagon mask (the frame combined with the small mask the terrain
+/// manager draws). The camera renders into a temporary texture while an effect is on; with no effect on the component disables itself and the
 /// camera renders straight to its target. Main thread only, inside the camera's render.
 /// </summary>
 [LuaClass(Module = "")]
@@ -15,6 +15,7 @@ public sealed class sandbox_post_processing : FrameBehaviour
     public const string bloom_blur_shader = "Bloom/SeparableBlurPlus";
     public const string bloom_bright_shader = "Bloom/BrightPassFilterForBloom";
     private const string quarter_bright_pass = "Quarter";
+    private const string one_to_one_add_pass = "AddOneToOne";
 
     /// <summary>Bit values of <see cref="effection_flags"/>.</summary>
     [Flags]
@@ -49,6 +50,9 @@ public sealed class sandbox_post_processing : FrameBehaviour
     private bool swapped;
 
     private Camera? hooked;
+
+    /// <summary>The composed blurs for the quarter-size targets they were made for.</summary>
+    private (int width, int height, Vector4[]? down, Vector4[]? sideways) kernels;
 
     [LuaMember]
     public void init_tech(terrain_mgr? t_mgr, Camera? camera)
@@ -182,13 +186,32 @@ public sealed class sandbox_post_processing : FrameBehaviour
             RenderTexture.ReleaseTemporary(half);
             Graphics.Blit(q1, q2, mat_bloom_bright);
         }
-        blur(q2, q3, new Vector4(0f, 0.00390625f, 0f, 0f));
-        blur(q3, q1, new Vector4(2f / aspect * 0.001953125f, 0f, 0f, 0f));
-        blur(q1, q3, new Vector4(0f, 0.005859375f, 0f, 0f));
-        blur(q3, q1, new Vector4(2f / aspect * 0.001953125f, 0f, 0f, 0f));
+        float across = 2f / aspect * 0.001953125f;
+        // the four blurs as two passes, the two down and the two across each composed into one
+        int kernel = mat_bloom_separable_blur!.FindPass(SeparableBlur.KernelPass);
+        if (kernels.width != q2.Width || kernels.height != q2.Height)
+            kernels = (q2.Width, q2.Height, SeparableBlur.Kernel(0.00390625f * q2.Height, 0.005859375f * q2.Height),
+                SeparableBlur.Kernel(across * q2.Width, across * q2.Width));
+        var (_, _, down, sideways) = kernels;
+        if (kernel >= 0 && down != null && sideways != null)
+        {
+            blur(q2, q3, kernel, down, new Vector4(0f, 1f, 0f, 0f));
+            blur(q3, q1, kernel, sideways, new Vector4(1f, 0f, 0f, 0f));
+        }
+        else
+        {
+            blur(q2, q3, new Vector4(0f, 0.00390625f, 0f, 0f));
+            blur(q3, q1, new Vector4(across, 0f, 0f, 0f));
+            blur(q1, q3, new Vector4(0f, 0.005859375f, 0f, 0f));
+            blur(q3, q1, new Vector4(across, 0f, 0f, 0f));
+        }
         mat_bloom_blend!.SetFloat(id_bloom_intensity, 1.2f);
         mat_bloom_blend.SetTexture(id_color_buffer, frame);
-        Graphics.Blit(q1, destination, mat_bloom_blend, 0);
+        // onto a target of the frame's own size the frame is read texel for pixel, without filtering
+        bool one_to_one = destination != null
+            ? destination.Width == w && destination.Height == h
+            : Screen.Width == w && Screen.Height == h;
+        Graphics.Blit(q1, destination, mat_bloom_blend, one_to_one ? Math.Max(0, mat_bloom_blend.FindPass(one_to_one_add_pass)) : 0);
         RenderTexture.ReleaseTemporary(q1);
         RenderTexture.ReleaseTemporary(q2);
         RenderTexture.ReleaseTemporary(q3);
@@ -198,6 +221,14 @@ public sealed class sandbox_post_processing : FrameBehaviour
     {
         mat_bloom_separable_blur!.SetVector(id_bloom_seprable, offsets);
         Graphics.Blit(source, destination, mat_bloom_separable_blur);
+    }
+
+    private void blur(RenderTexture source, RenderTexture destination, int pass, Vector4[] kernel, Vector4 axis)
+    {
+        mat_bloom_separable_blur!.SetVectorArray("_Kernel", kernel);
+        mat_bloom_separable_blur.SetFloat("_KernelTaps", kernel.Length);
+        mat_bloom_separable_blur.SetVector("_KernelAxis", axis);
+        Graphics.Blit(source, destination, mat_bloom_separable_blur, pass);
     }
 
     private void apply_mask(RenderTexture frame)

@@ -16,7 +16,7 @@ internal sealed class DrawnScene
     public static DrawnScene? Of(Camera camera)
     {
         if (camera.TargetTexture?.Target() is not { } target || camera.DrawsByItself || Graphics.TakesQueued(camera)
-            || (camera.ReplacementShader == null && Projector.All.Count > 0) || UI.CanvasSystem.DrawsFor(camera)) return null;
+            || (camera.ReplacementShader == null && Projector.All.Count > 0) || UI.Canvas.AnyPresentedBy(camera)) return null;
         var scene = new DrawnScene();
         Color clear = camera.BackgroundColor;
         scene.Add(camera.TargetTexture, target.Id, camera.ProjectionMatrix);

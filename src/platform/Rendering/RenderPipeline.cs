@@ -79,6 +79,9 @@ public static class RenderPipeline
         {
             EngineLog.Exception(e);
         }
+        // a listener's blit leaves its target bound: outside the cameras the screen is bound again, inside one
+        // the render that asked for this one puts its own back
+        if (outer == null) Restore2D(projection, modelView);
     }
 
     private static void RenderCamera(Camera camera)

@@ -151,6 +151,18 @@ public sealed class Canvas : Behaviour
         into.Sort(DrawingOrder);
     }
 
+    /// <summary>Whether a canvas draws into <paramref name="camera"/>'s picture; asked per render, so it builds no list.</summary>
+    internal static bool AnyPresentedBy(Camera camera)
+    {
+        foreach (Canvas c in Live)
+        {
+            if (!c.IsActiveAndEnabled || !c.IsDrawUnit) continue;
+            Canvas root = c.RootCanvas;
+            if (root.RenderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(root.WorldCamera, camera)) return true;
+        }
+        return false;
+    }
+
     private static int Compare(Canvas a, Canvas b)
     {
         int order = a.EffectiveSortingOrder.CompareTo(b.EffectiveSortingOrder);

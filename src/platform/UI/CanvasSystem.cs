@@ -58,14 +58,6 @@ public static class CanvasSystem
         }
     }
 
-    /// <summary>Whether a canvas draws into <paramref name="camera"/>'s picture.</summary>
-    internal static bool DrawsFor(Camera camera)
-    {
-        Canvas.DrawUnits(Units);
-        return Units.Exists(unit => unit.RootCanvas.RenderMode == RenderMode.ScreenSpaceCamera
-            && ReferenceEquals(unit.RootCanvas.WorldCamera, camera));
-    }
-
     /// <summary>
     /// Draws the screen-space canvases presented by <paramref name="camera"/> into what its render has bound, for a
     /// camera drawing into a texture; on the screen they are drawn after the cameras by <see cref="Render"/>.

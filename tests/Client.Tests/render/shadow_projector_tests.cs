@@ -134,6 +134,51 @@ public sealed class shadow_projector_tests : render_window_test
         Assert.InRange(brightness(seen, world, new Vector3(0, 0, 1.7f)), lit * 0.95f, lit * 1.05f);
     }
 
+    /// <summary>The raw map's 3 x 3 filter at <paramref name="uv"/>: four bilinear taps half a texel out, wrapping.</summary>
+    private static float filtered_shadow(Color32[] map, int size, Vector2 uv)
+    {
+        float texel(int x, int y) => map[((y % size + size) % size) * size + (x % size + size) % size].r / 255f;
+        float bilinear(float u, float v)
+        {
+            float x = u * size - 0.5f, y = v * size - 0.5f;
+            int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+            float fx = x - x0, fy = y - y0;
+            return (texel(x0, y0) * (1 - fx) + texel(x0 + 1, y0) * fx) * (1 - fy)
+                + (texel(x0, y0 + 1) * (1 - fx) + texel(x0 + 1, y0 + 1) * fx) * fy;
+        }
+        float h = 0.5f / size;
+        return (bilinear(uv.x - h, uv.y - h) + bilinear(uv.x + h, uv.y - h) + bilinear(uv.x - h, uv.y + h) + bilinear(uv.x + h, uv.y + h)) * 0.25f;
+    }
+
+    [WindowFact]
+    public void the_ground_darkens_by_the_3x3_filtered_shadow_map_across_the_shadow_edge()
+    {
+        (Camera world, RenderTexture picture) = scene();
+        // a turned box: its shadow's edges cross the pixel grid at every offset, so some pixels fall in the filter's band
+        GameObject.Find("unit")!.Transform.Rotation = Quaternion.Euler(0, 30, 0);
+        for (int i = 0; i < 4; i++) frame();
+        Texture2D seen = picture.ReadPixels()!;
+        int size = projector!.rt!.Width;
+        Color32[] map = projector.rt.ReadPixels()!.GetPixels32();
+        float lit = brightness(seen, world, new Vector3(0, 0, -3f));
+
+        int edge = 0;
+        // the ground beyond the box, where its shadow falls
+        Vector3 from = world.WorldToScreenPoint(new Vector3(-1.5f, 0, 0.8f)), to = world.WorldToScreenPoint(new Vector3(1.5f, 0, 3f));
+        for (int x = (int)Math.Min(from.x, to.x); x <= (int)Math.Max(from.x, to.x); x++)
+        for (int y = (int)Math.Min(from.y, to.y); y <= (int)Math.Max(from.y, to.y); y++)
+        {
+            Vector3 centre = world.ScreenToWorldPoint(new Vector3(x + 0.5f, y + 0.5f, 20f));
+            Vector4 p = projector.matrix_projector * new Vector4(centre.x, 0f, centre.z, 1f);
+            float shade = filtered_shadow(map, size, new Vector2(p.x / p.w, p.y / p.w));
+            if (shade is < 0.1f or > 0.9f) continue;
+            edge++;
+            Color colour = seen.GetPixel(x, y);
+            Assert.InRange((colour.r + colour.g + colour.b) / lit, 1 - shade * 0.55f - 0.03f, 1 - shade * 0.55f + 0.03f);
+        }
+        Assert.True(edge > 5, $"the patch crosses the filtered edge: {edge} pixels in its band");
+    }
+
     public static TheoryData<string, byte?, bool> caster_textures => new()
     {
         { "no texture", null, true },

@@ -1,4 +1,5 @@
 using Vur.Engine;
+using Vur.Engine.UI;
 
 namespace Vur.Tests.Rendering;
 
@@ -121,5 +122,28 @@ public sealed class UnchangedRenderTests : WindowTest
         lit.Renderer.SharedMaterial = new Material(Shader.Find("VUR/Diffuse")!);
         lit.Camera.RenderIfChanged();
         Assert.True(lit.Camera.RenderIfChanged(), "a lit shader follows the light");
+    }
+
+    [WindowFact]
+    public void A_canvas_drawing_into_the_picture_makes_every_render_draw_while_it_is_shown()
+    {
+        Scene scene = Build();
+        Camera other = MakeCamera();
+        other.Enabled = false;
+        var panel = new GameObject("panel");
+        panel.AddComponent<RectTransform>();
+        Canvas canvas = panel.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = other;
+        scene.Camera.RenderIfChanged();
+        Assert.False(scene.Camera.RenderIfChanged(), "a canvas presented by another camera is not in this picture");
+
+        canvas.WorldCamera = scene.Camera;
+        Assert.True(scene.Camera.RenderIfChanged());
+        Assert.True(scene.Camera.RenderIfChanged(), "the canvas draws by itself: every render draws");
+
+        canvas.Enabled = false;
+        scene.Camera.RenderIfChanged();
+        Assert.False(scene.Camera.RenderIfChanged(), "a hidden canvas draws nothing");
     }
 }
