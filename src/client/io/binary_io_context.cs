@@ -33,7 +33,7 @@ public sealed partial class binary_io_context : io_context
     private readonly readonly_mstream? _ro;
     private readonly byte[] _write_buffer = new byte[8];
 
-    /// <summary>The owned stream's bytes, readable in place as far as <see cref="_cursor"/> says; null while not owning.</summary>
+    /// <summary>The owned stream's bytes, read in place as far as <see cref="_cursor"/> allows; null while not owning.</summary>
     private byte[]? _in;
     /// <summary>Writable in place up to its length: a memory stream's buffer while owning it, otherwise empty.</summary>
     private byte[] _out = Array.Empty<byte>();
@@ -197,6 +197,8 @@ public sealed partial class binary_io_context : io_context
         if (count <= 0) return string.Empty;
         if (_in is byte[] owned)
         {
+            // reading the count left the cursor knowing what lies ahead: after a write it missed and took the
+            // stream again
             int left = ahead;
             if (count > left)
             {
