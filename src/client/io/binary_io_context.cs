@@ -12,9 +12,10 @@ namespace io;
 /// </summary>
 /// <remarks>
 /// While a context owns its memory or read-only stream it keeps the stream's position (and buffer) in its own
-/// fields, so a fixed-width value loads and stores nothing outside the context. Anything else that touches the
-/// stream (a direct call, another context, the raw stream behind it, closing) first takes the position back
-/// (<see cref="drop"/>); the context's next value then misses its fast path and takes ownership again.
+/// fields, so a fixed-width value loads and stores nothing outside the context: the buffer and one cursor word.
+/// Anything else that touches the stream (a direct call, another context, the raw stream behind it, closing) first
+/// takes the position back (<see cref="drop"/>); the context's next value then misses its fast path and takes
+/// ownership again.
 /// </remarks>
 public sealed partial class binary_io_context : io_context
 {
@@ -32,17 +33,18 @@ public sealed partial class binary_io_context : io_context
     private readonly readonly_mstream? _ro;
     private readonly byte[] _write_buffer = new byte[8];
 
-    /// <summary>The owned stream's bytes, readable in place below <see cref="_end"/>; null while not owning.</summary>
+    /// <summary>The owned stream's bytes, read in place as far as <see cref="_cursor"/> allows; null while not owning.</summary>
     private byte[]? _in;
     /// <summary>Writable in place up to its length: a memory stream's buffer while owning it, otherwise empty.</summary>
     private byte[] _out = Array.Empty<byte>();
-    /// <summary>The stream's position while owning it; native-sized, like <see cref="_end"/>, so no value widens it.</summary>
-    private nint _at;
     /// <summary>
-    /// The stream's length when taken. The owner's position only moves forward and its writes never leave a gap,
-    /// so the real length is the larger of this and the position, and a read below it is always inside the data.
+    /// While owning: the stream's position in the low half and, in the high half, the bytes ahead of it below the
+    /// length when taken, so one load tells both where a value lies and whether it is all there. A write sets the
+    /// position alone, forgetting what lies ahead: the owner's next read misses once and takes the stream again.
+    /// The owner's position only moves forward and its writes never leave a gap, so the real length is the larger
+    /// of the taken one and the position. 0 while not owning: nothing ahead and nowhere to write.
     /// </summary>
-    private nint _end;
+    private ulong _cursor;
 
     public binary_io_context(stream stm)
     {
@@ -195,14 +197,16 @@ public sealed partial class binary_io_context : io_context
         if (count <= 0) return string.Empty;
         if (_in is byte[] owned)
         {
-            int left = (int)Math.Max(0, _end - _at);
+            // reading the count left the cursor knowing what lies ahead: after a write it missed and took the
+            // stream again
+            int left = ahead;
             if (count > left)
             {
                 if (_ro != null) exception_helper._throw("memory stream has some error");
                 count = left;
             }
-            string text = Encoding.UTF8.GetString(owned, (int)_at, count);
-            _at += count;
+            string text = Encoding.UTF8.GetString(owned, at, count);
+            _cursor += step(count);
             return text;
         }
         if (_mem != null)
@@ -237,11 +241,11 @@ public sealed partial class binary_io_context : io_context
         {
             // count and text in one reservation, in place while owning and within the capacity
             int n = Encoding.UTF8.GetByteCount(v);
-            bool in_place = _out.Length - _at >= 4 + n;
-            Span<byte> dst = in_place ? _out.AsSpan((int)_at, 4 + n) : _mem.live.reserve(4 + n);
+            bool in_place = _out.Length - at >= 4 + n;
+            Span<byte> dst = in_place ? _out.AsSpan(at, 4 + n) : _mem.live.reserve(4 + n);
             BinaryPrimitives.WriteInt32LittleEndian(dst, n);
             Encoding.UTF8.GetBytes(v, dst[4..]);
-            if (in_place) _at += 4 + n;
+            if (in_place) _cursor = (ulong)(at + 4 + n);
             else take();
             return;
         }
@@ -303,20 +307,22 @@ public sealed partial class binary_io_context : io_context
 
     /// <summary>
     /// Fast read of a fixed-width value lying wholly below the owned stream's length (little-endian hosts only).
-    /// A context that does not own its stream has no bytes in and an end of 0, so it takes the slow path.
+    /// A context that does not own its stream has nothing ahead, so it takes the slow path.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool try_take<T>(out T v) where T : unmanaged
     {
         if (BitConverter.IsLittleEndian)
         {
-            nint p = _at;
+            ulong c = _cursor;
             byte[]? b = _in;
+            // fewer bytes ahead than the value's size wrap the high half round, setting the sign
+            ulong next = c + step(Unsafe.SizeOf<T>());
             // the explicit null test is a register test; leaving it to the JIT costs a load per value
-            if (p + Unsafe.SizeOf<T>() <= _end && b != null)
+            if ((long)next >= 0 && b != null)
             {
-                _at = p + Unsafe.SizeOf<T>();
-                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p));
+                _cursor = next;
+                v = Unsafe.ReadUnaligned<T>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), (nint)(uint)c));
                 return true;
             }
         }
@@ -333,11 +339,11 @@ public sealed partial class binary_io_context : io_context
     private bool try_put<T>(T v) where T : unmanaged
     {
         if (!BitConverter.IsLittleEndian) return false;
-        nint p = _at;
+        nint p = (nint)(uint)_cursor;
         byte[] b = _out;
         if (p + Unsafe.SizeOf<T>() > b.Length) return false;
         Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p), v);
-        _at = p + Unsafe.SizeOf<T>();
+        _cursor = (ulong)(p + Unsafe.SizeOf<T>());
         return true;
     }
 
@@ -352,27 +358,36 @@ public sealed partial class binary_io_context : io_context
             if (!m.lend(this)) return;
             _in = m.data;
             _out = m.data;
-            _at = m.pos;
-            _end = m.len;
+            _cursor = cursor(m.pos, m.len);
         }
         else if (_ro != null && _ro.lend(this))
         {
             _in = _ro.buffer;
-            _at = _ro.cursor;
-            _end = _ro.limit;
+            _cursor = cursor(_ro.cursor, _ro.limit);
         }
     }
 
     /// <summary>Gives the position back to the stream, which is about to be used some other way.</summary>
     internal int drop()
     {
-        int at = (int)_at;
+        int p = at;
         _in = null;
         _out = Array.Empty<byte>();
-        _at = 0;
-        _end = 0;
-        return at;
+        _cursor = 0;
+        return p;
     }
+
+    /// <summary>The owned stream's position.</summary>
+    private int at => (int)(uint)_cursor;
+
+    /// <summary>Bytes from the position to the length when taken, as far as the cursor knows.</summary>
+    private int ahead => (int)(_cursor >> 32);
+
+    private static ulong cursor(int at, int length) => ((ulong)(uint)(length - at) << 32) | (uint)at;
+
+    /// <summary>What a read of n bytes adds to the cursor: n to the position, minus n to the bytes ahead.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong step(int n) => unchecked((uint)n - ((ulong)(uint)n << 32));
 
     /// <summary>
     /// The bytes of one fixed-width value, or an empty span when they are not all there. File and memory

@@ -7,8 +7,7 @@ public sealed partial class mstream
     /// <summary>
     /// The growable buffer behind a memory stream, also handed out as a raw <see cref="Stream"/> by native().
     /// Fields are plain so the binary reader and writer stay free of virtual calls; they rely on the length never
-    /// exceeding data.Length. The state is the length and the bytes ahead of the position rather than the
-    /// position itself, packed in one word. While a binary context owns the memory the state is stale: the
+    /// exceeding data.Length. While a binary context owns the memory its length and position are stale: the
     /// context holds the position and every other use settles it first.
     /// </summary>
     public sealed class memory : Stream
@@ -16,8 +15,10 @@ public sealed partial class mstream
         private const int MinCapacity = 256;
 
         internal byte[] data = Array.Empty<byte>();
-        /// <summary><see cref="end"/> in the high half, <see cref="ahead"/> in the low half.</summary>
-        internal long state;
+        /// <summary>The length: one past the last byte.</summary>
+        internal int len;
+        /// <summary>The position; may lie past the length after a seek.</summary>
+        internal int pos;
         internal bool closed;
         /// <summary>The context holding the position (and any growth of the length) right now; see <see cref="settle"/>.</summary>
         private binary_io_context? _owner;
@@ -34,61 +35,18 @@ public sealed partial class mstream
 
         private void take_back()
         {
-            int at = _owner!.drop();
+            pos = _owner!.drop();
             _owner = null;
-            int length = Math.Max(end, at);
-            state = pack(length, length - at);
+            if (pos > len) len = pos;
         }
 
         /// <summary>Lends the position to a context while the memory is open and the position is not past the end.</summary>
         internal bool lend(binary_io_context to)
         {
             settle();
-            if (closed || ahead < 0) return false;
+            if (closed || pos > len) return false;
             _owner = to;
             return true;
-        }
-
-        /// <summary>The length: one past the last byte.</summary>
-        internal int end
-        {
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => end_of(state);
-        }
-
-        /// <summary>Bytes from the position to the end; negative while the position lies past the end.</summary>
-        internal int ahead
-        {
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => ahead_of(state);
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            set => state = pack(end_of(state), value);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        internal static long pack(int end, int ahead) => ((long)end << 32) | (uint)ahead;
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        internal static int end_of(long state) => (int)(state >> 32);
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        internal static int ahead_of(long state) => (int)state;
-
-        /// <summary>The length; setting it keeps the position.</summary>
-        internal int len
-        {
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => end;
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            set => state = pack(value, ahead + value - end);
-        }
-
-        internal int pos
-        {
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => end - ahead;
-            [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            set => ahead = end - value;
         }
 
         public override bool CanRead => !closed;
@@ -140,14 +98,13 @@ public sealed partial class mstream
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         internal bool take(int n, out int at)
         {
-            int a = ahead;
-            at = end - a;
-            if (a >= n)
+            at = pos;
+            if (len - at >= n)
             {
-                ahead = a - n;
+                pos = at + n;
                 return true;
             }
-            if (a > 0) ahead = 0;
+            if (at < len) pos = len;
             return false;
         }
 
@@ -160,7 +117,7 @@ public sealed partial class mstream
         {
             int at = pos;
             int stop = at + n;
-            if (stop > end) extend(stop);
+            if (stop > len) extend(stop);
             pos = stop;
             return new Span<byte>(data, at, n);
         }
@@ -169,7 +126,7 @@ public sealed partial class mstream
         {
             if (stop < 0) throw new IOException("memory stream too long");
             if (stop > data.Length) grow(stop);
-            if (ahead < 0) Array.Clear(data, end, -ahead);
+            if (pos > len) Array.Clear(data, len, pos - len);
             len = stop;
         }
 
@@ -185,9 +142,9 @@ public sealed partial class mstream
         public override int Read(Span<byte> buffer)
         {
             settle();
-            int k = Math.Clamp(ahead, 0, buffer.Length);
-            if (k > 0) data.AsSpan(end - ahead, k).CopyTo(buffer);
-            ahead -= k;
+            int k = Math.Clamp(len - pos, 0, buffer.Length);
+            if (k > 0) data.AsSpan(pos, k).CopyTo(buffer);
+            pos += k;
             return k;
         }
 
@@ -237,7 +194,8 @@ public sealed partial class mstream
             settle();
             closed = true;
             data = Array.Empty<byte>();
-            state = 0;
+            len = 0;
+            pos = 0;
             base.Dispose(disposing);
         }
     }

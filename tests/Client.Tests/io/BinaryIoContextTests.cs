@@ -356,6 +356,13 @@ public sealed class BinaryIoContextTests : IDisposable
         ("position after", (s, a, b) => s.position()),
         ("a reads what it just wrote", (s, a, b) => { s.seek(s.length() - 4); return a.read_int32(); }),
         ("b reads past the end", (s, a, b) => { s.seek(s.length() - 3); return b.read_int32(); }),
+        ("a overwrites up to the end and reads on", (s, a, b) =>
+        {
+            s.seek(s.length() - 6);
+            a.write_int32(0x11121314);
+            a.write_short(0x1516);
+            return a.read_short() + "|" + s.position() + "|" + s.length();
+        }),
         ("the bytes", (s, a, b) => Convert.ToHexString(s.to_array())),
         ("s clears", (s, a, b) => { s.clear(); a.write_short(5); return Convert.ToHexString(s.to_array()); }),
         ("a writes past a seek beyond the end", (s, a, b) => { s.seek(6); a.write_int32(7); return Convert.ToHexString(s.to_array()); }),
