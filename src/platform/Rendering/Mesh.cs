@@ -56,6 +56,9 @@ public sealed class Mesh : EngineObject
     /// <summary>Bumped on every change, so the GPU copy knows it is stale.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>The <see cref="Version"/> of the last change to more than positions and normals.</summary>
+    internal int ShapeVersion { get; private set; }
+
     [LuaMember("vertices")]
     [LuaNil(LuaNil.Refuse)]
     public Vector3[] Vertices
@@ -238,7 +241,18 @@ public sealed class Mesh : EngineObject
         return copy;
     }
 
-    private void Changed() => Version++;
+    private void Changed() => ShapeVersion = ++Version;
+
+    /// <summary>
+    /// Positions and normals to rewrite in place, followed by <see cref="Moved"/>; for meshes only the engine holds,
+    /// which move every frame and would otherwise be copied whole.
+    /// </summary>
+    internal Span<Vector3> MovableVertices => _vertices;
+
+    internal Span<Vector3> MovableNormals => _normals;
+
+    /// <summary>Positions or normals were rewritten in place: the GPU copy refreshes those alone.</summary>
+    internal void Moved() => Version++;
 
     protected override void ReleaseResources() => GpuMesh.Release(this);
 }

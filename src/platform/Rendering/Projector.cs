@@ -39,25 +39,33 @@ public sealed class Projector : Behaviour
         }
     }
 
+    // the receivers in the camera's picture, gathered once for every projector of the draw
+    private static readonly List<(Renderer renderer, Mesh mesh)> InView = [];
+
     /// <summary>Draws the projection over what <paramref name="camera"/> has drawn, with its matrices set.</summary>
     internal static void DrawAll(Camera camera)
     {
+        if (Live.Count == 0) return;
         Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
+        InView.Clear();
+        foreach (Renderer renderer in Renderer.All)
+        {
+            // a mesh outside the picture takes none of the projection that can be seen
+            if (renderer.IsActiveAndEnabled && renderer.IsVisibleTo(camera) && renderer.DrawnMesh() is { } mesh
+                && !renderer.OutsideView(worldToClip)) InView.Add((renderer, mesh));
+        }
         foreach (Projector projector in Live)
         {
             if (!projector.IsActiveAndEnabled || projector.Material == null) continue;
             Matrix4x4 box = projector.ProjectionMatrix;
             projector.Material.SetMatrix(MatrixProperty, box);
-            foreach (Renderer renderer in Renderer.All)
+            foreach ((Renderer renderer, Mesh mesh) in InView)
             {
-                // a mesh outside the box or outside the picture takes none of the projection that can be seen
-                if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera)
-                    || (projector.IgnoreLayers & (1 << renderer.GameObject.Layer)) != 0
-                    || renderer.DrawnMesh() is not { } mesh
-                    || renderer.OutsideView(box) || renderer.OutsideView(worldToClip)) continue;
+                if ((projector.IgnoreLayers & (1 << renderer.GameObject.Layer)) != 0 || renderer.OutsideView(box)) continue;
                 MeshDraw.Draw(mesh, projector.Material, renderer.Transform.LocalToWorldMatrix);
             }
         }
+        InView.Clear();
     }
 
     protected override void OnEnable() => Live.Add(this);

@@ -122,6 +122,32 @@ public sealed class DrawOrderWindowTests : WindowTest
         AssertColour(White, frame, camera.WorldToScreenPoint(new Vector3(5.5f, 0, 0)), "the widened, recoloured square");
     }
 
+    [WindowFact]
+    public void A_batch_whose_squares_only_move_follows_them_and_still_takes_a_later_recolour()
+    {
+        Camera camera = MakeCamera();
+        Material shared = Batchable();
+        MeshRenderer moving = Square(shared, Red, new Vector3(-4, 0, 0));
+        MeshRenderer still = Square(shared, Green, new Vector3(4, 0, 0));
+        Frame();
+
+        moving.Transform.Position = new Vector3(-4, 3, 0);
+        Texture2D moved = Frame();
+        moving.Transform.Position = new Vector3(0, -3, 0);
+        Texture2D movedAgain = Frame();
+        still.GetComponent<MeshFilter>()!.SharedMesh!.Colors = [White, White, White, White];
+        Texture2D recoloured = Frame();
+
+        AssertColour(Background, moved, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "where the square was");
+        AssertColour(Red, moved, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it moved");
+        AssertColour(Green, moved, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "the square that stayed");
+        AssertColour(Background, movedAgain, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it was a frame ago");
+        AssertColour(Red, movedAgain, camera.WorldToScreenPoint(new Vector3(0, -3, 0)), "where it moved next");
+        AssertColour(White, recoloured, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "the recoloured square");
+        AssertColour(Red, recoloured, camera.WorldToScreenPoint(new Vector3(0, -3, 0)), "the moved square, kept");
+        Assert.Equal(1, RenderStatistics.DrawCalls);
+    }
+
     public static TheoryData<int, int, string> Queues => new()
     {
         // two squares in one place: with the depth test passing on equal depth, the one drawn last shows
