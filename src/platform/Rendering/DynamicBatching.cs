@@ -139,20 +139,6 @@ internal static class DynamicBatching
             v0 += mesh.VertexCount;
             i0 += t.Length;
         }
-        merged.Clear();
-        merged.Vertices = vertices;
-        merged.Normals = normals;
-        if (uvw.Length != 0) merged.SetUVs(0, Uvw(uv, uvw));
-        else merged.Uv = uv;
-        if (uv2.Length != 0) merged.Uv2 = uv2;
-        merged.Colors = colors;
-        merged.Triangles = triangles;
-    }
-
-    private static Vector3[] Uvw(Vector2[] uv, float[] w)
-    {
-        var uvw = new Vector3[w.Length];
-        for (int i = 0; i < w.Length; i++) uvw[i] = new Vector3(uv.Length != 0 ? uv[i].x : 0f, uv.Length != 0 ? uv[i].y : 0f, w[i]);
-        return uvw;
+        merged.Adopt(vertices, normals, uv, uvw, uv2, colors, triangles);
     }
 }

@@ -199,6 +199,25 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Takes the arrays as they are, without copies or checks, for a mesh the engine builds itself each frame:
+    /// every per-vertex array empty or one entry a vertex, the indices in range, at most one of uvw and uv2.
+    /// </summary>
+    internal void Adopt(Vector3[] vertices, Vector3[] normals, Vector2[] uv, float[] uvw, Vector2[] uv2, Color[] colors,
+        int[] triangles)
+    {
+        _vertices = vertices;
+        _normals = normals;
+        _tangents = [];
+        _uv = uv;
+        _uvw = uvw;
+        _uv2 = uv2;
+        _colors = colors;
+        _triangles = triangles;
+        RecalculateBounds();
+        Changed();
+    }
+
     [LuaMember]
     public void RecalculateBounds() => Bounds = BoundsOf(_vertices);
 
