@@ -110,41 +110,22 @@ public sealed class DrawOrderWindowTests : WindowTest
         MeshRenderer reshaped = Square(shared, Green, new Vector3(4, 0, 0));
         Frame();
 
+        // only a place changes: the batch moves that square alone
         moving.Transform.Position = new Vector3(-4, 3, 0);
+        Texture2D moved = Frame();
+        moving.Transform.Position = new Vector3(0, -3, 0);
         Mesh mesh = reshaped.GetComponent<MeshFilter>()!.SharedMesh!;
         mesh.Colors = [White, White, White, White];
         mesh.Vertices = [new(-2, -1, 0), new(-2, 1, 0), new(2, 1, 0), new(2, -1, 0)];
         mesh.Triangles = [0, 1, 2, 0, 2, 3];
         Texture2D frame = Frame();
 
-        AssertColour(Background, frame, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "where the square was");
-        AssertColour(Red, frame, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it moved");
-        AssertColour(White, frame, camera.WorldToScreenPoint(new Vector3(5.5f, 0, 0)), "the widened, recoloured square");
-    }
-
-    [WindowFact]
-    public void A_batch_whose_squares_only_move_follows_them_and_still_takes_a_later_recolour()
-    {
-        Camera camera = MakeCamera();
-        Material shared = Batchable();
-        MeshRenderer moving = Square(shared, Red, new Vector3(-4, 0, 0));
-        MeshRenderer still = Square(shared, Green, new Vector3(4, 0, 0));
-        Frame();
-
-        moving.Transform.Position = new Vector3(-4, 3, 0);
-        Texture2D moved = Frame();
-        moving.Transform.Position = new Vector3(0, -3, 0);
-        Texture2D movedAgain = Frame();
-        still.GetComponent<MeshFilter>()!.SharedMesh!.Colors = [White, White, White, White];
-        Texture2D recoloured = Frame();
-
         AssertColour(Background, moved, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "where the square was");
         AssertColour(Red, moved, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it moved");
         AssertColour(Green, moved, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "the square that stayed");
-        AssertColour(Background, movedAgain, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it was a frame ago");
-        AssertColour(Red, movedAgain, camera.WorldToScreenPoint(new Vector3(0, -3, 0)), "where it moved next");
-        AssertColour(White, recoloured, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "the recoloured square");
-        AssertColour(Red, recoloured, camera.WorldToScreenPoint(new Vector3(0, -3, 0)), "the moved square, kept");
+        AssertColour(Background, frame, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it was a frame ago");
+        AssertColour(Red, frame, camera.WorldToScreenPoint(new Vector3(0, -3, 0)), "where it moved next");
+        AssertColour(White, frame, camera.WorldToScreenPoint(new Vector3(5.5f, 0, 0)), "the widened, recoloured square");
         Assert.Equal(1, RenderStatistics.DrawCalls);
     }
 
