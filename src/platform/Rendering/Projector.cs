@@ -70,5 +70,5 @@ public sealed class Projector : Behaviour
 
     protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => Live.RemoveReference(this);
 }
