@@ -39,33 +39,40 @@ public sealed class Projector : Behaviour
         }
     }
 
-    // the receivers in the camera's picture, gathered once for every projector of the draw
-    private static readonly List<(Renderer renderer, Mesh mesh)> InView = [];
+    // per renderer of the draw: 0 not yet tested against the camera's view, 1 in it, 2 outside
+    private static sbyte[] _inView = [];
 
     /// <summary>Draws the projection over what <paramref name="camera"/> has drawn, with its matrices set.</summary>
     internal static void DrawAll(Camera camera)
     {
         if (Live.Count == 0) return;
         Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
-        InView.Clear();
-        foreach (Renderer renderer in Renderer.All)
-        {
-            // a mesh outside the picture takes none of the projection that can be seen
-            if (renderer.IsActiveAndEnabled && renderer.IsVisibleTo(camera) && renderer.DrawnMesh() is { } mesh
-                && !renderer.OutsideView(worldToClip)) InView.Add((renderer, mesh));
-        }
+        IReadOnlyList<Renderer> renderers = Renderer.All;
+        if (_inView.Length < renderers.Count) _inView = new sbyte[renderers.Count * 2];
+        Array.Clear(_inView, 0, renderers.Count);
         foreach (Projector projector in Live)
         {
             if (!projector.IsActiveAndEnabled || projector.Material == null) continue;
             Matrix4x4 box = projector.ProjectionMatrix;
             projector.Material.SetMatrix(MatrixProperty, box);
-            foreach ((Renderer renderer, Mesh mesh) in InView)
+            for (int i = 0; i < renderers.Count; i++)
             {
-                if ((projector.IgnoreLayers & (1 << renderer.GameObject.Layer)) != 0 || renderer.OutsideView(box)) continue;
+                Renderer renderer = renderers[i];
+                // a mesh outside the box or outside the picture takes none of the projection that can be seen;
+                // the picture's test is the same for every projector, so it runs once per renderer
+                if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera)
+                    || (projector.IgnoreLayers & (1 << renderer.GameObject.Layer)) != 0
+                    || renderer.DrawnMesh() is not { } mesh
+                    || renderer.OutsideView(box) || OutsidePicture(i, renderer, worldToClip)) continue;
                 MeshDraw.Draw(mesh, projector.Material, renderer.Transform.LocalToWorldMatrix);
             }
         }
-        InView.Clear();
+    }
+
+    private static bool OutsidePicture(int index, Renderer renderer, in Matrix4x4 worldToClip)
+    {
+        if (_inView[index] == 0) _inView[index] = renderer.OutsideView(worldToClip) ? (sbyte)2 : (sbyte)1;
+        return _inView[index] == 2;
     }
 
     protected override void OnEnable() => Live.Add(this);
