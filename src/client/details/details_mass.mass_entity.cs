@@ -61,15 +61,20 @@ public partial class details_mass
             place(dt_scale, dt_rotation, dt_offset);
         }
 
+        private void show_textures()
+        {
+            tex_ptr = texture_pool.load_texture(basic_tex_path, "terrain", true, true);
+            if (tex_ptr?.ptr == null) return;
+            obj?.mat?.SetTexture("_MainTex", tex_ptr.ptr);
+            normal_tex_ptr = texture_pool.load_texture(normal_tex_path, "terrain", true, true);
+            if (normal_tex_ptr?.ptr != null) obj?.mat?.SetTexture("_NormalTex", normal_tex_ptr.ptr);
+        }
+
         public void project_decal(bool show)
         {
             if (show)
             {
-                tex_ptr = texture_pool.load_texture(basic_tex_path, "terrain", true, true);
-                if (tex_ptr?.ptr == null) return;
-                obj?.mat?.SetTexture("_MainTex", tex_ptr.ptr);
-                normal_tex_ptr = texture_pool.load_texture(normal_tex_path, "terrain", true, true);
-                if (normal_tex_ptr?.ptr != null) obj?.mat?.SetTexture("_NormalTex", normal_tex_ptr.ptr);
+                texture_pool.with_prefetched([basic_tex_path, normal_tex_path], "terrain", show_textures);
                 return;
             }
             obj?.mat?.SetTexture("_MainTex", null);

@@ -14,6 +14,9 @@ public sealed class frs_factory
     public static readonly Dictionary<string, Material> mat_table = new();
     public static object_pool<forest>? frs_pool;
 
+    /// <summary>Kinds whose load ahead of their first forest failed: that forest takes the failure rather than loading again.</summary>
+    private static readonly HashSet<string> failed_ahead = new();
+
     public string rc_key;
     public string name;
     public core.texture_atlas? atlas;
@@ -36,6 +39,7 @@ public sealed class frs_factory
         frs_pool ??= new object_pool<forest> { size = max_instance_pool_elements_count };
         if (!fac_table.TryGetValue(rc_key, out frs_factory? fac))
         {
+            if (failed_ahead.Remove(rc_key)) return null;
             fac = new frs_factory(rc_key);
             if (!fac.load())
             {
@@ -64,11 +68,29 @@ public sealed class frs_factory
 
     public static frs_factory? find_factory(string rc_key) => fac_table.GetValueOrDefault(rc_key);
 
+    /// <summary>
+    /// Loads a kind before its first forest is made, so that a cell's set-up can spread its kinds' first loads over
+    /// its frames; the reports of a failed load are made here, once, as that first forest would have made them.
+    /// </summary>
+    public static void preload(string rc_key)
+    {
+        if (fac_table.ContainsKey(rc_key) || failed_ahead.Contains(rc_key)) return;
+        var fac = new frs_factory(rc_key);
+        if (fac.load())
+        {
+            fac_table.Add(rc_key, fac);
+            return;
+        }
+        fac.destroy();
+        failed_ahead.Add(rc_key);
+    }
+
     /// <summary>Closes every kind's bundles, destroys the shared materials and the idle forests; the pool stays.</summary>
     public static void clear()
     {
         foreach (frs_factory fac in fac_table.Values) fac.destroy();
         fac_table.Clear();
+        failed_ahead.Clear();
         foreach (Material m in mat_table.Values) u_hierarchy_helper.destroy_selvik_object(m);
         mat_table.Clear();
         frs_pool?.clear();

@@ -92,11 +92,14 @@ public sealed partial class bundle
     }
 
     [LuaMember]
-    public static bundle? open_file(string path, bool load_deps)
+    public static bundle? open_file(string path, bool load_deps) => open_file(path, load_deps, true);
+
+    /// <summary>As <see cref="open_file(string, bool)"/>; without <paramref name="report"/> a missing or unreadable file gives null unlogged.</summary>
+    internal static bundle? open_file(string path, bool load_deps, bool report)
     {
         if (!File.Exists(path))
         {
-            log_error($"{path} not exists!", "bundle.open_file");
+            if (report) log_error($"{path} not exists!", "bundle.open_file");
             return null;
         }
         if (!bundle_activities.TryGetValue(path, out bundle? b))
@@ -108,7 +111,7 @@ public sealed partial class bundle
             }
             catch (AssetBundleException e)
             {
-                log_error($"load asset bundle file filed exception : {e.Message}", e.StackTrace ?? "");
+                if (report) log_error($"load asset bundle file filed exception : {e.Message}", e.StackTrace ?? "");
             }
             if (b.u_file == null) return null;
             bundle_activities[path] = b;

@@ -30,6 +30,31 @@ public static partial class texture_pool
         return entry;
     }
 
+    /// <summary>
+    /// Runs <paramref name="load"/> after starting to decode, side by side on worker threads, the pictures of the
+    /// textures of <paramref name="keys"/> not in the pool yet, so that the loads it makes only wrap decoded
+    /// texels. Their bundles are held open until it returns; one that cannot be opened is left for the load to report.
+    /// </summary>
+    public static void with_prefetched(IReadOnlyList<string> keys, string folder, Action load)
+    {
+        var held = new List<io.bundle>();
+        foreach (string key in keys)
+        {
+            if (string.IsNullOrEmpty(key) || pool.ContainsKey(key)) continue;
+            if (io.bundle.open_file(io.bundle.to_physical_path(key, folder), false, false) is not { } file) continue;
+            held.Add(file);
+            file.u_file?.Prefetch(key);
+        }
+        try
+        {
+            load();
+        }
+        finally
+        {
+            foreach (io.bundle file in held) file.close_file();
+        }
+    }
+
     /// <summary>Opens the texture's bundle and takes the texture; on failure gives the bundle's count back.</summary>
     private static bool open_texture(tex_object entry, string asset_key, string folder, bool async)
     {

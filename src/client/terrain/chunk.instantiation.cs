@@ -23,10 +23,14 @@ public partial class chunk
         {
             block[] blocks = blks_array.ptr;
             int n = blocks.Length, s = n / 5;
+            Queue<string> kinds = forest_kinds_to_load();
             for (int i = 0; i < n; i++)
             {
                 set_up_block(blocks[i], i, cell);
-                if (s > 0 && i % s == 0) yield return null;
+                if (s <= 0 || i % s != 0) continue;
+                // a forest kind's first load is heavy: one per outline step, not all in the blocks' first pass
+                if (kinds.Count > 0) frs_factory.preload(kinds.Dequeue());
+                yield return null;
             }
             foreach (detail dt in detail_objs) dt.bind_terrain(cell);
             yield return null;
@@ -52,6 +56,18 @@ public partial class chunk
         }
         ftr_callback?.Invoke();
         yield return null;
+    }
+
+    /// <summary>The distinct forest kinds of this cell's details that no forest has loaded yet.</summary>
+    private Queue<string> forest_kinds_to_load()
+    {
+        var kinds = new Queue<string>();
+        foreach (detail dt in detail_objs)
+        {
+            if (dt.obj is not details_forest { proto.rc_key: { } key }) continue;
+            if (frs_factory.find_factory(key) == null && !kinds.Contains(key)) kinds.Enqueue(key);
+        }
+        return kinds;
     }
 
     private void set_up_block(block b, int i, terrain_obj? cell)

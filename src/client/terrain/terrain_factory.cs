@@ -252,22 +252,27 @@ public sealed partial class terrain_factory
         {
             if (trr_hdr?.base_texs == null) return;
             string[] texs = trr_hdr.base_texs;
-            splats = new terrain_splat[texs.Length];
-            for (int i = 0; i < texs.Length; i++)
-            {
-                var splat = new terrain_splat();
-                if (trr_hdr.texs_tile is { } tiles && i < tiles.Length)
-                {
-                    splat.tile_scale = new Vector2(tiles[i].x, tiles[i].y);
-                    splat.tile_offset = new Vector2(tiles[i].z, tiles[i].w);
-                }
-                if (trr_hdr.blend_flags is { } flags && i < flags.Length) splat.blendable = flags[i];
-                splat.base_tex = texture_pool.load_texture(texs[i], "terrain", true, true);
-                splats[i] = splat;
-            }
+            texture_pool.with_prefetched(texs, "terrain", () => make_splats(trr_hdr, texs));
             loading_status |= (int)status.flag_splat;
         }
         fire(ref event_splat_loaded);
+    }
+
+    private void make_splats(trr_header hdr, string[] texs)
+    {
+        splats = new terrain_splat[texs.Length];
+        for (int i = 0; i < texs.Length; i++)
+        {
+            var splat = new terrain_splat();
+            if (hdr.texs_tile is { } tiles && i < tiles.Length)
+            {
+                splat.tile_scale = new Vector2(tiles[i].x, tiles[i].y);
+                splat.tile_offset = new Vector2(tiles[i].z, tiles[i].w);
+            }
+            if (hdr.blend_flags is { } flags && i < flags.Length) splat.blendable = flags[i];
+            splat.base_tex = texture_pool.load_texture(texs[i], "terrain", true, true);
+            splats[i] = splat;
+        }
     }
 
     public void push_garbage()

@@ -19,6 +19,7 @@ public sealed class AssetBundle : EngineObject
     private readonly Dictionary<string, (AssetKind Kind, string Entry)> _index;
     private readonly Dictionary<string, EngineObject> _loaded = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _decoding = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, Task<Picture>> _prefetched = new(StringComparer.OrdinalIgnoreCase);
     private FileStream? _file;
     private ZipArchive? _zip;
 
@@ -70,7 +71,9 @@ public sealed class AssetBundle : EngineObject
         if (!_decoding.Add(name)) throw new AssetBundleException($"{Path}: asset {name} refers to itself");
         try
         {
-            EngineObject asset = Decode(name, entry.Kind, ReadEntry(entry.Entry));
+            EngineObject asset = _prefetched.Remove(name, out Task<Picture>? ahead)
+                ? Named(name, entry.Kind, TextureOf(ahead.GetAwaiter().GetResult()))
+                : Decode(name, entry.Kind, ReadEntry(entry.Entry));
             _loaded[name] = asset;
             return asset;
         }
@@ -89,6 +92,27 @@ public sealed class AssetBundle : EngineObject
 
     public AssetBundleRequest LoadAssetAsync(string name) => new(this, name);
 
+    /// <summary>
+    /// Starts decoding a texture asset's picture on a worker thread, so that its load later only wraps the texels.
+    /// The entry is read here, as the archive serves one thread; an entry that cannot be read is left for the load
+    /// to report. Other kinds, and assets already loaded or under way, are left alone.
+    /// </summary>
+    public void Prefetch(string name)
+    {
+        if (_zip is null || !_index.TryGetValue(name, out var entry) || entry.Kind != AssetKind.Texture) return;
+        if (_prefetched.ContainsKey(name) || (_loaded.TryGetValue(name, out EngineObject? cached) && cached != null)) return;
+        byte[] data;
+        try
+        {
+            data = ReadEntry(entry.Entry);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            return;
+        }
+        _prefetched[name] = Task.Run(() => PictureOf(data));
+    }
+
     /// <summary>Closes the file; with <paramref name="unloadAllLoadedObjects"/> the assets loaded from it are destroyed too.</summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
@@ -99,6 +123,7 @@ public sealed class AssetBundle : EngineObject
             else if (asset != null) Unowned.Add(asset);
         }
         _loaded.Clear();
+        _prefetched.Clear();
         _zip.Dispose();
         _file?.Dispose();
         _zip = null;
@@ -125,7 +150,7 @@ public sealed class AssetBundle : EngineObject
         EngineObject asset = kind switch
         {
             AssetKind.Text => new TextAsset(data),
-            AssetKind.Texture => DecodeTexture(data),
+            AssetKind.Texture => TextureOf(PictureOf(data)),
             AssetKind.Mesh => MeshFormat.Decode(data),
             AssetKind.Material => MaterialDescription.Decode(data).Build(Resolve),
             AssetKind.Shader => ShaderAsset.Decode(data),
@@ -135,15 +160,27 @@ public sealed class AssetBundle : EngineObject
             AssetKind.Manifest => AssetBundleManifest.Decode(data),
             _ => throw new InvalidDataException($"unknown asset kind {(byte)kind}"),
         };
+        return Named(name, kind, asset);
+    }
+
+    private static EngineObject Named(string name, AssetKind kind, EngineObject asset)
+    {
         if (kind is AssetKind.Text or AssetKind.Texture or AssetKind.Font) asset.Name = ShortName(name);
         return asset;
     }
 
-    private static Texture2D DecodeTexture(byte[] data)
+    /// <summary>A texture entry's picture, or why it is refused; safe on any thread.</summary>
+    private readonly record struct Picture(DecodedImage? Image, string? Refused);
+
+    private static Picture PictureOf(byte[] data) =>
+        Texture2D.RefuseImage(data) is { } refused ? new Picture(null, refused) : new Picture(Texture2D.Decode(data), null);
+
+    private static Texture2D TextureOf(Picture picture)
     {
-        if (Texture2D.RefuseImage(data) is { } refused) throw new InvalidDataException("texture refused: " + refused);
+        if (picture.Refused != null) throw new InvalidDataException("texture refused: " + picture.Refused);
+        if (picture.Image == null) throw new InvalidDataException("texture data is not an image");
         var texture = new Texture2D(1, 1);
-        if (!texture.LoadImage(data)) throw new InvalidDataException("texture data is not an image");
+        texture.Adopt(picture.Image);
         return texture;
     }
 

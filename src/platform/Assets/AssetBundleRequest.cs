@@ -2,7 +2,7 @@ namespace Vur.Engine;
 
 /// <summary>
 /// An asynchronous asset load. It finishes on a frame after the one that started it; the asset is decoded when
-/// first asked for after that. <see cref="Asset"/> is null when the bundle has no such asset or it cannot be read.
+/// first asked for after that, a texture's picture having been decoded on a worker thread meanwhile. <see cref="Asset"/> is null when the bundle has no such asset or it cannot be read.
 /// </summary>
 public sealed class AssetBundleRequest
 {
@@ -17,6 +17,8 @@ public sealed class AssetBundleRequest
         _bundle = bundle;
         _name = name;
         _startFrame = Time.FrameCount;
+        // a texture's picture decodes on a worker while the frames pass
+        bundle.Prefetch(name);
     }
 
     public bool IsDone => _finished || Time.FrameCount > _startFrame;

@@ -69,33 +69,51 @@ public sealed class Texture2D : Texture, IGpuResource
     /// than <see cref="Texture.MaxSize"/> pixels a side.
     /// </summary>
     [LuaMember]
-    public unsafe bool LoadImage([LuaNil(LuaNil.Refuse)] byte[] data)
+    public bool LoadImage([LuaNil(LuaNil.Refuse)] byte[] data)
     {
-        if (RefuseImage(data) != null) return false;
+        if (Decode(data) is not { } image) return false;
+        Adopt(image);
+        return true;
+    }
+
+    /// <summary>
+    /// The picture of a PNG (or JPEG), or null as <see cref="LoadImage"/> refuses it. Touches no texture and no
+    /// GPU state, so it may run on a worker thread.
+    /// </summary>
+    internal static unsafe DecodedImage? Decode(byte[] data)
+    {
+        if (RefuseImage(data) != null) return null;
         string type = ImageHeader.IsPng(data) ? ".png" : ".jpg";
         Image image = Raylib.LoadImageFromMemory(type, data);
-        if (image.Data == null) return false;
+        if (image.Data == null) return null;
         try
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            _width = image.Width;
-            _height = image.Height;
-            _pixels = new Color32[_width * _height];
-            var source = new ReadOnlySpan<byte>(image.Data, _width * _height * 4);
-            for (int row = 0; row < _height; row++)
+            int width = image.Width, height = image.Height;
+            var pixels = new Color32[width * height];
+            var source = new ReadOnlySpan<byte>(image.Data, width * height * 4);
+            for (int row = 0; row < height; row++)
             {
                 // image rows run top-down; ours run bottom-up
-                ReadOnlySpan<byte> line = source.Slice((_height - 1 - row) * _width * 4, _width * 4);
-                for (int x = 0; x < _width; x++)
-                    _pixels[row * _width + x] = new Color32(line[x * 4], line[x * 4 + 1], line[x * 4 + 2], line[x * 4 + 3]);
+                ReadOnlySpan<byte> line = source.Slice((height - 1 - row) * width * 4, width * 4);
+                for (int x = 0; x < width; x++)
+                    pixels[row * width + x] = new Color32(line[x * 4], line[x * 4 + 1], line[x * 4 + 2], line[x * 4 + 3]);
             }
+            return new DecodedImage(width, height, pixels);
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Takes a decoded picture's size and texels; the GPU copy is made again at the next draw.</summary>
+    internal void Adopt(DecodedImage image)
+    {
+        _width = image.Width;
+        _height = image.Height;
+        _pixels = image.Pixels;
         ReleaseGpu();
-        return true;
     }
 
     /// <summary>Why <see cref="LoadImage"/> would refuse the data without decoding it; null when it would decode it.</summary>

@@ -69,6 +69,30 @@ public sealed class world_details_tests : resource_test
     private static Vector3 pos(details_river.curve_ctrl c) => new(c.x, c.y, c.z);
 
     [Fact]
+    public void a_forest_kind_loaded_ahead_serves_its_first_forest_and_one_failing_ahead_reports_as_that_forest_would()
+    {
+        world_configure.vur_world_parameters = WorldLayout.Parameters();
+        frs_factory.preload(DetailArt.PineWoodKey);
+        frs_factory fac = frs_factory.find_factory(DetailArt.PineWoodKey)!;
+        forest? wood = frs_factory.create_forest(null, null, Quaternion.Identity, Vector3.Zero, DetailArt.PineWoodKey, false);
+
+        Assert.Same(fac, frs_factory.find_factory(DetailArt.PineWoodKey));
+        Assert.Equal(fac.tree_locations.Length, wood!.tree_count);
+        Assert.Empty(errors);
+
+        frs_factory.preload("forest/none");
+        int reported = errors.Count;
+        Assert.True(reported > 0);
+        // the first forest takes the failure made ahead; a later one tries and reports again, as before
+        Assert.Null(frs_factory.create_forest(null, null, Quaternion.Identity, Vector3.Zero, "forest/none", false));
+        Assert.Equal(reported, errors.Count);
+        Assert.Null(frs_factory.create_forest(null, null, Quaternion.Identity, Vector3.Zero, "forest/none", false));
+        Assert.Equal(2 * reported, errors.Count);
+        wood.destroy(false);
+        frs_factory.clear();
+    }
+
+    [Fact]
     public void the_forest_stamp_and_model_assets_load_through_the_detail_kinds()
     {
         world_configure.vur_world_parameters = WorldLayout.Parameters();

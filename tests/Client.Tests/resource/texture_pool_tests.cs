@@ -112,6 +112,27 @@ public sealed class texture_pool_tests : resource_test
     }
 
     [Fact]
+    public void loads_after_a_prefetch_count_open_and_report_as_plain_loads()
+    {
+        publish_textures();
+        texture_pool.tex_object? a = null, none = null;
+
+        // "b" is decoded ahead but never asked for; "none" has no bundle; "a" is asked for twice
+        texture_pool.with_prefetched(["tex/a.png", "tex/b.png", "tex/none.png", "tex/a.png"], "terrain", () =>
+        {
+            a = texture_pool.load_texture("tex/a.png", "terrain", true, true);
+            texture_pool.load_texture("tex/a.png", "terrain", true, false);
+            none = texture_pool.load_texture("tex/none.png", "terrain", true, true);
+        });
+
+        Assert.Equal((2, 4, 2), (a!.ref_count, a.ptr!.Width, a.ptr.Height));
+        Assert.Equal(1, opened("tex/a.png")!.ref_count);
+        Assert.Null(opened("tex/b.png"));
+        Assert.Null(none);
+        Assert.Single(errors, e => e.Contains("not exists", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void destroy_closes_held_entries_too()
     {
         publish_textures();

@@ -64,6 +64,42 @@ public sealed class world_streaming_tests : IDisposable
         }
     }
 
+    /// <summary>The forest kinds of the details of a cell's chunk.</summary>
+    private static string[] forest_kinds(terrain_obj cell) =>
+        cell.t_chunk!.detail_objs.Select(dt => dt.obj).OfType<details_forest>().Select(f => f.proto!.rc_key).Distinct().ToArray();
+
+    [Fact]
+    public void a_cell_ready_for_its_blocks_has_loaded_the_forest_kinds_its_blocks_will_show()
+    {
+        frs_factory.clear();
+        var eye = new GameObject("map camera");
+        Camera camera = eye.AddComponent<Camera>();
+        camera.FarClipPlane = 5000f;
+        eye.Transform.Rotation = Quaternion.Euler(55f, 0f, 0f);
+        eye.Transform.Position = new Vector3(-2000f, 900f, 1500f);
+        proj_frustum ftm = proj_frustum.create(camera);
+        var ready = new HashSet<int>();
+        int kinds = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            run(camera, ftm, 1);
+            // the set-up routine ends in the engine step; the blocks' first pass is the next frame's culling
+            foreach (terrain_obj cell in mgr.t_objects.Where(t => t.status == terrain_obj.t_status.block_instancing && ready.Add(t.t_id)))
+            {
+                Assert.DoesNotContain(cell.t_chunk!.blks_array!.ptr, b => b.flag);
+                foreach (string kind in forest_kinds(cell))
+                {
+                    Assert.NotNull(frs_factory.find_factory(kind));
+                    kinds++;
+                }
+            }
+        }
+        Assert.NotEmpty(ready);
+        Assert.True(kinds > 0);
+        EngineObject.DestroyImmediate(eye);
+        frs_factory.clear();
+    }
+
     [Fact]
     public void a_camera_path_over_the_world_loads_what_lies_under_it_and_unloads_every_cell_it_loaded()
     {

@@ -157,6 +157,55 @@ public sealed class AssetBundleTests : EngineTest
         Assert.Null(missing.Asset);
     }
 
+    public static TheoryData<string, byte[]> PicturesDecodedAhead
+    {
+        get
+        {
+            byte[] huge = PngEncoder.Encode(Checker(2));
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(huge.AsSpan(16), 10000);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(huge.AsSpan(20), 10000);
+            return new()
+            {
+                { "a picture", PngEncoder.Encode(Checker(4)) },
+                { "bytes that are no picture", [1, 2, 3] },
+                { "a picture too large to decode", huge },
+            };
+        }
+    }
+
+    /// <summary>What a load gave: the texture's name, size and texels, or the error it raised.</summary>
+    private static string Outcome(Func<EngineObject?> load)
+    {
+        try
+        {
+            var t = (Texture2D)load()!;
+            return $"{t.Name} {t.Width}x{t.Height} {string.Join(",", t.GetPixels32())}";
+        }
+        catch (AssetBundleException e)
+        {
+            return e.Message;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PicturesDecodedAhead))]
+    public void A_texture_decoded_ahead_on_a_worker_loads_as_one_decoded_on_load(string _, byte[] entry)
+    {
+        string path = _files.Write("ahead", new AssetBundleWriter().Add("assets/t.png", AssetKind.Texture, entry));
+        string expected = Outcome(() => _files.Open(path).LoadAsset("assets/t.png"));
+        AssetBundle ahead = _files.Open(path);
+        ahead.Prefetch("assets/t.png");
+        AssetBundle requested = _files.Open(path);
+        AssetBundleRequest request = requested.LoadAssetAsync("assets/t.png");
+        EngineLoop.Step(0.02f);
+
+        Assert.Equal(expected, Outcome(() => ahead.LoadAsset("assets/t.png")));
+        Assert.Equal(expected, Outcome(() => request.Asset ?? throw new AssetBundleException(request.Error)));
+        // a second load is the cached texture, not a second decode
+        if (!expected.StartsWith(path, StringComparison.Ordinal))
+            Assert.Same(ahead.LoadAsset("assets/t.png"), ahead.LoadAsset("assets/t.png"));
+    }
+
     [Fact]
     public void The_same_assets_give_the_same_bundle_bytes_whatever_the_order_they_were_added_in()
     {
