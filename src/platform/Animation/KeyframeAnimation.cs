@@ -109,29 +109,56 @@ public sealed class KeyframeAnimation : FrameBehaviour
     }
 
     /// <summary>Writes the weighted blend of the playing clips into the animated transforms.</summary>
+    // reused from frame to frame: sampling runs for every animated object each frame
+    private readonly Dictionary<(string path, string property), (float sum, float weight)> _blended = new();
+    private readonly Dictionary<(string path, string kind), int> _groupOf = new();
+    private readonly List<((string path, string kind) key, Vector3 driven, int axes)> _groups = [];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string kind, int axis)> Driven = new(StringComparer.Ordinal);
+
     private void Sample()
     {
-        var blended = new Dictionary<(string path, string property), (float sum, float weight)>();
+        _blended.Clear();
         foreach (KeyframeState state in _states.Values)
         {
             if (state.Weight <= 0f) continue;
             float t = state.SampleTime;
             foreach (AnimationCurve curve in state.Clip.Curves)
             {
-                (float sum, float weight) = blended.GetValueOrDefault((curve.Path, curve.Property));
-                blended[(curve.Path, curve.Property)] = (sum + curve.Evaluate(t) * state.Weight, weight + state.Weight);
+                (float sum, float weight) = _blended.GetValueOrDefault((curve.Path, curve.Property));
+                _blended[(curve.Path, curve.Property)] = (sum + curve.Evaluate(t) * state.Weight, weight + state.Weight);
             }
         }
-        // each transform property is written once, its axes that no clip drives kept at their rest values (angles
-        // read back from a rotation could come out in another, equivalent form)
-        foreach (var group in blended.GroupBy(e => (e.Key.path, kind: Kind(e.Key.property))))
+        // each transform property is written once, in the order its first curve came, its axes that no clip
+        // drives kept at their rest values (angles read back from a rotation could come out in another, equivalent form)
+        _groupOf.Clear();
+        _groups.Clear();
+        foreach (var ((path, property), (sum, weight)) in _blended)
         {
-            if (group.Key.kind.Length == 0 || Target(group.Key.path) is not { } target) continue;
-            if (!_rest.TryGetValue(group.Key, out Vector3 v)) _rest[group.Key] = v = Read(target, group.Key.kind);
-            foreach (var entry in group) v[Axis(entry.Key.property)] = entry.Value.sum / entry.Value.weight;
-            Write(target, group.Key.kind, v);
+            (string kind, int axis) = DrivenBy(property);
+            if (kind.Length == 0) continue;
+            if (!_groupOf.TryGetValue((path, kind), out int g))
+            {
+                _groupOf[(path, kind)] = g = _groups.Count;
+                _groups.Add(((path, kind), default, 0));
+            }
+            var group = _groups[g];
+            group.driven[axis] = sum / weight;
+            group.axes |= 1 << axis;
+            _groups[g] = group;
+        }
+        foreach (((string path, string kind) key, Vector3 driven, int axes) in _groups)
+        {
+            if (Target(key.path) is not { } target) continue;
+            if (!_rest.TryGetValue(key, out Vector3 v)) _rest[key] = v = Read(target, key.kind);
+            for (int axis = 0; axis < 3; axis++)
+                if ((axes & 1 << axis) != 0) v[axis] = driven[axis];
+            Write(target, key.kind, v);
         }
     }
+
+    /// <summary>The transform property and axis a curve property drives, read once per property name.</summary>
+    private static (string kind, int axis) DrivenBy(string property) =>
+        Driven.GetOrAdd(property, static p => (Kind(p), Axis(p)));
 
     private Transform? Target(string path)
     {

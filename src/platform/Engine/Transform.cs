@@ -308,7 +308,7 @@ public sealed class Transform : Component
     {
         if (_parent is not null)
         {
-            _parent._children.Remove(this);
+            _parent._children.RemoveReference(this);
             _parent = null;
         }
         else

@@ -11,7 +11,7 @@ internal static class DynamicBatching
     internal const int MaxMeshVertices = 1024;
 
     // one merged mesh per batch of the frame, reused by the batch of the same index next frame; the parts it was
-    // last built from let a batch whose meshes and places stayed the same draw without building again
+    // last built from let a batch of the same meshes draw without building again, moving only the parts that moved
     private static readonly List<(Mesh merged, List<Part> parts)> Slots = [];
     private static int _used;
 
@@ -44,7 +44,8 @@ internal static class DynamicBatching
             Slots.Add((created, []));
         }
         (Mesh merged, List<Part> parts) = Slots[_used++];
-        if (!Unchanged(parts, renderers, start, count))
+        if (SameMeshes(parts, renderers, start, count)) Move(merged, parts, renderers, start);
+        else
         {
             parts.Clear();
             for (int r = start; r < start + count; r++)
@@ -57,17 +58,44 @@ internal static class DynamicBatching
         MeshDraw.Draw(merged, renderers[start].SharedMaterial!, Matrix4x4.Identity);
     }
 
-    private static bool Unchanged(List<Part> parts, IReadOnlyList<Renderer> renderers, int start, int count)
+    private static bool SameMeshes(List<Part> parts, IReadOnlyList<Renderer> renderers, int start, int count)
     {
         if (parts.Count != count) return false;
         for (int i = 0; i < count; i++)
         {
-            Renderer renderer = renderers[start + i];
             Part part = parts[i];
-            if (!ReferenceEquals(renderer.DrawnMesh(), part.Mesh) || part.Mesh.Version != part.Version
-                || renderer.Transform.LocalToWorldMatrix != part.ToWorld) return false;
+            if (!ReferenceEquals(renderers[start + i].DrawnMesh(), part.Mesh) || part.Mesh.Version != part.Version) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The same meshes as when the batch was built: only the parts whose transform changed are placed again, in
+    /// place (marching units move every frame, and copying the whole batch each time cost more than its draw).
+    /// </summary>
+    private static void Move(Mesh merged, List<Part> parts, IReadOnlyList<Renderer> renderers, int start)
+    {
+        Span<Vector3> vertices = merged.MovableVertices, normals = merged.MovableNormals;
+        bool moved = false;
+        for (int i = 0, v0 = 0; i < parts.Count; v0 += parts[i].Mesh.VertexCount, i++)
+        {
+            Matrix4x4 toWorld = renderers[start + i].Transform.LocalToWorldMatrix;
+            if (toWorld == parts[i].ToWorld) continue;
+            Place(parts[i].Mesh, toWorld, vertices[v0..], normals.IsEmpty ? normals : normals[v0..]);
+            parts[i] = parts[i] with { ToWorld = toWorld };
+            moved = true;
+        }
+        if (moved) merged.Moved();
+    }
+
+    /// <summary>Writes <paramref name="mesh"/>'s positions and normals moved into the world from the spans' start.</summary>
+    private static void Place(Mesh mesh, in Matrix4x4 toWorld, Span<Vector3> vertices, Span<Vector3> normals)
+    {
+        ReadOnlySpan<Vector3> v = mesh.VertexData, n = mesh.NormalData;
+        for (int i = 0; i < v.Length; i++) vertices[i] = toWorld.MultiplyPoint3x4(v[i]);
+        if (normals.IsEmpty || n.IsEmpty) return;
+        Matrix4x4 normalMatrix = toWorld.Inverse.Transpose;
+        for (int i = 0; i < n.Length; i++) normals[i] = normalMatrix.MultiplyVector(n[i]).Normalized;
     }
 
     private static (Mesh mesh, Material material)? Batchable(Renderer renderer) =>
@@ -101,33 +129,16 @@ internal static class DynamicBatching
         int v0 = 0, i0 = 0;
         foreach ((Mesh mesh, _, Matrix4x4 toWorld) in parts)
         {
-            Matrix4x4 normalMatrix = toWorld.Inverse.Transpose;
-            ReadOnlySpan<Vector3> v = mesh.VertexData, n = mesh.NormalData;
-            for (int i = 0; i < v.Length; i++) vertices[v0 + i] = toWorld.MultiplyPoint3x4(v[i]);
-            for (int i = 0; i < normals.Length && i < n.Length; i++) normals[v0 + i] = normalMatrix.MultiplyVector(n[i]).Normalized;
+            Place(mesh, toWorld, vertices.AsSpan(v0), normals.Length != 0 ? normals.AsSpan(v0) : []);
             if (uv.Length != 0) mesh.UvData.CopyTo(uv.AsSpan(v0));
             if (uvw.Length != 0) mesh.UvwData.CopyTo(uvw.AsSpan(v0));
             if (uv2.Length != 0) mesh.Uv2Data.CopyTo(uv2.AsSpan(v0));
             if (colors.Length != 0) mesh.ColorData.CopyTo(colors.AsSpan(v0));
             ReadOnlySpan<int> t = mesh.TriangleData;
             for (int i = 0; i < t.Length; i++) triangles[i0 + i] = v0 + t[i];
-            v0 += v.Length;
+            v0 += mesh.VertexCount;
             i0 += t.Length;
         }
-        merged.Clear();
-        merged.Vertices = vertices;
-        merged.Normals = normals;
-        if (uvw.Length != 0) merged.SetUVs(0, Uvw(uv, uvw));
-        else merged.Uv = uv;
-        if (uv2.Length != 0) merged.Uv2 = uv2;
-        merged.Colors = colors;
-        merged.Triangles = triangles;
-    }
-
-    private static Vector3[] Uvw(Vector2[] uv, float[] w)
-    {
-        var uvw = new Vector3[w.Length];
-        for (int i = 0; i < w.Length; i++) uvw[i] = new Vector3(uv.Length != 0 ? uv[i].x : 0f, uv.Length != 0 ? uv[i].y : 0f, w[i]);
-        return uvw;
+        merged.Adopt(vertices, normals, uv, uvw, uv2, colors, triangles);
     }
 }

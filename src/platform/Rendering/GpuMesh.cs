@@ -9,16 +9,23 @@ internal sealed unsafe class GpuMesh : IGpuResource
     private static readonly ConditionalWeakTable<Mesh, GpuMesh> Uploaded = new();
 
     private Raylib_cs.Mesh _mesh;
-    private int _version = -1;
-    private bool _hasColors, _hasUv2;
+    private int _version = -1, _checked = -1;
+    private bool _hasColors, _hasUv2, _drawable;
 
     public ref Raylib_cs.Mesh Native => ref _mesh;
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, current; null when there is nothing to draw.</summary>
     public static GpuMesh? For(Mesh mesh)
     {
-        if (mesh.VertexCount == 0 || mesh.TriangleData.Length == 0 || !IndicesInRange(mesh)) return null;
+        if (mesh.VertexCount == 0 || mesh.TriangleData.Length == 0) return null;
         GpuMesh gpu = Uploaded.GetValue(mesh, _ => new GpuMesh());
+        // the indices are checked once per version: scanning them on every draw cost as much as the draw's setup
+        if (gpu._checked != mesh.Version)
+        {
+            gpu._drawable = IndicesInRange(mesh);
+            gpu._checked = mesh.Version;
+        }
+        if (!gpu._drawable) return null;
         if (gpu._version != mesh.Version) gpu.Refresh(mesh);
         return gpu;
     }
@@ -49,8 +56,9 @@ internal sealed unsafe class GpuMesh : IGpuResource
         bool sameLayout = _mesh.VaoId != 0 && mesh.IsDynamic && _mesh.VertexCount == mesh.VertexCount
             && _mesh.TriangleCount * 3 == mesh.TriangleData.Length
             && _hasColors == (mesh.ColorData.Length != 0) && _hasUv2 == HasSecondChannel(mesh);
-        if (sameLayout) Update(mesh);
-        else Upload(mesh);
+        if (!sameLayout) Upload(mesh);
+        else if (mesh.ShapeVersion <= _version) UpdatePlaces(mesh);
+        else Update(mesh);
         _version = mesh.Version;
     }
 
@@ -88,11 +96,18 @@ internal sealed unsafe class GpuMesh : IGpuResource
         Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _mesh.TriangleCount * 6, 0);
     }
 
-    private void Fill(Mesh mesh)
+    /// <summary>Only positions and normals changed since the last upload: the other buffers stay.</summary>
+    private void UpdatePlaces(Mesh mesh)
+    {
+        FillPlaces(mesh);
+        int n = _mesh.VertexCount;
+        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 12, 0);
+        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 12, 0);
+    }
+
+    private void FillPlaces(Mesh mesh)
     {
         ReadOnlySpan<Vector3> v = mesh.VertexData, nrm = mesh.NormalData;
-        ReadOnlySpan<Vector2> uv = mesh.UvData, uv2 = mesh.Uv2Data;
-        ReadOnlySpan<float> uvw = mesh.UvwData;
         for (int i = 0; i < v.Length; i++)
         {
             _mesh.Vertices[i * 3] = v[i].x;
@@ -102,6 +117,16 @@ internal sealed unsafe class GpuMesh : IGpuResource
             _mesh.Normals[i * 3] = n.x;
             _mesh.Normals[i * 3 + 1] = n.y;
             _mesh.Normals[i * 3 + 2] = n.z;
+        }
+    }
+
+    private void Fill(Mesh mesh)
+    {
+        FillPlaces(mesh);
+        ReadOnlySpan<Vector2> uv = mesh.UvData, uv2 = mesh.Uv2Data;
+        ReadOnlySpan<float> uvw = mesh.UvwData;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
             Vector2 t = uv.Length != 0 ? uv[i] : default;
             _mesh.TexCoords[i * 2] = t.x;
             _mesh.TexCoords[i * 2 + 1] = t.y;

@@ -28,5 +28,5 @@ public sealed class Light : Behaviour
 
     protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => Live.RemoveReference(this);
 }

@@ -56,6 +56,9 @@ public sealed class Mesh : EngineObject
     /// <summary>Bumped on every change, so the GPU copy knows it is stale.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>The <see cref="Version"/> of the last change to more than positions and normals.</summary>
+    internal int ShapeVersion { get; private set; }
+
     [LuaMember("vertices")]
     [LuaNil(LuaNil.Refuse)]
     public Vector3[] Vertices
@@ -196,6 +199,25 @@ public sealed class Mesh : EngineObject
         Changed();
     }
 
+    /// <summary>
+    /// Takes the arrays as they are, without copies or checks, for a mesh the engine builds itself each frame:
+    /// every per-vertex array empty or one entry a vertex, the indices in range, at most one of uvw and uv2.
+    /// </summary>
+    internal void Adopt(Vector3[] vertices, Vector3[] normals, Vector2[] uv, float[] uvw, Vector2[] uv2, Color[] colors,
+        int[] triangles)
+    {
+        _vertices = vertices;
+        _normals = normals;
+        _tangents = [];
+        _uv = uv;
+        _uvw = uvw;
+        _uv2 = uv2;
+        _colors = colors;
+        _triangles = triangles;
+        RecalculateBounds();
+        Changed();
+    }
+
     [LuaMember]
     public void RecalculateBounds() => Bounds = BoundsOf(_vertices);
 
@@ -238,7 +260,18 @@ public sealed class Mesh : EngineObject
         return copy;
     }
 
-    private void Changed() => Version++;
+    private void Changed() => ShapeVersion = ++Version;
+
+    /// <summary>
+    /// Positions and normals to rewrite in place, followed by <see cref="Moved"/>; for meshes only the engine holds,
+    /// which move every frame and would otherwise be copied whole.
+    /// </summary>
+    internal Span<Vector3> MovableVertices => _vertices;
+
+    internal Span<Vector3> MovableNormals => _normals;
+
+    /// <summary>Positions or normals were rewritten in place: the GPU copy refreshes those alone.</summary>
+    internal void Moved() => Version++;
 
     protected override void ReleaseResources() => GpuMesh.Release(this);
 }

@@ -39,28 +39,43 @@ public sealed class Projector : Behaviour
         }
     }
 
+    // per renderer of the draw: 0 not yet tested against the camera's view, 1 in it, 2 outside
+    private static sbyte[] _inView = [];
+
     /// <summary>Draws the projection over what <paramref name="camera"/> has drawn, with its matrices set.</summary>
     internal static void DrawAll(Camera camera)
     {
+        if (Live.Count == 0) return;
         Matrix4x4 worldToClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
+        IReadOnlyList<Renderer> renderers = Renderer.All;
+        if (_inView.Length < renderers.Count) _inView = new sbyte[renderers.Count * 2];
+        Array.Clear(_inView, 0, renderers.Count);
         foreach (Projector projector in Live)
         {
             if (!projector.IsActiveAndEnabled || projector.Material == null) continue;
             Matrix4x4 box = projector.ProjectionMatrix;
             projector.Material.SetMatrix(MatrixProperty, box);
-            foreach (Renderer renderer in Renderer.All)
+            for (int i = 0; i < renderers.Count; i++)
             {
-                // a mesh outside the box or outside the picture takes none of the projection that can be seen
+                Renderer renderer = renderers[i];
+                // a mesh outside the box or outside the picture takes none of the projection that can be seen;
+                // the picture's test is the same for every projector, so it runs once per renderer
                 if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera)
                     || (projector.IgnoreLayers & (1 << renderer.GameObject.Layer)) != 0
                     || renderer.DrawnMesh() is not { } mesh
-                    || renderer.OutsideView(box) || renderer.OutsideView(worldToClip)) continue;
+                    || renderer.OutsideView(box) || OutsidePicture(i, renderer, worldToClip)) continue;
                 MeshDraw.Draw(mesh, projector.Material, renderer.Transform.LocalToWorldMatrix);
             }
         }
     }
 
+    private static bool OutsidePicture(int index, Renderer renderer, in Matrix4x4 worldToClip)
+    {
+        if (_inView[index] == 0) _inView[index] = renderer.OutsideView(worldToClip) ? (sbyte)2 : (sbyte)1;
+        return _inView[index] == 2;
+    }
+
     protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => Live.RemoveReference(this);
 }

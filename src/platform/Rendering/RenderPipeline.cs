@@ -235,7 +235,10 @@ public static class RenderPipeline
         Rlgl.DisableDepthTest();
     }
 
-    private static readonly List<(int queue, int order, Renderer renderer)> Drawn = [];
+    private static readonly List<Renderer> Drawn = [];
+
+    // queue above, enabling order below: one number per renderer, so ordering sorts plain numbers
+    private static long[] _orderKeys = [];
 
     /// <summary>
     /// The renderers <paramref name="camera"/> culls in and sees, by their material's queue, in enabling order within
@@ -251,12 +254,13 @@ public static class RenderPipeline
             if (!renderer.IsActiveAndEnabled || !renderer.IsVisibleTo(camera) || renderer.OutsideView(worldToClip)) continue;
             int queue = renderer.SharedMaterial?.RenderQueue ?? Material.GeometryQueue;
             queued |= queue != Material.GeometryQueue;
-            Drawn.Add((queue, Drawn.Count, renderer));
+            if (_orderKeys.Length == Drawn.Count) Array.Resize(ref _orderKeys, Math.Max(256, Drawn.Count * 2));
+            _orderKeys[Drawn.Count] = (long)queue << 32 | (uint)Drawn.Count;
+            Drawn.Add(renderer);
         }
-        if (queued) Drawn.Sort((a, b) => a.queue != b.queue ? a.queue.CompareTo(b.queue) : a.order.CompareTo(b.order));
-        var renderers = new Renderer[Drawn.Count];
-        for (int i = 0; i < renderers.Length; i++) renderers[i] = Drawn[i].renderer;
+        Renderer[] renderers = Drawn.ToArray();
         Drawn.Clear();
+        if (queued) Array.Sort(_orderKeys, renderers, 0, renderers.Length);
         return renderers;
     }
 

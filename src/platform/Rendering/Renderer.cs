@@ -75,5 +75,5 @@ public abstract class Renderer : Behaviour
 
     protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => Live.RemoveReference(this);
 }

@@ -41,8 +41,7 @@ public sealed class Scene
     /// parented is the last root, so building a hierarchy costs no scan of the scene's roots.</summary>
     internal void RemoveRoot(GameObject o)
     {
-        int at = _roots.LastIndexOf(o.Transform);
-        if (at >= 0) _roots.RemoveAt(at);
+        _roots.RemoveReference(o.Transform);
         if (o.OwnScene == this) o.OwnScene = null;
     }
 

@@ -175,5 +175,5 @@ public sealed class Canvas : Behaviour
         Live.Add(this);
     }
 
-    protected override void OnDisable() => Live.Remove(this);
+    protected override void OnDisable() => Live.RemoveReference(this);
 }

@@ -36,6 +36,36 @@ public sealed class KeyframeAnimationTests : EngineTest
     }
 
     [Fact]
+    public void Axes_no_clip_drives_keep_their_rest_values_and_unknown_properties_are_left_alone()
+    {
+        var root = new GameObject("unit");
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(root.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(1f, 5f, 2f);
+        arm.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var anim = root.AddComponent<KeyframeAnimation>();
+        anim.PlayAutomatically = false;
+        Keyframe[] rise = [new Keyframe(0, 0), new Keyframe(1, 4)];
+        anim.Clips = [new AnimationClip("reach", 1f, false,
+        [
+            new AnimationCurve("arm", "localPosition.z", rise),
+            new AnimationCurve("arm", "localScale.y", rise),
+            new AnimationCurve("arm", "localPosition.x", rise),
+            new AnimationCurve("arm", "m_Color.r", rise),
+            new AnimationCurve("missing", "localPosition.x", rise),
+        ])];
+
+        Assert.True(anim.Play("reach"));
+        anim.Advance(0.5f);
+
+        Assert.Equal(new Vector3(2f, 5f, 2f), arm.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2f, 2f, 2f), arm.Transform.LocalScale);
+        anim.Advance(0.25f);
+        Assert.Equal(new Vector3(3f, 5f, 3f), arm.Transform.LocalPosition);
+        Assert.Equal(new Vector3(2f, 3f, 2f), arm.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Clip_ends_are_announced_every_pass_of_a_loop_and_once_for_a_clip_played_once()
     {
         (KeyframeAnimation anim, _) = Rig(("loop", 1f, true, 10f), ("once", 1f, false, 10f));

@@ -110,16 +110,62 @@ public sealed class DrawOrderWindowTests : WindowTest
         MeshRenderer reshaped = Square(shared, Green, new Vector3(4, 0, 0));
         Frame();
 
+        // only a place changes: the batch moves that square alone
         moving.Transform.Position = new Vector3(-4, 3, 0);
+        Texture2D moved = Frame();
+        moving.Transform.Position = new Vector3(0, -3, 0);
         Mesh mesh = reshaped.GetComponent<MeshFilter>()!.SharedMesh!;
         mesh.Colors = [White, White, White, White];
         mesh.Vertices = [new(-2, -1, 0), new(-2, 1, 0), new(2, 1, 0), new(2, -1, 0)];
         mesh.Triangles = [0, 1, 2, 0, 2, 3];
         Texture2D frame = Frame();
 
-        AssertColour(Background, frame, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "where the square was");
-        AssertColour(Red, frame, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it moved");
+        AssertColour(Background, moved, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "where the square was");
+        AssertColour(Red, moved, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it moved");
+        AssertColour(Green, moved, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "the square that stayed");
+        AssertColour(Background, frame, camera.WorldToScreenPoint(new Vector3(-4, 3, 0)), "where it was a frame ago");
+        AssertColour(Red, frame, camera.WorldToScreenPoint(new Vector3(0, -3, 0)), "where it moved next");
         AssertColour(White, frame, camera.WorldToScreenPoint(new Vector3(5.5f, 0, 0)), "the widened, recoloured square");
+        Assert.Equal(1, RenderStatistics.DrawCalls);
+    }
+
+    [WindowTheory]
+    [InlineData("three-component uvs")]
+    [InlineData("a second uv set")]
+    public void A_batch_carries_each_mesh_s_second_texture_channel(string channel)
+    {
+        Camera camera = MakeCamera();
+        // red from the second channel's x, green from the first's: what the batch's mesh hands the shader
+        var shared = new Material(Shader.Register("test/channels", """
+            #version 330
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            in vec2 vertexTexCoord2;
+            uniform mat4 mvp;
+            out vec4 tint;
+            void main() { tint = vec4(vertexTexCoord2.x, vertexTexCoord.x, 0.0, 1.0); gl_Position = mvp * vec4(vertexPosition, 1.0); }
+            """, """
+            #version 330
+            in vec4 tint;
+            out vec4 fragColor;
+            void main() { fragColor = tint; }
+            """)) { EnableBatching = true };
+        foreach ((Vector3 at, float second, float first) in new[] { (new Vector3(-4, 0, 0), 1f, 0f), (new Vector3(4, 0, 0), 0f, 1f) })
+        {
+            Mesh mesh = Square(shared, White, at).GetComponent<MeshFilter>()!.SharedMesh!;
+            if (channel == "three-component uvs") mesh.SetUVs(0, Enumerable.Repeat(new Vector3(first, 0f, second), 4).ToList());
+            else
+            {
+                mesh.Uv = Enumerable.Repeat(new Vector2(first, 0f), 4).ToArray();
+                mesh.Uv2 = Enumerable.Repeat(new Vector2(second, 0f), 4).ToArray();
+            }
+        }
+
+        Texture2D frame = Frame();
+
+        Assert.Equal(1, RenderStatistics.DrawCalls);
+        AssertColour(Red, frame, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "the square whose second channel is 1");
+        AssertColour(Green, frame, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "the square whose first channel is 1");
     }
 
     public static TheoryData<int, int, string> Queues => new()
