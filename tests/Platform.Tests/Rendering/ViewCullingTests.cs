@@ -90,4 +90,50 @@ public sealed class ViewCullingTests : WindowTest
         AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "receiver outside the box");
         Assert.Equal(3, RenderStatistics.DrawCalls);
     }
+
+    /// <summary>A strip of <paramref name="quads"/> two-unit quads side by side along x from <paramref name="left"/>.</summary>
+    private static Mesh Strip(float left, int quads)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int q = 0; q < quads; q++)
+        {
+            int first = vertices.Count;
+            vertices.AddRange(Corners(new Vector3(left + 1 + 2 * q, 0, 0)));
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        var mesh = new Mesh { Vertices = vertices.ToArray() };
+        mesh.Triangles = triangles.ToArray();
+        return mesh;
+    }
+
+    /// <summary>
+    /// A projector that stays put draws only the triangles of a long receiver that reach its box (this flat
+    /// colour paints whatever it is drawn on, so what it paints shows what was drawn); once it moves, the
+    /// triangles that reach its new box.
+    /// </summary>
+    [WindowFact]
+    public void A_projector_at_rest_draws_only_the_part_of_a_receiver_that_reaches_its_box()
+    {
+        Camera camera = MakeCamera();
+        Place(Strip(-10, 10), Color.Green);
+        var o = new GameObject("projector");
+        o.Transform.Position = new Vector3(-6, 0, -5);
+        Projector projector = o.AddComponent<Projector>();
+        projector.Orthographic = true;
+        projector.OrthographicSize = 1f;
+        projector.Material = new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red };
+
+        Frame();
+        Texture2D rested = Frame();
+        AssertColour(Color.Red, rested, camera.WorldToScreenPoint(new Vector3(-6, 0, 0)), "the quad under the box");
+        AssertColour(Color.Green, rested, camera.WorldToScreenPoint(new Vector3(5, 0, 0)), "a quad far from the box");
+
+        o.Transform.Position = new Vector3(5, 0, -5);
+        Frame();
+        Texture2D moved = Frame();
+        AssertColour(Color.Red, moved, camera.WorldToScreenPoint(new Vector3(5, 0, 0)), "the quad under the moved box");
+        AssertColour(Color.Green, moved, camera.WorldToScreenPoint(new Vector3(-6, 0, 0)), "the quad it left");
+        Assert.Equal(2, RenderStatistics.DrawCalls);
+    }
 }
