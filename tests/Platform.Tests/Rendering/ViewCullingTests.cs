@@ -70,18 +70,25 @@ public sealed class ViewCullingTests : WindowTest
         Assert.Equal(1, RenderStatistics.DrawCalls);
     }
 
+    /// <summary>An orthographic projector of flat red looking along +z from <paramref name="at"/>.</summary>
+    private static Projector Projecting(Vector3 at, float size)
+    {
+        var o = new GameObject("projector");
+        o.Transform.Position = at;
+        Projector projector = o.AddComponent<Projector>();
+        projector.Orthographic = true;
+        projector.OrthographicSize = size;
+        projector.Material = new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red };
+        return projector;
+    }
+
     [WindowFact]
     public void A_projector_draws_again_only_the_receivers_inside_its_box()
     {
         Camera camera = MakeCamera();
         Place(Quad(new Vector3(-4, 0, 0)), Color.Green);
         Place(Quad(new Vector3(4, 0, 0)), Color.Green);
-        var o = new GameObject("projector");
-        o.Transform.Position = new Vector3(-4, 0, -5);
-        Projector projector = o.AddComponent<Projector>();
-        projector.Orthographic = true;
-        projector.OrthographicSize = 2f;
-        projector.Material = new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red };
+        Projecting(new Vector3(-4, 0, -5), 2f);
 
         Frame();
         Texture2D frame = Frame();
@@ -117,19 +124,14 @@ public sealed class ViewCullingTests : WindowTest
     {
         Camera camera = MakeCamera();
         Place(Strip(-10, 10), Color.Green);
-        var o = new GameObject("projector");
-        o.Transform.Position = new Vector3(-6, 0, -5);
-        Projector projector = o.AddComponent<Projector>();
-        projector.Orthographic = true;
-        projector.OrthographicSize = 1f;
-        projector.Material = new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red };
+        Projector projector = Projecting(new Vector3(-6, 0, -5), 1f);
 
         Frame();
         Texture2D rested = Frame();
         AssertColour(Color.Red, rested, camera.WorldToScreenPoint(new Vector3(-6, 0, 0)), "the quad under the box");
         AssertColour(Color.Green, rested, camera.WorldToScreenPoint(new Vector3(5, 0, 0)), "a quad far from the box");
 
-        o.Transform.Position = new Vector3(5, 0, -5);
+        projector.Transform.Position = new Vector3(5, 0, -5);
         Frame();
         Texture2D moved = Frame();
         AssertColour(Color.Red, moved, camera.WorldToScreenPoint(new Vector3(5, 0, 0)), "the quad under the moved box");
