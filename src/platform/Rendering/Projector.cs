@@ -102,7 +102,8 @@ public sealed class Projector : Behaviour
         receiver.ToWorld = toWorld;
         receiver.Box = box;
         receiver.Settled = same;
-        receiver.Drawn = same ? TrianglesInside(mesh, toWorld, box) : mesh;
+        // a receiver wholly inside the box (any under a projector spanning the view) needs no sorting out
+        receiver.Drawn = same && !ViewCulling.Inside(box, toWorld, mesh.VertexBounds) ? TrianglesInside(mesh, toWorld, box) : mesh;
         return receiver.Drawn;
     }
 
