@@ -60,6 +60,7 @@ internal static unsafe class InstancedDraw
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Native.TriangleCount * 3, null, call.Count);
         if (FrameProfile.Active)
             FrameProfile.End(profiled, FrameProfile.KindOf("instanced ", call.Material.Shader, call.Pass), (long)gpu.Native.TriangleCount * call.Count);
+        RasterHandOff.Submitted((long)gpu.Native.TriangleCount * call.Count);
         pass.EndState();
         RenderStatistics.CountInstancedDraw(call.Count);
         foreach (uint location in enabled)

@@ -56,6 +56,7 @@ internal static unsafe class MeshDraw
         long profiled = FrameProfile.Begin();
         Raylib.DrawMesh(gpu.Native, _native, GlMatrix.From(localToWorld));
         if (FrameProfile.Active) FrameProfile.End(profiled, FrameProfile.KindOf("", material.Shader, pass), gpu.Native.TriangleCount);
+        RasterHandOff.Submitted(gpu.Native.TriangleCount);
         shaderPass.EndState();
         RenderStatistics.CountDraw();
         if (block != null) ResetBlockOnly(shaderPass, program, material, block);
