@@ -180,6 +180,16 @@ public sealed class Mesh : EngineObject
     internal ReadOnlySpan<Color> ColorData => _colors;
     internal ReadOnlySpan<int> TriangleData => _triangles;
 
+    /// <summary>
+    /// A mesh of this one's vertices drawing only <paramref name="triangles"/> (indices into them). The arrays are
+    /// shared: a mesh only ever replaces its arrays, never writes into them.
+    /// </summary>
+    internal Mesh Part(int[] triangles) => new()
+    {
+        Name = Name, _vertices = _vertices, _normals = _normals, _tangents = _tangents, _uv = _uv, _uvw = _uvw,
+        _uv2 = _uv2, _colors = _colors, _triangles = triangles, Bounds = Bounds,
+    };
+
     [LuaMember]
     public void MarkDynamic() => IsDynamic = true;
 

@@ -10,6 +10,24 @@ public sealed class Projector : Behaviour
 {
     private static readonly List<Projector> Live = [];
 
+    /// <summary>Passes after which a receiver the projector no longer reached is forgotten.</summary>
+    private const int ForgetAfter = 8;
+
+    // the triangles of each receiver's mesh that reach the box, kept while the mesh, its place and the box stay
+    private readonly Dictionary<Renderer, Receiver> _receivers = [];
+    private int _pass;
+
+    private sealed class Receiver
+    {
+        public required Mesh Source;
+        public int Version;
+        public Matrix4x4 ToWorld, Box;
+        public bool Settled;
+        /// <summary>The source itself when every triangle reaches the box, null when none does.</summary>
+        public Mesh? Drawn;
+        public int LastPass;
+    }
+
     public const string MatrixProperty = "_Projector";
 
     public Material? Material { get; set; }
@@ -55,6 +73,7 @@ public sealed class Projector : Behaviour
             if (!projector.IsActiveAndEnabled || projector.Material == null) continue;
             Matrix4x4 box = projector.ProjectionMatrix;
             projector.Material.SetMatrix(MatrixProperty, box);
+            projector._pass++;
             for (int i = 0; i < renderers.Count; i++)
             {
                 Renderer renderer = renderers[i];
@@ -64,8 +83,10 @@ public sealed class Projector : Behaviour
                     || (projector.IgnoreLayers & (1 << renderer.GameObject.Layer)) != 0
                     || renderer.DrawnMesh() is not { } mesh
                     || renderer.OutsideView(box) || OutsidePicture(i, renderer, worldToClip)) continue;
-                MeshDraw.Draw(mesh, projector.Material, renderer.Transform.LocalToWorldMatrix);
+                if (projector.Within(renderer, mesh, box) is { } drawn)
+                    MeshDraw.Draw(drawn, projector.Material, renderer.Transform.LocalToWorldMatrix);
             }
+            projector.Forget(projector._pass - ForgetAfter);
         }
     }
 
@@ -75,7 +96,72 @@ public sealed class Projector : Behaviour
         return _inView[index] == 2;
     }
 
+    /// <summary>
+    /// What of <paramref name="mesh"/> the projection can reach: a large receiver (a ground patch under a small
+    /// decal) would otherwise send all its triangles through the vertex stage for the few inside the box. The
+    /// triangles are sorted out once the mesh, its place and the box have stayed the same for a pass, so a moving
+    /// projector pays nothing for it.
+    /// </summary>
+    private Mesh? Within(Renderer renderer, Mesh mesh, in Matrix4x4 box)
+    {
+        Matrix4x4 toWorld = renderer.Transform.LocalToWorldMatrix;
+        if (!_receivers.TryGetValue(renderer, out Receiver? receiver))
+            _receivers[renderer] = receiver = new Receiver { Source = mesh, Version = -1 };
+        receiver.LastPass = _pass;
+        bool same = ReferenceEquals(receiver.Source, mesh) && receiver.Version == mesh.Version && receiver.ToWorld == toWorld
+            && receiver.Box == box;
+        if (same && receiver.Settled) return receiver.Drawn;
+        Release(receiver);
+        receiver.Source = mesh;
+        receiver.Version = mesh.Version;
+        receiver.ToWorld = toWorld;
+        receiver.Box = box;
+        receiver.Settled = same;
+        // a receiver wholly inside the box (any under a projector spanning the view) needs no sorting out
+        receiver.Drawn = same && !ViewCulling.Inside(box, toWorld, mesh.VertexBounds) ? TrianglesInside(mesh, toWorld, box) : mesh;
+        return receiver.Drawn;
+    }
+
+    private static Mesh? TrianglesInside(Mesh mesh, in Matrix4x4 toWorld, in Matrix4x4 box)
+    {
+        Vector3[] vertices = mesh.Vertices;
+        int[] triangles = mesh.Triangles;
+        var kept = new List<int>(triangles.Length);
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            Vector3 a = vertices[triangles[i]], b = vertices[triangles[i + 1]], c = vertices[triangles[i + 2]];
+            Vector3 min = Vector3.Min(a, Vector3.Min(b, c)), max = Vector3.Max(a, Vector3.Max(b, c));
+            if (ViewCulling.Outside(box, toWorld, new Bounds((min + max) * 0.5f, max - min))) continue;
+            kept.Add(triangles[i]);
+            kept.Add(triangles[i + 1]);
+            kept.Add(triangles[i + 2]);
+        }
+        if (kept.Count == triangles.Length) return mesh;
+        return kept.Count == 0 ? null : mesh.Part(kept.ToArray());
+    }
+
+    /// <summary>Drops the receivers last reached before pass <paramref name="before"/> and their meshes.</summary>
+    private void Forget(int before)
+    {
+        foreach (var (renderer, receiver) in _receivers)
+        {
+            if (receiver.LastPass >= before) continue;
+            Release(receiver);
+            _receivers.Remove(renderer);
+        }
+    }
+
+    private static void Release(Receiver receiver)
+    {
+        if (receiver.Drawn != null && !ReferenceEquals(receiver.Drawn, receiver.Source)) DestroyImmediate(receiver.Drawn);
+        receiver.Drawn = null;
+    }
+
     protected override void OnEnable() => Live.Add(this);
 
-    protected override void OnDisable() => Live.RemoveReference(this);
+    protected override void OnDisable()
+    {
+        Live.RemoveReference(this);
+        Forget(int.MaxValue);
+    }
 }

@@ -17,13 +17,15 @@ public sealed class ShaderPass : IGpuResource
         Name = name;
         VertexSource = vertexSource;
         FragmentSource = fragmentSource;
+        Blend = OpaqueFragment.Writes(fragmentSource) ? PassBlend.Off : PassBlend.Alpha;
     }
 
     public string Name { get; }
     public string VertexSource { get; }
     public string FragmentSource { get; }
 
-    public PassBlend Blend { get; init; } = PassBlend.Alpha;
+    /// <summary>Alpha unless set, or Off for a program whose colour is always opaque (the same pixels, cheaper).</summary>
+    public PassBlend Blend { get; init; }
 
     /// <summary>False: the pass tests depth but leaves it as it was (for overlays drawn on top of a surface).</summary>
     public bool ZWrite { get; init; } = true;

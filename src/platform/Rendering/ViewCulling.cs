@@ -34,4 +34,17 @@ internal static class ViewCulling
         }
         return beyondAll != 0;
     }
+
+    /// <summary>True when every corner of <paramref name="local"/>, placed by <paramref name="localToWorld"/>, lies inside the view.</summary>
+    public static bool Inside(in Matrix4x4 worldToClip, in Matrix4x4 localToWorld, Bounds local)
+    {
+        Vector3 min = local.min, max = local.max;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) != 0 ? max.x : min.x, (corner & 2) != 0 ? max.y : min.y, (corner & 4) != 0 ? max.z : min.z);
+            Vector4 c = worldToClip * (localToWorld * new Vector4(p.x, p.y, p.z, 1f));
+            if (c.w <= 0f || MathF.Abs(c.x) > c.w || MathF.Abs(c.y) > c.w || MathF.Abs(c.z) > c.w) return false;
+        }
+        return true;
+    }
 }

@@ -115,6 +115,76 @@ public sealed class army_content_tests : resource_test
         Assert.True(material.GetFloat("_Lift") > 0f);
     }
 
+    /// <summary>
+    /// The models standing on the map leave out the faces no camera above them sees; a face left out that a camera
+    /// does see would show as a hole, through which a ray from above meets the back of a face inside the model.
+    /// </summary>
+    [Theory]
+    [InlineData(MapModels.HouseKey)]
+    [InlineData(MapModels.RockKey)]
+    [InlineData(MapModels.PineKey)]
+    [InlineData(ArmyBuildings.Fort)]
+    [InlineData(ArmyBuildings.Watchtower)]
+    [InlineData(ArmyBuildings.Barracks)]
+    [InlineData(ArmyBuildings.Banner)]
+    public void a_standing_model_shows_a_camera_above_only_its_outer_faces(string key)
+    {
+        var triangles = new List<(Vector3 a, Vector3 b, Vector3 c)>();
+        foreach (MeshFilter filter in copy(key).GetComponentsInChildren<MeshFilter>(true))
+        {
+            Matrix4x4 m = filter.Transform.LocalToWorldMatrix;
+            Vector3[] v = filter.SharedMesh!.Vertices;
+            int[] t = filter.SharedMesh.Triangles;
+            for (int i = 0; i < t.Length; i += 3)
+                triangles.Add((m.MultiplyPoint3x4(v[t[i]]), m.MultiplyPoint3x4(v[t[i + 1]]), m.MultiplyPoint3x4(v[t[i + 2]])));
+        }
+        Vector3 min = triangles.Select(t => Vector3.Min(t.a, Vector3.Min(t.b, t.c))).Aggregate(Vector3.Min);
+        Vector3 max = triangles.Select(t => Vector3.Max(t.a, Vector3.Max(t.b, t.c))).Aggregate(Vector3.Max);
+        // straight down and the map camera's steepest and flattest views from four sides
+        Vector3[] views = [Vector3.Down, .. new[] { 35f, 60f }.SelectMany(pitch => new[] { 0f, 90f, 180f, 270f }
+            .Select(yaw => View(pitch, yaw)))];
+        int hits = 0;
+        foreach (Vector3 view in views)
+            for (float x = min.x - 2f; x <= max.x + 2f; x += 0.173f)
+                for (float z = min.z - 2f; z <= max.z + 2f; z += 0.191f)
+                {
+                    Vector3 origin = new Vector3(x, max.y + 1f, z) - view * 40f;
+                    if (Nearest(triangles, origin, view) is not { } facing) continue;
+                    hits++;
+                    Assert.True(facing < 0f, $"{key}: a ray along {view} from {origin} meets a face from behind");
+                }
+        Assert.True(hits > 100, $"{key}: {hits} rays met the model");
+    }
+
+    private static Vector3 View(float pitch, float yaw)
+    {
+        float p = pitch * Mathf.Deg2Rad, y = yaw * Mathf.Deg2Rad;
+        return new Vector3(MathF.Cos(p) * MathF.Sin(y), -MathF.Sin(p), MathF.Cos(p) * MathF.Cos(y));
+    }
+
+    /// <summary>The facing (the face's outward normal along the ray) of the nearest triangle the ray meets, or null.</summary>
+    private static float? Nearest(List<(Vector3 a, Vector3 b, Vector3 c)> triangles, Vector3 origin, Vector3 ray)
+    {
+        float best = float.MaxValue;
+        float? facing = null;
+        foreach (var (a, b, c) in triangles)
+        {
+            Vector3 e1 = b - a, e2 = c - a, p = Vector3.Cross(ray, e2);
+            float det = Vector3.Dot(e1, p);
+            if (MathF.Abs(det) < 1e-9f) continue;
+            Vector3 s = origin - a;
+            float u = Vector3.Dot(s, p) / det;
+            Vector3 q = Vector3.Cross(s, e1);
+            float w = Vector3.Dot(ray, q) / det, t = Vector3.Dot(e2, q) / det;
+            if (u < 0f || w < 0f || u + w > 1f || t <= 0f || t > best + 1e-4f) continue;
+            // on an edge between two faces the one turned to the ray is what shows
+            float f = Vector3.Dot(Vector3.Cross(e1, e2), ray);
+            facing = t < best - 1e-4f ? f : MathF.Min(f, facing ?? f);
+            best = MathF.Min(best, t);
+        }
+        return facing;
+    }
+
     /// <summary>The solid models throw the real-time shadow; the overlays lying on the ground do not.</summary>
     [Theory]
     [InlineData(ArmyBuildings.Fort, true)]

@@ -70,18 +70,25 @@ public sealed class ViewCullingTests : WindowTest
         Assert.Equal(1, RenderStatistics.DrawCalls);
     }
 
+    /// <summary>An orthographic projector of flat red looking along +z from <paramref name="at"/>.</summary>
+    private static Projector Projecting(Vector3 at, float size)
+    {
+        var o = new GameObject("projector");
+        o.Transform.Position = at;
+        Projector projector = o.AddComponent<Projector>();
+        projector.Orthographic = true;
+        projector.OrthographicSize = size;
+        projector.Material = new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red };
+        return projector;
+    }
+
     [WindowFact]
     public void A_projector_draws_again_only_the_receivers_inside_its_box()
     {
         Camera camera = MakeCamera();
         Place(Quad(new Vector3(-4, 0, 0)), Color.Green);
         Place(Quad(new Vector3(4, 0, 0)), Color.Green);
-        var o = new GameObject("projector");
-        o.Transform.Position = new Vector3(-4, 0, -5);
-        Projector projector = o.AddComponent<Projector>();
-        projector.Orthographic = true;
-        projector.OrthographicSize = 2f;
-        projector.Material = new Material(Shader.Find("Unlit/Color")!) { Color = Color.Red };
+        Projecting(new Vector3(-4, 0, -5), 2f);
 
         Frame();
         Texture2D frame = Frame();
@@ -89,5 +96,46 @@ public sealed class ViewCullingTests : WindowTest
         AssertColour(Color.Red, frame, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "receiver in the box");
         AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "receiver outside the box");
         Assert.Equal(3, RenderStatistics.DrawCalls);
+    }
+
+    /// <summary>A strip of <paramref name="quads"/> two-unit quads side by side along x from <paramref name="left"/>.</summary>
+    private static Mesh Strip(float left, int quads)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (int q = 0; q < quads; q++)
+        {
+            int first = vertices.Count;
+            vertices.AddRange(Corners(new Vector3(left + 1 + 2 * q, 0, 0)));
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+        var mesh = new Mesh { Vertices = vertices.ToArray() };
+        mesh.Triangles = triangles.ToArray();
+        return mesh;
+    }
+
+    /// <summary>
+    /// A projector that stays put draws only the triangles of a long receiver that reach its box (this flat
+    /// colour paints whatever it is drawn on, so what it paints shows what was drawn); once it moves, the
+    /// triangles that reach its new box.
+    /// </summary>
+    [WindowFact]
+    public void A_projector_at_rest_draws_only_the_part_of_a_receiver_that_reaches_its_box()
+    {
+        Camera camera = MakeCamera();
+        Place(Strip(-10, 10), Color.Green);
+        Projector projector = Projecting(new Vector3(-6, 0, -5), 1f);
+
+        Frame();
+        Texture2D rested = Frame();
+        AssertColour(Color.Red, rested, camera.WorldToScreenPoint(new Vector3(-6, 0, 0)), "the quad under the box");
+        AssertColour(Color.Green, rested, camera.WorldToScreenPoint(new Vector3(5, 0, 0)), "a quad far from the box");
+
+        projector.Transform.Position = new Vector3(5, 0, -5);
+        Frame();
+        Texture2D moved = Frame();
+        AssertColour(Color.Red, moved, camera.WorldToScreenPoint(new Vector3(5, 0, 0)), "the quad under the moved box");
+        AssertColour(Color.Green, moved, camera.WorldToScreenPoint(new Vector3(-6, 0, 0)), "the quad it left");
+        Assert.Equal(2, RenderStatistics.DrawCalls);
     }
 }

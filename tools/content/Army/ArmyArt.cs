@@ -62,18 +62,6 @@ internal static class ArmyArt
         return b.Build(name);
     }
 
-    /// <summary>A four-sided roof or spike from a square base at <paramref name="base_y"/> to a tip above its centre.</summary>
-    public static void Pyramid(MapModels.FacetBuilder b, Vector3 centre, float half, float height, Color color)
-    {
-        Vector3 tip = centre + new Vector3(0, height, 0);
-        Vector3[] corners =
-        [
-            centre + new Vector3(-half, 0, -half), centre + new Vector3(half, 0, -half),
-            centre + new Vector3(half, 0, half), centre + new Vector3(-half, 0, half),
-        ];
-        for (int i = 0; i < 4; i++) b.Triangle(corners[i], corners[(i + 1) % 4], tip, color);
-    }
-
     /// <summary>Switches the node <paramref name="target"/> on or off after <paramref name="delay"/> seconds.</summary>
     public static TemplateComponent Toggle(int target, bool on, float delay) => new(nameof(EffectTimeDelay),
         TemplateField.Of(nameof(EffectTimeDelay.ModeSet), (int)(on ? EffectTimeDelay.EffectTimeDelayMode.GameObjectOn : EffectTimeDelay.EffectTimeDelayMode.GameObjectOff)),

@@ -42,10 +42,10 @@ internal static class MapModels
     /// <summary>A cottage about 9 units wide: walls, a door, a gabled roof overhanging the walls and a chimney.</summary>
     private static Mesh House()
     {
-        var b = new FacetBuilder(new Vector3(0f, 3f, 0f));
+        var b = new FacetBuilder(new Vector3(0f, 3f, 0f)) { Standing = true };
         var wall = new Color(0.93f, 0.86f, 0.70f);
         var roof = new Color(0.72f, 0.24f, 0.18f);
-        b.Box(new Vector3(-4.5f, 0f, -3.5f), new Vector3(4.5f, 4.5f, 3.5f), wall);
+        b.Box(new Vector3(-4.5f, 0f, -3.5f), new Vector3(4.5f, 4.5f, 3.5f), wall, covered: true);
         b.Box(new Vector3(-1f, 0f, -3.6f), new Vector3(1f, 2.6f, -3.5f), new Color(0.35f, 0.22f, 0.14f));
         b.Box(new Vector3(2f, 2.2f, -3.6f), new Vector3(3.4f, 3.4f, -3.5f), new Color(0.45f, 0.65f, 0.85f));
         Vector3 l0 = new(-5.2f, 4.3f, -4.3f), l1 = new(5.2f, 4.3f, -4.3f), r0 = new(-5.2f, 4.3f, 4.3f), r1 = new(5.2f, 4.3f, 4.3f);
@@ -60,7 +60,7 @@ internal static class MapModels
 
     private static Mesh Rock()
     {
-        var b = new FacetBuilder(new Vector3(0f, 1f, 0f));
+        var b = new FacetBuilder(new Vector3(0f, 1f, 0f)) { Standing = true };
         var grey = new Color(0.55f, 0.54f, 0.5f);
         Vector3 top = new(0.4f, 3.2f, -0.2f);
         Vector3[] ring = [new(3f, 0f, 0f), new(1.2f, 0.8f, 2.6f), new(-1.8f, 0.4f, 2.2f), new(-2.8f, 0.6f, -0.6f), new(-0.6f, 0.3f, -2.8f), new(2f, 0.5f, -2.2f)];
@@ -77,19 +77,25 @@ internal static class MapModels
     /// <summary>A pine about 11 units tall: a trunk and two stacked cones.</summary>
     private static Mesh Pine()
     {
-        var b = new FacetBuilder(new Vector3(0f, 5f, 0f));
-        b.Box(new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 2.5f, 0.5f), new Color(0.42f, 0.28f, 0.16f));
+        var b = new FacetBuilder(new Vector3(0f, 5f, 0f)) { Standing = true };
+        b.Box(new Vector3(-0.5f, 0f, -0.5f), new Vector3(0.5f, 2.5f, 0.5f), new Color(0.42f, 0.28f, 0.16f), covered: true);
         b.Cone(2f, 3.6f, 7.5f, new Color(0.16f, 0.42f, 0.2f));
         b.Cone(5.5f, 2.6f, 11f, new Color(0.2f, 0.5f, 0.24f));
         return b.Build("pine");
     }
 
-    /// <summary>Triangles with their own vertices, turned to face away from a centre, coloured by a fixed light.</summary>
+    /// <summary>
+    /// Triangles with their own vertices, turned to face away from a centre, coloured by a fixed light. A model that
+    /// stands upright on the map (<see cref="Standing"/>) is only ever seen, and lit, from above its parts: its faces
+    /// that look straight down are back faces to every camera and are left out.
+    /// </summary>
     internal sealed class FacetBuilder(Vector3 centre)
     {
         private readonly List<Vector3> _vertices = new();
         private readonly List<Color> _colors = new();
         private Vector3 _centre = centre;
+
+        public bool Standing { get; init; }
 
         public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
         {
@@ -99,6 +105,7 @@ internal static class MapModels
                 (b, c) = (c, b);
                 n = -n;
             }
+            if (Standing && n.y < -0.999f) return;
             float shade = 0.55f + 0.45f * Math.Max(0f, Vector3.Dot(n, Light));
             var lit = new Color(color.r * shade, color.g * shade, color.b * shade, 1f);
             _vertices.AddRange([a, b, c]);
@@ -111,13 +118,30 @@ internal static class MapModels
             Triangle(a, c, d, color);
         }
 
-        public void Box(Vector3 min, Vector3 max, Color color)
+        /// <summary>An axis-aligned box; <paramref name="covered"/>: its top lies under another part and is never seen.</summary>
+        public void Box(Vector3 min, Vector3 max, Color color, bool covered = false)
         {
             Vector3 Corner(int i) => new((i & 1) == 0 ? min.x : max.x, (i & 2) == 0 ? min.y : max.y, (i & 4) == 0 ? min.z : max.z);
             int[][] faces = [[0, 1, 3, 2], [4, 6, 7, 5], [0, 2, 6, 4], [1, 5, 7, 3], [2, 3, 7, 6], [0, 4, 5, 1]];
             Vector3 saved = _centre;
             _centre = (min + max) * 0.5f;
-            foreach (int[] f in faces) Quad(Corner(f[0]), Corner(f[1]), Corner(f[2]), Corner(f[3]), color);
+            foreach (int[] f in faces)
+                if (!(covered && f[0] == 2)) Quad(Corner(f[0]), Corner(f[1]), Corner(f[2]), Corner(f[3]), color);
+            _centre = saved;
+        }
+
+        /// <summary>A four-sided roof from a square base around <paramref name="centre"/> to a tip above it, facing away from its own axis.</summary>
+        public void Pyramid(Vector3 centre, float half, float height, Color color)
+        {
+            Vector3 tip = centre + new Vector3(0, height, 0);
+            Vector3[] corners =
+            [
+                centre + new Vector3(-half, 0, -half), centre + new Vector3(half, 0, -half),
+                centre + new Vector3(half, 0, half), centre + new Vector3(-half, 0, half),
+            ];
+            Vector3 saved = _centre;
+            _centre = centre;
+            for (int i = 0; i < 4; i++) Triangle(corners[i], corners[(i + 1) % 4], tip, color);
             _centre = saved;
         }
 
