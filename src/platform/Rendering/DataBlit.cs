@@ -11,7 +11,7 @@ public static unsafe class DataBlit
 {
     private const int Texture2DTarget = 0x0DE1;
     private static bool _loaded;
-    private static delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void> _copyImage;
+    private static IntPtr* _copyImage;
 
     /// <summary>
     /// <see cref="Graphics.Blit"/> with blending off. With <paramref name="region"/> (fractions of the destination,
@@ -56,12 +56,13 @@ public static unsafe class DataBlit
         if (!_loaded)
         {
             _loaded = true;
-            _copyImage = (delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void>)
-                GlEntryPoints.Find("glCopyImageSubData");
+            _copyImage = GlEntryPoints.Slot("glCopyImageSubData");
         }
-        if (_copyImage == null || source.GpuTexture() is not { } from || destination.GpuTexture() is not { } to
+        var copy = (delegate* unmanaged<uint, int, int, int, int, int, uint, int, int, int, int, int, int, int, int, void>)
+            GlEntryPoints.Current(_copyImage);
+        if (copy == null || source.GpuTexture() is not { } from || destination.GpuTexture() is not { } to
             || from.Format != to.Format) return false;
-        _copyImage(from.Id, Texture2DTarget, 0, 0, 0, 0, to.Id, Texture2DTarget, 0, 0, 0, 0, source.Width, source.Height, 1);
+        copy(from.Id, Texture2DTarget, 0, 0, 0, 0, to.Id, Texture2DTarget, 0, 0, 0, 0, source.Width, source.Height, 1);
         return true;
     }
 

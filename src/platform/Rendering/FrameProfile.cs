@@ -117,7 +117,8 @@ internal static unsafe class FrameProfile
     {
         if (_loaded) return _query != 0;
         _loaded = true;
-        static IntPtr Slot(string name) => GlEntryPoints.Find(name);
+        // read once, with the query: the profile serves one window's run
+        static IntPtr Slot(string name) => GlEntryPoints.Current(GlEntryPoints.Slot(name));
         _finish = (delegate* unmanaged<void>)Slot("glFinish");
         _genQueries = (delegate* unmanaged<int, uint*, void>)Slot("glGenQueries");
         _beginQuery = (delegate* unmanaged<int, uint, void>)Slot("glBeginQuery");

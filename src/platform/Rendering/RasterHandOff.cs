@@ -11,7 +11,7 @@ internal static unsafe class RasterHandOff
     /// <summary>Triangles submitted between hand-offs: enough that the extra tile loads a flush costs stay small.</summary>
     internal const int Triangles = 12_000;
 
-    private static delegate* unmanaged<void> _flush;
+    private static IntPtr* _flush;
     private static bool _loaded;
     private static long _pending;
 
@@ -24,8 +24,8 @@ internal static unsafe class RasterHandOff
         if (!_loaded)
         {
             _loaded = true;
-            _flush = (delegate* unmanaged<void>)GlEntryPoints.Find("glFlush");
+            _flush = GlEntryPoints.Slot("glFlush");
         }
-        if (_flush != null) _flush();
+        if (GlEntryPoints.Current(_flush) is var flush and not 0) ((delegate* unmanaged<void>)flush)();
     }
 }
