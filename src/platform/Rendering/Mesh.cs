@@ -182,7 +182,8 @@ public sealed class Mesh : EngineObject
 
     /// <summary>
     /// A mesh of this one's vertices drawing only <paramref name="triangles"/> (indices into them). The arrays are
-    /// shared: a mesh only ever replaces its arrays, never writes into them.
+    /// shared: a mesh's setters only ever replace its arrays; the in-place writes of <see cref="MovableVertices"/>
+    /// bump this mesh's version alone, so a part must be taken again after <see cref="Moved"/>.
     /// </summary>
     internal Mesh Part(int[] triangles) => new()
     {
