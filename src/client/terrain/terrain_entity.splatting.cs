@@ -125,30 +125,31 @@ public sealed partial class terrain_entity
         neighbor.blend_terrain_alphamap();
     }
 
-    /// <summary>One blit of the target's texture through the blend material into the scratch texture, which then takes its place.</summary>
+    /// <summary>One blit of the target's texture through the blend material, written back into the target.</summary>
     public void blend_alphamap(Material mat, float per, uobject<RenderTexture> target, terrain_entity neighbor, float[] weis, float err) =>
         blend_alphamap(mat, per, target.ptr!, target, neighbor, weis, err);
 
     /// <summary>
-    /// The blit from <paramref name="source"/>: a blend's first blit reads the stored alphamap itself rather than a
-    /// copy of it. The target's previous texture becomes the scratch.
+    /// The blit from <paramref name="source"/> into the target's texture: a blend's first blit reads the stored
+    /// alphamap itself rather than a copy of it. A blit of the target onto itself reads the band it redraws from the
+    /// scratch texture, so the rest of the target is neither copied nor drawn.
     /// </summary>
     private static void blend_alphamap(Material mat, float per, Texture source, uobject<RenderTexture> target, terrain_entity neighbor,
         float[] weis, float err)
     {
         RenderTexture tex = target.ptr!;
+        bool in_place = ReferenceEquals(source, tex);
         mat.SetFloat("_SamplePer", per);
         mat.SetFloat("_SampleErr", err);
-        mat.SetTexture("_SrcAlphaMap", source);
+        mat.SetTexture("_SrcAlphaMap", in_place ? blending_tempare : source);
         mat.SetFloat("_OptionR", weis[0]);
         mat.SetFloat("_OptionG", weis[1]);
         mat.SetFloat("_OptionB", weis[2]);
         mat.SetFloat("_OptionA", weis[3]);
         if (neighbor.factory != null) mat.SetTexture("_DstAlphamap", neighbor.factory.alphamap);
-        RenderTexture scratch = blending_tempare!;
-        DataBlit.Blit(source, scratch, mat, region: blend_band(mat, per));
-        target.ptr = scratch;
-        blending_tempare = tex;
+        Rect? band = blend_band(mat, per);
+        if (in_place) DataBlit.BlitInPlace(tex, blending_tempare!, mat, band ?? new Rect(0f, 0f, 1f, 1f));
+        else DataBlit.Blit(source, tex, mat, region: band);
     }
 
     /// <summary>For each own splat, the neighbour's blendable channel with the same texture, or 4 for none.</summary>
@@ -200,7 +201,7 @@ public sealed partial class terrain_entity
         _ => null,
     };
 
-    /// <summary>The scratch texture and the alphamap pool; each blend takes its own textures from the pool.</summary>
+    /// <summary>The scratch texture (the band a blit reads) and the alphamap pool; each blend takes its own textures from the pool.</summary>
     public void init_blending_render_target()
     {
         blending_tempare ??= new_alphamap_texture();

@@ -23,11 +23,45 @@ public static unsafe class DataBlit
     {
         if (!Window.IsOpen) return;
         Rlgl.DrawRenderBatchActive();
-        Rect? scissor = region is { } part && CopyTexels(source, destination) ? Pixels(part, destination) : null;
+        Rect? scissor = region is { } part && CopyTexels(source, destination, new Rect(0, 0, source.Width, source.Height))
+            ? Pixels(part, destination, 1) : null;
         Rlgl.DisableColorBlend();
         try
         {
             Graphics.Blit(source, destination, material, pass, scissor);
+        }
+        finally
+        {
+            Rlgl.EnableColorBlend();
+            RestoreScreen();
+        }
+    }
+
+    /// <summary>
+    /// Draws the texels of <paramref name="target"/> inside <paramref name="region"/> again through
+    /// <paramref name="material"/>, which reads them as they stand from <paramref name="scratch"/>; only that band is
+    /// copied there first, so the texels outside it are neither copied nor drawn. For a material that reads the
+    /// source at the texel it writes. The scratch has the target's size and format; when the driver cannot copy the
+    /// band, the whole target is copied there and drawn.
+    /// </summary>
+    public static void BlitInPlace(RenderTexture target, RenderTexture scratch, Material material, Rect region, int pass = 0)
+    {
+        if (scratch.Width != target.Width || scratch.Height != target.Height || scratch.Format != target.Format)
+            throw new ArgumentException("the scratch texture needs the target's size and format", nameof(scratch));
+        if (!Window.IsOpen) return;
+        Rlgl.DrawRenderBatchActive();
+        // one texel beyond the drawn ones, for the filter's reach at the band's edge
+        Rect drawn = Pixels(region, target, 1), copied = Pixels(region, target, 2);
+        if (!CopyTexels(target, scratch, copied))
+        {
+            Blit(target, scratch);
+            Blit(scratch, target, material, pass);
+            return;
+        }
+        Rlgl.DisableColorBlend();
+        try
+        {
+            Graphics.Blit(scratch, target, material, pass, drawn);
         }
         finally
         {
@@ -49,8 +83,11 @@ public static unsafe class DataBlit
         RestoreScreen();
     }
 
-    /// <summary>Level 0 of <paramref name="source"/> into <paramref name="destination"/> texel for texel, without drawing.</summary>
-    private static bool CopyTexels(Texture source, RenderTexture destination)
+    /// <summary>
+    /// The texels of level 0 of <paramref name="source"/> inside <paramref name="texels"/> into the same place of
+    /// <paramref name="destination"/>, without drawing.
+    /// </summary>
+    private static bool CopyTexels(Texture source, RenderTexture destination, Rect texels)
     {
         if (source.Width != destination.Width || source.Height != destination.Height) return false;
         if (!_loaded)
@@ -62,17 +99,18 @@ public static unsafe class DataBlit
             GlEntryPoints.Current(_copyImage);
         if (copy == null || source.GpuTexture() is not { } from || destination.GpuTexture() is not { } to
             || from.Format != to.Format) return false;
-        copy(from.Id, Texture2DTarget, 0, 0, 0, 0, to.Id, Texture2DTarget, 0, 0, 0, 0, source.Width, source.Height, 1);
+        int x = (int)texels.x, y = (int)texels.y;
+        copy(from.Id, Texture2DTarget, 0, x, y, 0, to.Id, Texture2DTarget, 0, x, y, 0, (int)texels.width, (int)texels.height, 1);
         return true;
     }
 
-    /// <summary>The texels <paramref name="region"/> touches, one more on every side, inside the target.</summary>
-    private static Rect Pixels(Rect region, RenderTexture target)
+    /// <summary>The texels <paramref name="region"/> touches, <paramref name="margin"/> more on every side, inside the target.</summary>
+    private static Rect Pixels(Rect region, RenderTexture target, int margin)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor(region.x * target.Width) - 1);
-        int y0 = Math.Max(0, (int)MathF.Floor(region.y * target.Height) - 1);
-        int x1 = Math.Min(target.Width, (int)MathF.Ceiling((region.x + region.width) * target.Width) + 1);
-        int y1 = Math.Min(target.Height, (int)MathF.Ceiling((region.y + region.height) * target.Height) + 1);
+        int x0 = Math.Max(0, (int)MathF.Floor(region.x * target.Width) - margin);
+        int y0 = Math.Max(0, (int)MathF.Floor(region.y * target.Height) - margin);
+        int x1 = Math.Min(target.Width, (int)MathF.Ceiling((region.x + region.width) * target.Width) + margin);
+        int y1 = Math.Min(target.Height, (int)MathF.Ceiling((region.y + region.height) * target.Height) + margin);
         return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

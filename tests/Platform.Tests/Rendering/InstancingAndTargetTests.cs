@@ -141,6 +141,70 @@ public sealed class InstancingAndTargetTests : WindowTest
     [MemberData(nameof(DataBlitRegions))]
     public void A_data_blit_with_a_region_draws_inside_it_and_keeps_the_source_outside(int size, float[] region, Func<int, int, bool> drawn)
     {
+        Texture2D source = Gradient(size);
+        var target = new RenderTexture(8, 8);
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        Texture2D? read = null;
+        host.OnUpdate = () =>
+        {
+            DataBlit.Blit(source, target, Invert(), region: new Rect(region[0], region[1], region[2], region[3]));
+            read = target.ReadPixels();
+        };
+        EngineLoop.Step(1f / 60f);
+
+        AssertInverted(read, source, drawn);
+    }
+
+    /// <summary>The region and which texels of the 8 × 8 target come out inverted.</summary>
+    public static TheoryData<float[], Func<int, int, bool>> InPlaceRegions => new()
+    {
+        { [0f, 0f, 0.25f, 1f], (x, _) => x < 2 },
+        { [0f, 0.75f, 1f, 0.25f], (_, y) => y >= 6 },
+        { [0f, 0.75f, 0.25f, 0.25f], (x, y) => x < 2 && y >= 6 },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(InPlaceRegions))]
+    public void A_data_blit_in_place_redraws_the_region_from_its_own_texels_whatever_the_scratch_held(float[] region, Func<int, int, bool> drawn)
+    {
+        Texture2D source = Gradient(8);
+        var target = new RenderTexture(8, 8);
+        var scratch = new RenderTexture(8, 8);
+        var host = new GameObject("host").AddComponent<FrameHook>();
+        Texture2D? read = null;
+        host.OnUpdate = () =>
+        {
+            DataBlit.Blit(source, target);
+            // what the scratch held before must not reach the target
+            DataBlit.Clear(scratch, new Color(1f, 0f, 1f, 0.5f));
+            DataBlit.BlitInPlace(target, scratch, Invert(), new Rect(region[0], region[1], region[2], region[3]));
+            read = target.ReadPixels();
+        };
+        EngineLoop.Step(1f / 60f);
+
+        AssertInverted(read, source, drawn);
+    }
+
+    [WindowFact]
+    public void A_data_blit_in_place_refuses_a_scratch_that_cannot_hold_the_targets_texels()
+    {
+        var target = new RenderTexture(8, 8);
+        Assert.Throws<ArgumentException>(() => DataBlit.BlitInPlace(target, new RenderTexture(4, 4), Invert(), new Rect(0f, 0f, 1f, 1f)));
+        Assert.Throws<ArgumentException>(() =>
+            DataBlit.BlitInPlace(target, new RenderTexture(8, 8, RenderTextureFormat.R8), Invert(), new Rect(0f, 0f, 1f, 1f)));
+    }
+
+    private static Texture2D Gradient(int size)
+    {
+        var texture = new Texture2D(size, size) { FilterMode = FilterMode.Point };
+        for (int x = 0; x < size; x++)
+            for (int y = 0; y < size; y++) texture.SetPixel(x, y, new Color(x / 8f, y / 8f, 0.25f, 1f));
+        texture.Apply();
+        return texture;
+    }
+
+    private static Material Invert()
+    {
         Shader.Register("Test/Invert", UvVertex, """
             #version 330
             in vec2 uv;
@@ -148,22 +212,14 @@ public sealed class InstancingAndTargetTests : WindowTest
             out vec4 fragColor;
             void main() { fragColor = vec4(1.0) - texture(_MainTex, uv); }
             """);
-        var source = new Texture2D(size, size) { FilterMode = FilterMode.Point };
-        for (int x = 0; x < size; x++)
-            for (int y = 0; y < size; y++) source.SetPixel(x, y, new Color(x / 8f, y / 8f, 0.25f, 1f));
-        source.Apply();
-        var target = new RenderTexture(8, 8);
-        var host = new GameObject("host").AddComponent<FrameHook>();
-        Texture2D? read = null;
-        host.OnUpdate = () =>
-        {
-            DataBlit.Blit(source, target, new Material(Shader.Find("Test/Invert")!), region: new Rect(region[0], region[1], region[2], region[3]));
-            read = target.ReadPixels();
-        };
-        EngineLoop.Step(1f / 60f);
+        return new Material(Shader.Find("Test/Invert")!);
+    }
 
+    /// <summary>The 8 × 8 texels read back: inverted where <paramref name="drawn"/>, the source's elsewhere.</summary>
+    private static void AssertInverted(Texture2D? read, Texture2D source, Func<int, int, bool> drawn)
+    {
         Assert.NotNull(read);
-        int step = 8 / size;
+        int step = 8 / source.Width;
         for (int x = 0; x < 8; x++)
             for (int y = 0; y < 8; y++)
             {
