@@ -64,10 +64,16 @@ public sealed partial class terrain_entity
             pitch_poly poly = create_poly();
             if (height_fields != null) write_heights(poly, height_fields.ptr);
             Mesh mesh = render.mesh!;
-            mesh.Clear();
-            mesh.Vertices = poly.verteics;
-            mesh.Normals = poly.normals;
-            mesh.Triangles = poly.indeics;
+            // a mesh already holding this resolution's shared grid takes the new heights and normals alone
+            if (render.mesh_resolution == resolution) mesh.SetPositionsAndNormals(poly.verteics, poly.normals);
+            else
+            {
+                mesh.Clear();
+                mesh.Vertices = poly.verteics;
+                mesh.Normals = poly.normals;
+                mesh.Triangles = poly.indeics;
+                render.mesh_resolution = resolution;
+            }
             render.com_mr!.SharedMaterial = mat;
             render.mbp!.Clear();
             render.mbp.SetVector("_UVOffset", uv_offset);

@@ -12,6 +12,9 @@ public sealed partial class terrain_entity
         public MeshFilter? com_mf;
         public MaterialPropertyBlock? mbp;
 
+        /// <summary>The patch resolution whose grid and triangles the mesh holds, 0 for none.</summary>
+        internal int mesh_resolution;
+
         public override void destroy_self()
         {
             u_hierarchy_helper.destroy_selvik_object(mesh);

@@ -194,6 +194,21 @@ public sealed class Mesh : EngineObject
     [LuaMember]
     public void MarkDynamic() => IsDynamic = true;
 
+    /// <summary>
+    /// New positions and normals, one a vertex each, written over the current ones while every other array and the
+    /// triangles stay: the GPU copy of a dynamic mesh refreshes those two alone. The bounds follow the new positions.
+    /// </summary>
+    public void SetPositionsAndNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals)
+    {
+        if (vertices.Length != _vertices.Length || normals.Length != _normals.Length)
+            throw new ArgumentException($"positions and normals need one entry per vertex ({_vertices.Length}), " +
+                $"got {vertices.Length} and {normals.Length}");
+        vertices.CopyTo(_vertices);
+        normals.CopyTo(_normals);
+        RecalculateBounds();
+        Moved();
+    }
+
     /// <summary>Drops every array; the vertex layout may change afterwards.</summary>
     [LuaMember]
     public void Clear()

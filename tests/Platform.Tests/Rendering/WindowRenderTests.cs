@@ -124,15 +124,26 @@ public sealed class WindowRenderTests : WindowTest
         Camera camera = MakeCamera();
         GameObject square = Square("square", Color.Red, Vector3.Zero);
         Mesh mesh = square.GetComponent<MeshFilter>()!.SharedMesh!;
+        mesh.Normals = [Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back];
         if (dynamic) mesh.MarkDynamic();
         Frame();
 
-        // same layout moved right (updated in place when dynamic); then a triangle fewer (uploaded again)
+        // same layout moved right (updated in place when dynamic), then moved left by positions alone; then a triangle
+        // fewer (uploaded again)
         mesh.Vertices = [new(3, -1, 0), new(3, 1, 0), new(5, 1, 0), new(5, -1, 0)];
         Texture2D moved = Frame();
         AssertColour(Background, moved, camera.WorldToScreenPoint(Vector3.Zero), "old place");
         AssertColour(Color.Red, moved, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "new place");
 
+        // positions written over in place, the triangles kept
+        mesh.SetPositionsAndNormals([new(-5, -1, 0), new(-5, 1, 0), new(-3, 1, 0), new(-3, -1, 0)], mesh.Normals);
+        Texture2D overwritten = Frame();
+        AssertColour(Background, overwritten, camera.WorldToScreenPoint(new Vector3(4, 0, 0)), "place before the overwrite");
+        AssertColour(Color.Red, overwritten, camera.WorldToScreenPoint(new Vector3(-4, 0, 0)), "overwritten place");
+        Assert.Equal(new Vector3(-4, 0, 0), mesh.Bounds.center);
+        Assert.Throws<ArgumentException>(() => mesh.SetPositionsAndNormals([new(0, 0, 0)], mesh.Normals));
+
+        mesh.Vertices = [new(3, -1, 0), new(3, 1, 0), new(5, 1, 0), new(5, -1, 0)];
         mesh.Triangles = [0, 1, 2];
         Texture2D cut = Frame();
         AssertColour(Color.Red, cut, camera.WorldToScreenPoint(new Vector3(3.5f, 0.5f, 0)), "kept triangle");
