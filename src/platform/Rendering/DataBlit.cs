@@ -25,16 +25,7 @@ public static unsafe class DataBlit
         Rlgl.DrawRenderBatchActive();
         Rect? scissor = region is { } part && CopyTexels(source, destination, new Rect(0, 0, source.Width, source.Height))
             ? Pixels(part, destination, 1) : null;
-        Rlgl.DisableColorBlend();
-        try
-        {
-            Graphics.Blit(source, destination, material, pass, scissor);
-        }
-        finally
-        {
-            Rlgl.EnableColorBlend();
-            RestoreScreen();
-        }
+        Draw(source, destination, material, pass, scissor);
     }
 
     /// <summary>
@@ -58,10 +49,15 @@ public static unsafe class DataBlit
             Blit(scratch, target, material, pass);
             return;
         }
+        Draw(scratch, target, material, pass, drawn);
+    }
+
+    private static void Draw(Texture source, RenderTexture destination, Material? material, int pass, Rect? scissor)
+    {
         Rlgl.DisableColorBlend();
         try
         {
-            Graphics.Blit(scratch, target, material, pass, drawn);
+            Graphics.Blit(source, destination, material, pass, scissor);
         }
         finally
         {
