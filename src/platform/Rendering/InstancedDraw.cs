@@ -34,6 +34,8 @@ internal static unsafe class InstancedDraw
             return;
         }
         Rlgl.DrawRenderBatchActive();
+        // the pass's state first: changing it flushes Raylib's own batch, which would unbind what is bound below
+        pass.BeginState();
         SetUniforms(pass, program, call);
         int textures = BindTextures(pass, program, call);
         Rlgl.EnableShader(program.Id);
@@ -55,7 +57,6 @@ internal static unsafe class InstancedDraw
         }
         DefaultUnusedInputs(enabled);
         Rlgl.EnableVertexBufferElement(gpu.Native.VboId[6]);
-        pass.BeginState();
         long profiled = FrameProfile.Begin();
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Native.TriangleCount * 3, null, call.Count);
         if (FrameProfile.Active)

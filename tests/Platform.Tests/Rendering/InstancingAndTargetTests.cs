@@ -56,6 +56,29 @@ public sealed class InstancingAndTargetTests : WindowTest
     }
 
     [WindowFact]
+    public void An_instanced_pass_that_writes_full_alpha_draws_without_blending_and_still_draws()
+    {
+        const string vertex = """
+            #version 330
+            in vec3 vertexPosition;
+            layout(location = 8) in mat4 instanceTransform;
+            uniform mat4 mvp;
+            void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+            """;
+        // alpha exactly 1: the pass turns blending off, which flushes Raylib's batch around the draw
+        Shader.Register("Test/OpaqueInstanced", vertex, "#version 330\nout vec4 fragColor;\nvoid main() { fragColor = vec4(0.0, 1.0, 0.0, 1.0); }");
+        Camera camera = MakeCamera();
+        var material = new Material(Shader.Find("Test/OpaqueInstanced")!) { EnableInstancing = true };
+        var matrices = new List<Matrix4x4> { Matrix4x4.TRS(new Vector3(-2, 0, 0), Quaternion.Identity, Vector3.One) };
+        new GameObject("host").AddComponent<FrameHook>().OnUpdate = () => Graphics.DrawMeshInstanced(Quad(), 0, material, matrices, 1);
+
+        Frame();
+        Texture2D frame = Frame();
+
+        AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(-2, 0, 0)), "the instance");
+    }
+
+    [WindowFact]
     public void An_instanced_draw_for_one_camera_is_drawn_by_that_camera_only_and_without_a_colour_input_is_untinted()
     {
         Camera first = MakeCamera();
