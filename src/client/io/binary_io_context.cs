@@ -12,10 +12,11 @@ namespace io;
 /// </summary>
 /// <remarks>
 /// While a context owns its memory or read-only stream it keeps the stream's position (and buffer) in its own
-/// fields, so a fixed-width value loads and stores nothing outside the context: the buffer and one cursor word.
-/// Anything else that touches the stream (a direct call, another context, the raw stream behind it, closing) first
-/// takes the position back (<see cref="drop"/>); the context's next value then misses its fast path and takes
-/// ownership again.
+/// fields, so a fixed-width value loads and stores nothing outside the context: the buffer and one word. The
+/// context owns the stream either for reading or for writing (a memory stream only); the first value of the other
+/// kind misses its fast path and takes the stream again. Anything else that touches the stream (a direct call,
+/// another context, the raw stream behind it, closing) first takes the position back (<see cref="drop"/>); the
+/// context's next value then misses as well.
 /// </remarks>
 public sealed partial class binary_io_context : io_context
 {
@@ -33,18 +34,21 @@ public sealed partial class binary_io_context : io_context
     private readonly readonly_mstream? _ro;
     private readonly byte[] _write_buffer = new byte[8];
 
-    /// <summary>The owned stream's bytes, read in place as far as <see cref="_cursor"/> allows; null while not owning.</summary>
-    private byte[]? _in;
-    /// <summary>Writable in place up to its length: a memory stream's buffer while owning it, otherwise empty.</summary>
-    private byte[] _out = Array.Empty<byte>();
+    /// <summary>The owned stream's bytes, read or written in place as far as the owning word allows; null while not owning.</summary>
+    private byte[]? _data;
     /// <summary>
-    /// While owning: the stream's position in the low half and, in the high half, the bytes ahead of it below the
-    /// length when taken, so one load tells both where a value lies and whether it is all there. A write sets the
-    /// position alone, forgetting what lies ahead: the owner's next read misses once and takes the stream again.
-    /// The owner's position only moves forward and its writes never leave a gap, so the real length is the larger
-    /// of the taken one and the position. 0 while not owning: nothing ahead and nowhere to write.
+    /// While owning for reading: the stream's position in the low half and, in the high half, the bytes ahead of it
+    /// below the length when taken, so one load tells both where a value lies and whether it is all there.
+    /// 0 otherwise: nothing ahead.
     /// </summary>
     private ulong _cursor;
+    /// <summary>
+    /// While owning a memory stream for writing: the position in the low half and the room left in the buffer in
+    /// the high half, laid out as <see cref="_cursor"/> is; 0 otherwise: no room. The owner's position only moves
+    /// forward and its writes never leave a gap, so the real length is the larger of the taken one and the position.
+    /// At most one of the two words is not 0.
+    /// </summary>
+    private ulong _put;
 
     public binary_io_context(stream stm)
     {
@@ -108,7 +112,7 @@ public sealed partial class binary_io_context : io_context
             v = m.take(1, out int at) ? m.data[at] : (byte)255;
         }
         else v = stream_ptr.read_byte();
-        take();
+        take(writing: false);
         return v;
     }
 
@@ -195,10 +199,9 @@ public sealed partial class binary_io_context : io_context
     {
         int count = read_int32();
         if (count <= 0) return string.Empty;
-        if (_in is byte[] owned)
+        if (_data is byte[] owned)
         {
-            // reading the count left the cursor knowing what lies ahead: after a write it missed and took the
-            // stream again
+            // reading the count left the stream owned for reading, or not owned at all
             int left = ahead;
             if (count > left)
             {
@@ -239,14 +242,14 @@ public sealed partial class binary_io_context : io_context
         }
         if (_mem != null)
         {
-            // count and text in one reservation, in place while owning and within the capacity
+            // count and text in one reservation, in place while owning for writing and within the capacity
             int n = Encoding.UTF8.GetByteCount(v);
-            bool in_place = _out.Length - at >= 4 + n;
-            Span<byte> dst = in_place ? _out.AsSpan(at, 4 + n) : _mem.live.reserve(4 + n);
+            bool in_place = room >= 4 + n;
+            Span<byte> dst = in_place ? _data!.AsSpan(at, 4 + n) : _mem.live.reserve(4 + n);
             BinaryPrimitives.WriteInt32LittleEndian(dst, n);
             Encoding.UTF8.GetBytes(v, dst[4..]);
-            if (in_place) _cursor = (ulong)(at + 4 + n);
-            else take();
+            if (in_place) _put += step(4 + n);
+            else take(writing: true);
             return;
         }
         byte[] bytes = Encoding.UTF8.GetBytes(v);
@@ -280,7 +283,7 @@ public sealed partial class binary_io_context : io_context
     private T read_slow<T>(byte[] scratch) where T : unmanaged
     {
         T v = decode<T>(in_span(scratch));
-        take();
+        take(writing: false);
         return v;
     }
 
@@ -302,12 +305,12 @@ public sealed partial class binary_io_context : io_context
         MemoryMarshal.Write(dst, in v);
         if (!BitConverter.IsLittleEndian) dst.Reverse();
         flush(Unsafe.SizeOf<T>());
-        take();
+        take(writing: true);
     }
 
     /// <summary>
     /// Fast read of a fixed-width value lying wholly below the owned stream's length (little-endian hosts only).
-    /// A context that does not own its stream has nothing ahead, so it takes the slow path.
+    /// A context that does not own its stream for reading has nothing ahead, so it takes the slow path.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool try_take<T>(out T v) where T : unmanaged
@@ -315,8 +318,7 @@ public sealed partial class binary_io_context : io_context
         if (BitConverter.IsLittleEndian)
         {
             ulong c = _cursor;
-            byte[]? b = _in;
-            // fewer bytes ahead than the value's size wrap the high half round, setting the sign
+            byte[]? b = _data;
             ulong next = c + step(Unsafe.SizeOf<T>());
             // the explicit null test is a register test; leaving it to the JIT costs a load per value
             if ((long)next >= 0 && b != null)
@@ -331,39 +333,41 @@ public sealed partial class binary_io_context : io_context
     }
 
     /// <summary>
-    /// Fast write of a fixed-width value on an owned memory stream within its capacity, overwriting, crossing
-    /// the end or appending (the owner never stands past the end, so there is no gap to fill). Growth, and every
-    /// stream not owned, take the slow path.
+    /// Fast write of a fixed-width value on a memory stream owned for writing, within its capacity: overwriting,
+    /// crossing the end or appending (the owner never stands past the end, so there is no gap to fill). Growth,
+    /// and every stream not owned for writing, take the slow path.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool try_put<T>(T v) where T : unmanaged
     {
         if (!BitConverter.IsLittleEndian) return false;
-        nint p = (nint)(uint)_cursor;
-        byte[] b = _out;
-        if (p + Unsafe.SizeOf<T>() > b.Length) return false;
-        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), p), v);
-        _cursor = (ulong)(p + Unsafe.SizeOf<T>());
+        ulong c = _put;
+        byte[]? b = _data;
+        ulong next = c + step(Unsafe.SizeOf<T>());
+        if ((long)next < 0 || b == null) return false;
+        _put = next;
+        Unsafe.WriteUnaligned(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(b), (nint)(uint)c), v);
         return true;
     }
 
     /// <summary>
     /// Takes the position of a memory or read-only stream into this context, when the stream lends it: open,
-    /// and standing inside its data. Called after a slow path, so a context that lost its stream gets it back.
+    /// and standing inside its data. Called after a slow path, so a context that lost its stream, or owned it for
+    /// the other kind of value, gets it back. The read-only stream is only ever owned for reading.
     /// </summary>
-    private void take()
+    private void take(bool writing)
     {
         if (_mem?.impl is mstream.memory m)
         {
             if (!m.lend(this)) return;
-            _in = m.data;
-            _out = m.data;
-            _cursor = cursor(m.pos, m.len);
+            _data = m.data;
+            if (writing) _put = word(m.pos, m.data.Length);
+            else _cursor = word(m.pos, m.len);
         }
         else if (_ro != null && _ro.lend(this))
         {
-            _in = _ro.buffer;
-            _cursor = cursor(_ro.cursor, _ro.limit);
+            _data = _ro.buffer;
+            _cursor = word(_ro.cursor, _ro.limit);
         }
     }
 
@@ -371,21 +375,28 @@ public sealed partial class binary_io_context : io_context
     internal int drop()
     {
         int p = at;
-        _in = null;
-        _out = Array.Empty<byte>();
+        _data = null;
         _cursor = 0;
+        _put = 0;
         return p;
     }
 
-    /// <summary>The owned stream's position.</summary>
-    private int at => (int)(uint)_cursor;
+    /// <summary>The owned stream's position, from whichever word is in use.</summary>
+    private int at => (int)(uint)(_cursor | _put);
 
-    /// <summary>Bytes from the position to the length when taken, as far as the cursor knows.</summary>
+    /// <summary>Bytes from the position to the length when taken, while owning for reading.</summary>
     private int ahead => (int)(_cursor >> 32);
 
-    private static ulong cursor(int at, int length) => ((ulong)(uint)(length - at) << 32) | (uint)at;
+    /// <summary>Bytes from the position to the end of the buffer, while owning for writing.</summary>
+    private int room => (int)(_put >> 32);
 
-    /// <summary>What a read of n bytes adds to the cursor: n to the position, minus n to the bytes ahead.</summary>
+    /// <summary>An owning word at <paramref name="at"/> with the bytes up to <paramref name="end"/> ahead.</summary>
+    private static ulong word(int at, int end) => ((ulong)(uint)(end - at) << 32) | (uint)at;
+
+    /// <summary>
+    /// What moving past n bytes adds to an owning word: n to the position, minus n to the bytes ahead. Fewer bytes
+    /// ahead than n wrap the high half round, setting the sign; so does a word of 0.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong step(int n) => unchecked((uint)n - ((ulong)(uint)n << 32));
 

@@ -379,6 +379,26 @@ public sealed class BinaryIoContextTests : IDisposable
             for (int i = 0; i < 300; i++) sum += (i % 5 == 0 ? b : a).read_int32() == i ? 1 : 0;
             return sum;
         }),
+        ("a reads straight after writing over cleared bytes", (s, a, b) =>
+        {
+            // the old ints still sit in a memory stream's buffer past the new end
+            s.clear();
+            a.write_int32(0x0A0B0C0D);
+            return a.read_int32() + "|" + s.position() + "|" + s.length();
+        }),
+        ("a switches between reading and writing in the middle", (s, a, b) =>
+        {
+            s.seek(0);
+            int first = a.read_short();
+            a.write_short(0x0102);
+            a.write_int32(7);
+            int past = a.read_int32();
+            s.seek(2);
+            int back = b.read_short();
+            a.write_byte(9);
+            int next = b.read_byte();
+            return $"{first}|{past}|{back}|{next}|{s.position()}|{Convert.ToHexString(s.to_array())}";
+        }),
         ("a strings around the raw stream", (s, a, b) =>
         {
             s.clear();
@@ -425,6 +445,8 @@ public sealed class BinaryIoContextTests : IDisposable
         List<string> file = Trace(StreamKind.File), memory = Trace(StreamKind.Memory);
         Assert.Equal(file, memory);
         Assert.Contains("two readers over it: 300", memory);
+        Assert.Contains("a reads straight after writing over cleared bytes: 0|4|4", memory);
+        Assert.Contains("a switches between reading and writing in the middle: 3085|0|258|0|6|0D0C020109000000", memory);
         Assert.Contains("a strings around the raw stream: abcé|13", memory);
         Assert.Contains("closed: True", memory);
     }
