@@ -19,12 +19,7 @@ internal static unsafe class RasterHandOff
     public static void Submitted(long triangles)
     {
         _pending += triangles;
-        if (_pending >= Triangles) Flush();
-    }
-
-    /// <summary>Hands everything queued so far to the rasteriser now.</summary>
-    public static void Flush()
-    {
+        if (_pending < Triangles) return;
         _pending = 0;
         if (!_loaded)
         {

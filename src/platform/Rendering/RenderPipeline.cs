@@ -9,11 +9,10 @@ namespace Vur.Engine;
 /// </summary>
 public static class RenderPipeline
 {
-    /// <summary>Shows the frame drawn before and draws this one, shown in turn by the next; does nothing without a window.</summary>
+    /// <summary>Draws the frame and presents it; does nothing without a window.</summary>
     public static void RenderFrame()
     {
         if (!Window.IsOpen) return;
-        DeferredPresent.ShowPending();
         Raylib.BeginDrawing();
         FrameProfile.BeginFrame();
         // a blit outside the cameras leaves its target bound; the frame starts on the screen
@@ -29,7 +28,7 @@ public static class RenderPipeline
         FrameProfile.End(profiled, "interface", 0);
         FrameProfile.EndFrame();
         Screenshot.WritePending();
-        DeferredPresent.FrameDrawn();
+        Raylib.EndDrawing();
         RenderStatistics.EndFrame();
         DynamicBatching.EndFrame();
         TemporaryRenderTextures.Trim();

@@ -54,7 +54,7 @@ public static class Window
     }
 
     /// <summary>Caps the frame rate; zero or less runs as fast as possible.</summary>
-    public static void SetFrameRate(int framesPerSecond) => DeferredPresent.Cap(framesPerSecond);
+    public static void SetFrameRate(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
 
     /// <summary>Resizes the drawing area; a size of zero or less in either direction is ignored.</summary>
     public static void SetSize(int width, int height)
@@ -66,7 +66,6 @@ public static class Window
     public static void Close()
     {
         if (!IsOpen) return;
-        DeferredPresent.Drop();
         InstancedDraw.Release();
         GpuResources.ReleaseAll();
         Raylib.CloseWindow();

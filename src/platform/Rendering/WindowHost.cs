@@ -40,7 +40,6 @@ public static class WindowHost
         EngineLoop.Quitting -= Stop;
         MoviePlayer.Stop();
         IsRunning = false;
-        DeferredPresent.ShowPending();
         Graphics.EndFrame();
         if (ReferenceEquals(Screen.Host, ScreenHost)) Screen.Host = null;
         if (ReferenceEquals(WindowSystem.Current, Functions)) WindowSystem.Current = null;
