@@ -4,8 +4,9 @@ using Vur.Lua;
 /// <summary>
 /// The world camera's post-processing: a quarter-resolution bloom (bright pass, four one-dimensional blurs drawn as
 /// two passes, blended over the frame) and the hexagon mask (the frame combined with the small mask the terrain
-/// manager draws). The camera renders into a temporary texture while an effect is on; with no effect on the component disables itself and the
-/// camera renders straight to its target. Main thread only, inside the camera's render.
+/// manager draws). The camera renders into a temporary texture while an effect is on; with no effect on the
+/// component disables itself and the camera renders straight to its target. Main thread only, inside the camera's
+/// render.
 /// </summary>
 [LuaClass(Module = "")]
 public sealed class sandbox_post_processing : FrameBehaviour

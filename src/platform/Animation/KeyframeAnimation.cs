@@ -108,13 +108,13 @@ public sealed class KeyframeAnimation : FrameBehaviour
         return state;
     }
 
-    /// <summary>Writes the weighted blend of the playing clips into the animated transforms.</summary>
     // reused from frame to frame: sampling runs for every animated object each frame
     private readonly Dictionary<(string path, string property), (float sum, float weight)> _blended = new();
     private readonly Dictionary<(string path, string kind), int> _groupOf = new();
     private readonly List<((string path, string kind) key, Vector3 driven, int axes)> _groups = [];
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string kind, int axis)> Driven = new(StringComparer.Ordinal);
 
+    /// <summary>Writes the weighted blend of the playing clips into the animated transforms.</summary>
     private void Sample()
     {
         _blended.Clear();

@@ -2,7 +2,8 @@ namespace Vur.Engine;
 
 /// <summary>
 /// An asynchronous asset load. It finishes on a frame after the one that started it; the asset is decoded when
-/// first asked for after that, a texture's picture having been decoded on a worker thread meanwhile. <see cref="Asset"/> is null when the bundle has no such asset or it cannot be read.
+/// first asked for after that, a texture's picture having been decoded on a worker thread meanwhile.
+/// <see cref="Asset"/> is null when the bundle has no such asset or it cannot be read.
 /// </summary>
 public sealed class AssetBundleRequest
 {
