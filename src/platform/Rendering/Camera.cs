@@ -170,7 +170,7 @@ public sealed class Camera : Behaviour
     /// <summary>Draws the camera now, into its target, whether or not it is enabled; nothing without a window.</summary>
     public void Render() => RenderPipeline.RenderOnce(this);
 
-    private DrawnScene? _drawn;
+    private readonly DrawnScene _drawn = new();
 
     /// <summary>
     /// <see cref="Render"/>, unless the render would draw the very picture the target holds from this camera's last
@@ -178,9 +178,8 @@ public sealed class Camera : Behaviour
     /// </summary>
     public bool RenderIfChanged()
     {
-        DrawnScene? now = Window.IsOpen ? DrawnScene.Of(this) : null;
-        if (now != null && now.SameAs(_drawn)) return false;
-        _drawn = now;
+        if (!Window.IsOpen) _drawn.Forget();
+        else if (_drawn.Retake(this)) return false;
         Render();
         return true;
     }
