@@ -41,6 +41,7 @@ public static class Window
         if (IsOpen && _owner == Environment.CurrentManagedThreadId) return;
         Close();
         if (!HasDisplay()) throw new NoDisplayException(NoDisplayMessage);
+        DriverHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
