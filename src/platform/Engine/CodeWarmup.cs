@@ -41,7 +41,14 @@ public static class CodeWarmup
         {
             if (method.IsAbstract || method.ContainsGenericParameters || method is ConstructorInfo { IsStatic: true }) continue;
             if (method.GetMethodBody() == null) continue;
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or InvalidProgramException)
+            {
+                // left to its first call, which reports what is wrong with it as it always did
+            }
         }
         Claim(Related(type)).ForEach(Compile);
     }
