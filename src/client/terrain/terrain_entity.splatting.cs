@@ -216,8 +216,12 @@ public sealed partial class terrain_entity
         return entry;
     }
 
+    /// <summary>
+    /// Without depth: the blits draw with the depth test off, and a depth buffer would double what the driver
+    /// allocates and clears when a blend step first draws into a new texture.
+    /// </summary>
     private static RenderTexture new_alphamap_texture() =>
-        new(alphamap_size, alphamap_size, RenderTextureFormat.ARGB32) { Name = "alphamap", WrapMode = TextureWrapMode.Clamp };
+        new(alphamap_size, alphamap_size, RenderTextureFormat.ARGB32) { Name = "alphamap", WrapMode = TextureWrapMode.Clamp, DepthBits = 0 };
 
     /// <summary>The splat's texture and tiling on the material; aligned tiling runs on across cells.</summary>
     public void post_splat_textures(terrain_splat ts, int id, bool align)
