@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 /// <summary>
 /// Makes a tile's 16-bit heights meet its eight neighbours': the outermost rows and columns take the neighbours'
 /// facing values and the difference fades out linearly over the blend range. Heights are row-major with row 0 along
@@ -76,6 +77,9 @@ public static partial class terrain_blend
     }
 
     /// <summary>One edge: the outermost row or column becomes the neighbour's facing edge, fading out over R samples.</summary>
+    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap in
+    // optimised code mid-loop, stopping a streaming frame for the compiler
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ushort[]? blend_border(ushort[]? src, ushort[]? dst, int width, int height, int range,
         blend_direction dir, int blend_state)
     {

@@ -44,6 +44,8 @@ internal sealed unsafe class GpuMesh : IGpuResource
         GpuResources.Remove(this);
     }
 
+    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap in optimised code mid-loop, stopping a streaming frame for the compiler (so are the fills below)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IndicesInRange(Mesh mesh)
     {
         foreach (int index in mesh.TriangleData)
@@ -105,6 +107,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 12, 0);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillPlaces(Mesh mesh)
     {
         ReadOnlySpan<Vector3> v = mesh.VertexData, nrm = mesh.NormalData;
@@ -120,6 +123,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(Mesh mesh)
     {
         FillPlaces(mesh);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vur.Lua;
 
 namespace Vur.Engine;
@@ -156,6 +157,8 @@ public sealed class Mesh : EngineObject
     public int[] Triangles
     {
         get => (int[])_triangles.Clone();
+        // compiled optimised at its first call, as BoundsOf is
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
         {
             if (value.Length % 3 != 0)
@@ -247,6 +250,8 @@ public sealed class Mesh : EngineObject
     [LuaMember]
     public void RecalculateBounds() => Bounds = BoundsOf(_vertices);
 
+    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap in optimised code mid-loop, stopping a streaming frame for the compiler
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Bounds BoundsOf(ReadOnlySpan<Vector3> vertices)
     {
         if (vertices.IsEmpty) return default;
