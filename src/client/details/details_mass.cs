@@ -45,6 +45,7 @@ public partial class details_mass : details_static_object
         {
             e = new mass_entity { key = mass_key };
             e.defination_decal_mesh(t_obj.t_mgr, hdr.decal_texture_path, hdr.normal_texture_path, hdr.x_length, hdr.z_length, dt.scale, dt.rotation, dt.offset);
+            e.prefetch_textures();
             mass_table.Add(mass_key, e);
         }
         entity = e.reference(t_obj.t_id);

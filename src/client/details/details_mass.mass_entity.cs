@@ -27,6 +27,9 @@ public partial class details_mass
         public string basic_tex_path = "";
         public string normal_tex_path = "";
 
+        // the bundles of the textures decoding ahead of the first showing, held until it has taken them
+        private List<io.bundle>? textures_ahead;
+
         public mass_entity reference(int tid)
         {
             ref_count++;
@@ -44,6 +47,9 @@ public partial class details_mass
             dt_rotation = rotation;
             dt_offset = position;
         }
+
+        /// <summary>Starts decoding the decal's textures as the stamp is placed, so that showing it first only wraps them.</summary>
+        public void prefetch_textures() => textures_ahead ??= texture_pool.prefetch([basic_tex_path, normal_tex_path], "terrain");
 
         /// <summary>Takes a decal from the pool and points its projector straight down over the stored placement.</summary>
         public void completion()
@@ -75,6 +81,7 @@ public partial class details_mass
             if (show)
             {
                 texture_pool.with_prefetched([basic_tex_path, normal_tex_path], "terrain", show_textures);
+                release_textures_ahead();
                 return;
             }
             obj?.mat?.SetTexture("_MainTex", null);
@@ -108,6 +115,7 @@ public partial class details_mass
                 obj = null;
             }
             release_textures();
+            release_textures_ahead();
         }
 
         private void place(Vector3 scale, Quaternion rotation, Vector3 position)
@@ -118,6 +126,13 @@ public partial class details_mass
             proj.AspectRatio = basic_width * scale.x / (basic_length * scale.z);
             obj.obj_ptr.Transform.Position = new Vector3(position.x, 50f, position.z);
             obj.obj_ptr.Transform.Rotation = Quaternion.Euler(90f, rotation.EulerAngles.y, 0f);
+        }
+
+        private void release_textures_ahead()
+        {
+            if (textures_ahead == null) return;
+            texture_pool.close_prefetched(textures_ahead);
+            textures_ahead = null;
         }
 
         private void release_textures()

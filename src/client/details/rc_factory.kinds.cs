@@ -15,6 +15,9 @@ public static partial class rc_factory
     /// <summary>True for a height-stamp prototype: those are placed before the heightmap is applied.</summary>
     public static bool is_mass(int id) => block_proto.TryGetValue(id, out rc_proto? proto) && proto.type == rc_type.mass;
 
+    /// <summary>Every detail class the factory makes.</summary>
+    public static IEnumerable<Type> details_types => kinds.Values.Select(k => k.type);
+
     private static Type? details_type_of(rc_type type) => kinds.TryGetValue(type, out var k) ? k.type : null;
 
     private static Func<details_object>? maker_of(rc_type type) => kinds.TryGetValue(type, out var k) ? k.make : null;

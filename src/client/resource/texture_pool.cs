@@ -37,6 +37,24 @@ public static partial class texture_pool
     /// </summary>
     public static void with_prefetched(IReadOnlyList<string> keys, string folder, Action load)
     {
+        List<io.bundle> held = prefetch(keys, folder);
+        try
+        {
+            load();
+        }
+        finally
+        {
+            close_prefetched(held);
+        }
+    }
+
+    /// <summary>
+    /// Starts decoding on worker threads the pictures of the textures of <paramref name="keys"/> not in the pool
+    /// yet, for loads to come; the bundles returned stay open, keeping the decoded pictures, until given to
+    /// <see cref="close_prefetched"/>.
+    /// </summary>
+    public static List<io.bundle> prefetch(IReadOnlyList<string> keys, string folder)
+    {
         var held = new List<io.bundle>();
         foreach (string key in keys)
         {
@@ -45,14 +63,14 @@ public static partial class texture_pool
             held.Add(file);
             file.u_file?.Prefetch(key);
         }
-        try
-        {
-            load();
-        }
-        finally
-        {
-            foreach (io.bundle file in held) file.close_file();
-        }
+        return held;
+    }
+
+    /// <summary>Lets go of bundles held by <see cref="prefetch"/>; a picture no load took goes with its bundle's last count.</summary>
+    public static void close_prefetched(List<io.bundle> held)
+    {
+        foreach (io.bundle file in held) file.close_file();
+        held.Clear();
     }
 
     /// <summary>Opens the texture's bundle and takes the texture; on failure gives the bundle's count back.</summary>

@@ -8,9 +8,21 @@ public partial class chunk
     public void completion(i_terrain_entity? entity, Action? ftr_callback)
     {
         t_entity = entity;
+        CodeWarmup.Start(first_culling_code());
         force_stop_instaniate_cot();
         cot_instaniate_block = core.coroutine_agent<chunk>.start(async_instantiate_block(entity, ftr_callback));
     }
+
+    /// <summary>
+    /// The classes a chunk's first culling pass runs (the mask, the blocks with their decorators and the details'
+    /// first showing): compiled while the set-up routine's frames go by, not in that pass.
+    /// </summary>
+    private static IEnumerable<Type> first_culling_code() =>
+    [
+        typeof(chunk), typeof(chunk_qtree), typeof(terrain_mgr), typeof(quality_configure), typeof(u_hierarchy_helper),
+        typeof(forest), typeof(frs_factory), typeof(texture_pool), typeof(Projector), typeof(Mesh), typeof(Randomness),
+        .. rc_factory.details_types,
+    ];
 
     /// <summary>
     /// The set-up routine, one step per frame: a fifth of the block outlines per frame, the details bound to the

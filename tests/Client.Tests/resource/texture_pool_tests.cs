@@ -133,6 +133,25 @@ public sealed class texture_pool_tests : resource_test
     }
 
     [Fact]
+    public void a_prefetch_held_past_its_frame_keeps_its_bundles_until_let_go_and_a_load_between_takes_its_picture()
+    {
+        publish_textures();
+        texture_pool.load_texture("tex/c.png", "terrain", true, false);
+
+        // "c" is in the pool already, "b" is decoded but never asked for
+        List<global::io.bundle> ahead = texture_pool.prefetch(["tex/a.png", "tex/b.png", "tex/c.png"], "terrain");
+        Assert.Equal((1, 1, 1), (opened("tex/a.png")!.ref_count, opened("tex/b.png")!.ref_count, opened("tex/c.png")!.ref_count));
+        texture_pool.tex_object a = texture_pool.load_texture("tex/a.png", "terrain", true, true)!;
+        texture_pool.close_prefetched(ahead);
+
+        Assert.Empty(ahead);
+        Assert.Equal((4, 2), (a.ptr!.Width, a.ptr.Height));
+        Assert.Equal(1, opened("tex/a.png")!.ref_count);
+        Assert.Null(opened("tex/b.png"));
+        Assert.Equal(1, opened("tex/c.png")!.ref_count);
+    }
+
+    [Fact]
     public void destroy_closes_held_entries_too()
     {
         publish_textures();
