@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Vur.Engine;
 
 public sealed partial class instanced_batching
@@ -33,6 +34,8 @@ public sealed partial class instanced_batching
             get => _rotation;
             set
             {
+                // a body turned to where it faces already sets the same rotation every frame
+                if (value.x == _rotation.x && value.y == _rotation.y && value.z == _rotation.z && value.w == _rotation.w) return;
                 _rotation = value;
                 rewrite();
             }
@@ -44,7 +47,7 @@ public sealed partial class instanced_batching
             set
             {
                 _offset = value;
-                rewrite();
+                moved();
             }
         }
 
@@ -69,6 +72,16 @@ public sealed partial class instanced_batching
         private void rewrite()
         {
             if (bc_ref != null) bc_ref.locations[instance_id] = transfomer();
+        }
+
+        /// <summary>The matrix after a move: the offset is its translation column, which nothing else changes.</summary>
+        private void moved()
+        {
+            if (bc_ref == null) return;
+            ref Matrix4x4 m = ref CollectionsMarshal.AsSpan(bc_ref.locations)[instance_id];
+            m.m03 = _offset.x;
+            m.m13 = _offset.y;
+            m.m23 = _offset.z;
         }
     }
 }

@@ -94,12 +94,7 @@ public static class Graphics
             throw new ArgumentOutOfRangeException(nameof(count), $"one instanced draw takes at most {MaxInstancesPerDraw} instances");
         count = Math.Min(count, matrices.Length);
         if (!WindowHost.IsRunning || !Window.IsOpen || count <= 0) return;
-        MaterialPropertyBlock? shared = null;
-        if (properties != null && !properties.IsEmpty)
-        {
-            shared = new MaterialPropertyBlock();
-            shared.CopyFrom(properties);
-        }
+        MaterialPropertyBlock? shared = properties != null && !properties.IsEmpty ? properties.Snapshot() : null;
         float[] data = InstancedDrawCall.Pack(matrices, count, properties, out string[] inputs);
         Queued.Add(new InstancedDrawCall
         {

@@ -34,6 +34,8 @@ internal static unsafe class InstancedDraw
             return;
         }
         Rlgl.DrawRenderBatchActive();
+        // opened before anything is bound: the bracket flushes Raylib's batch, which unbinds
+        long profiled = FrameProfile.Begin();
         // the pass's state first: changing it flushes Raylib's own batch, which would unbind what is bound below
         pass.BeginState();
         SetUniforms(pass, program, call);
@@ -57,7 +59,6 @@ internal static unsafe class InstancedDraw
         }
         DefaultUnusedInputs(enabled);
         Rlgl.EnableVertexBufferElement(gpu.Native.VboId[6]);
-        long profiled = FrameProfile.Begin();
         Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Native.TriangleCount * 3, null, call.Count);
         if (FrameProfile.Active)
             FrameProfile.End(profiled, FrameProfile.KindOf("instanced ", call.Material.Shader, call.Pass), (long)gpu.Native.TriangleCount * call.Count);

@@ -10,4 +10,20 @@ namespace Vur.Engine;
     "SetColor", "GetColor", "SetTexture", "GetTexture", "HasProperty", "Clear"])]
 public sealed class MaterialPropertyBlock : ShaderProperties
 {
+    private MaterialPropertyBlock? _snapshot;
+    private int _snapshotVersion;
+
+    /// <summary>
+    /// A copy of the values as they stand now, never changed afterwards: a queued draw keeps the values it was
+    /// given. One copy serves every draw until the block changes, so a block drawn every frame is not copied each time.
+    /// </summary>
+    internal MaterialPropertyBlock Snapshot()
+    {
+        if (_snapshot != null && _snapshotVersion == Version) return _snapshot;
+        var copy = new MaterialPropertyBlock();
+        copy.CopyFrom(this);
+        _snapshot = copy;
+        _snapshotVersion = Version;
+        return copy;
+    }
 }

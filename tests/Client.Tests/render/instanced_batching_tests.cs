@@ -91,10 +91,12 @@ public sealed class instanced_batching_tests : IDisposable
 
         second.rotation = turn;
         second.scale = new Vector3(2, 2, 2);
+        second.position = new Vector3(3, 0, 1);
+        second.rotation = turn;
         second.update_material_property();
 
         Assert.Equal(before, b.bc_list[0].locations[0]);
-        Assert.Equal(Matrix4x4.TRS(new Vector3(1, 0, 0), turn, new Vector3(2, 2, 2)), b.bc_list[0].locations[1]);
+        Assert.Equal(Matrix4x4.TRS(new Vector3(3, 0, 1), turn, new Vector3(2, 2, 2)), b.bc_list[0].locations[1]);
         Assert.Contains("modify 1", ((tinted)second.mat_property!).calls);
         Assert.Same(b.shared_mesh, first.mesh);
     }

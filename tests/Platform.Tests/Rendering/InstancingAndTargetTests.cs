@@ -101,6 +101,36 @@ public sealed class InstancingAndTargetTests : WindowTest
             Graphics.DrawMeshInstanced(Quad(), 0, material, new Matrix4x4[1024], 1024));
     }
 
+    /// <summary>A block changed between two draws, and again before the next frame: every draw keeps what it was given.</summary>
+    [WindowFact]
+    public void Each_instanced_draw_keeps_the_block_values_it_was_queued_with()
+    {
+        Camera camera = MakeCamera();
+        var material = new Material(Shader.Find("VUR/Diffuse_Instanced")!);
+        RenderSettings.AmbientLight = Color.White;
+        var left = new List<Matrix4x4> { Matrix4x4.TRS(new Vector3(-2, 0, 0), Quaternion.Identity, Vector3.One) };
+        var right = new List<Matrix4x4> { Matrix4x4.TRS(new Vector3(2, 0, 0), Quaternion.Identity, Vector3.One) };
+        var block = new MaterialPropertyBlock();
+        Color first = Color.Red, second = Color.Green;
+        new GameObject("host").AddComponent<FrameHook>().OnUpdate = () =>
+        {
+            block.SetColor("_Color", first);
+            Graphics.DrawMeshInstanced(Quad(), 0, material, left, 1, block);
+            block.SetColor("_Color", second);
+            Graphics.DrawMeshInstanced(Quad(), 0, material, right, 1, block);
+        };
+
+        Frame();
+        Texture2D frame = Frame();
+        AssertColour(Color.Red, frame, camera.WorldToScreenPoint(new Vector3(-2, 0, 0)), "the draw queued before the change");
+        AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(2, 0, 0)), "the draw queued after it");
+
+        first = new Color(0, 0, 1, 1);
+        frame = Frame();
+        AssertColour(first, frame, camera.WorldToScreenPoint(new Vector3(-2, 0, 0)), "the next frame's draw");
+        AssertColour(Color.Green, frame, camera.WorldToScreenPoint(new Vector3(2, 0, 0)), "the next frame's second draw");
+    }
+
     public static TheoryData<RenderTextureFormat> ColourFormats =>
     [
         RenderTextureFormat.ARGB32, RenderTextureFormat.ARGBHalf, RenderTextureFormat.ARGBFloat,
