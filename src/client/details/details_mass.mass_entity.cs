@@ -80,7 +80,9 @@ public partial class details_mass
         {
             if (show)
             {
-                texture_pool.with_prefetched([basic_tex_path, normal_tex_path], "terrain", show_textures);
+                // textures decoding since the stamp was placed are taken as they are; otherwise both start now
+                if (textures_ahead != null) show_textures();
+                else texture_pool.with_prefetched([basic_tex_path, normal_tex_path], "terrain", show_textures);
                 release_textures_ahead();
                 return;
             }

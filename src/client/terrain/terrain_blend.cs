@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 /// <summary>
 /// Makes a tile's 16-bit heights meet its eight neighbours': the outermost rows and columns take the neighbours'
 /// facing values and the difference fades out linearly over the blend range. Heights are row-major with row 0 along

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace Vur.Engine;
 
 /// <summary>
@@ -111,7 +112,8 @@ internal static class DynamicBatching
         && (a.ColorData.Length == 0) == (b.ColorData.Length == 0);
 
     /// <summary>The run's meshes, each moved into the world by its renderer's transform, one after the other.</summary>
-    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap in optimised code mid-loop, stopping a streaming frame for the compiler
+    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap
+    // in optimised code mid-loop, stopping a streaming frame for the compiler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Fill(Mesh merged, List<Part> parts)
     {

@@ -44,7 +44,9 @@ internal sealed unsafe class GpuMesh : IGpuResource
         GpuResources.Remove(this);
     }
 
-    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap in optimised code mid-loop, stopping a streaming frame for the compiler (so are the fills below)
+    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap
+    // in optimised code mid-loop, stopping a streaming frame for the compiler (so are the
+    // fills below)
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IndicesInRange(Mesh mesh)
     {

@@ -250,7 +250,8 @@ public sealed class Mesh : EngineObject
     [LuaMember]
     public void RecalculateBounds() => Bounds = BoundsOf(_vertices);
 
-    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap in optimised code mid-loop, stopping a streaming frame for the compiler
+    // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap
+    // in optimised code mid-loop, stopping a streaming frame for the compiler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Bounds BoundsOf(ReadOnlySpan<Vector3> vertices)
     {
