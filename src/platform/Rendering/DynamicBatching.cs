@@ -12,6 +12,13 @@ internal static class DynamicBatching
     /// <summary>Larger meshes draw alone: copying them every frame would cost more than their draw call.</summary>
     internal const int MaxMeshVertices = 1024;
 
+    /// <summary>
+    /// A run closes before its merged mesh passes this: a software driver bins a draw's triangles on the calling
+    /// thread and its rasteriser starts on them only at a hand-off between draws (<see cref="RasterHandOff"/>), so one
+    /// batch of every forest in view kept the rasteriser threads idle while the driver binned it.
+    /// </summary>
+    internal const int MaxBatchVertices = 6144;
+
     // one merged mesh per batch of the frame, reused by the batch of the same index next frame; the parts it was
     // last built from let a batch of the same meshes draw without building again, moving only the parts that moved
     private static readonly List<(Mesh merged, List<Part> parts)> Slots = [];
@@ -28,7 +35,7 @@ internal static class DynamicBatching
         if (MeshDraw.Replacement != null || Batchable(renderers[start]) is not { } first) return 1;
         int end = start + 1, vertices = first.mesh.VertexCount;
         while (end < renderers.Count && Batchable(renderers[end]) is { } next && ReferenceEquals(next.material, first.material)
-            && SameLayout(next.mesh, first.mesh) && vertices + next.mesh.VertexCount <= Mesh.MaxVertices)
+            && SameLayout(next.mesh, first.mesh) && vertices + next.mesh.VertexCount <= MaxBatchVertices)
         {
             vertices += next.mesh.VertexCount;
             end++;

@@ -101,6 +101,24 @@ public sealed class DrawOrderWindowTests : WindowTest
         AssertColour(White, frame, camera.WorldToScreenPoint(new Vector3(4, 3, 0)), "last square");
     }
 
+    [WindowTheory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void A_run_past_the_batch_size_splits_and_keeps_its_order(int beyond, int draws)
+    {
+        Camera camera = MakeCamera();
+        Material shared = Batchable();
+        int squares = DynamicBatching.MaxBatchVertices / 4 + beyond;
+        // all in one place: with the depth test passing on equal depth, the one drawn last shows
+        for (int i = 0; i < squares - 1; i++) Square(shared, Red, Vector3.Zero);
+        Square(shared, Green, Vector3.Zero);
+
+        Texture2D frame = Frame();
+
+        Assert.Equal(draws, RenderStatistics.DrawCalls);
+        AssertColour(Green, frame, camera.WorldToScreenPoint(Vector3.Zero), "the last square on top");
+    }
+
     [WindowFact]
     public void A_batch_follows_its_meshes_and_transforms_from_frame_to_frame()
     {
