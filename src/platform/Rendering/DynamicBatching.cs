@@ -21,10 +21,43 @@ internal static class DynamicBatching
 
     // one merged mesh per batch of the frame, reused by the batch of the same index next frame; the parts it was
     // last built from let a batch of the same meshes draw without building again, moving only the parts that moved
-    private static readonly List<(Mesh merged, List<Part> parts)> Slots = [];
+    private static readonly List<Slot> Slots = [];
     private static int _used;
 
     private readonly record struct Part(Mesh Mesh, int Version, Matrix4x4 ToWorld);
+
+    /// <summary>
+    /// A batch's merged mesh, the parts it holds and the arrays it is filled into: kept from frame to frame with room
+    /// to spare, so a panning view that changes every batch's parts allocates nothing.
+    /// </summary>
+    private sealed class Slot
+    {
+        public readonly Mesh Merged = new() { Name = "dynamic batch" };
+        public readonly List<Part> Parts = [];
+        public Vector3[] Vertices = [], Normals = [];
+        public Vector2[] Uv = [], Uv2 = [];
+        public float[] Uvw = [];
+        public Color[] Colors = [];
+        public int[] Triangles = [];
+
+        public Slot() => Merged.MarkDynamic();
+
+        /// <summary>Room for the counts in every array <paramref name="layout"/> has; false when an array had to grow (its contents are gone).</summary>
+        public bool Reserve(Mesh layout, int vertices, int indices)
+        {
+            bool kept = Room(ref Vertices, vertices, true) & Room(ref Normals, vertices, layout.NormalData.Length != 0)
+                & Room(ref Uv, vertices, layout.UvData.Length != 0) & Room(ref Uvw, vertices, layout.UvwData.Length != 0)
+                & Room(ref Uv2, vertices, layout.Uv2Data.Length != 0) & Room(ref Colors, vertices, layout.ColorData.Length != 0);
+            return Room(ref Triangles, indices, true) & kept;
+        }
+
+        private static bool Room<T>(ref T[] values, int count, bool used)
+        {
+            if (!used || values.Length >= count) return true;
+            values = new T[System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count)];
+            return false;
+        }
+    }
 
     /// <summary>The next frame's batches reuse this frame's meshes from the first.</summary>
     internal static void EndFrame() => _used = 0;
@@ -46,25 +79,30 @@ internal static class DynamicBatching
     /// <summary>Draws the <paramref name="count"/> renderers from <paramref name="start"/> (a run of <see cref="RunLength"/>) as one mesh.</summary>
     internal static void Draw(IReadOnlyList<Renderer> renderers, int start, int count)
     {
-        if (_used == Slots.Count)
-        {
-            var created = new Mesh { Name = "dynamic batch" };
-            created.MarkDynamic();
-            Slots.Add((created, []));
-        }
-        (Mesh merged, List<Part> parts) = Slots[_used++];
-        if (SameMeshes(parts, renderers, start, count)) Move(merged, parts, renderers, start);
+        if (_used == Slots.Count) Slots.Add(new Slot());
+        Slot slot = Slots[_used++];
+        List<Part> parts = slot.Parts;
+        if (SameMeshes(parts, renderers, start, count)) Move(slot.Merged, parts, renderers, start);
         else
         {
-            parts.Clear();
-            for (int r = start; r < start + count; r++)
-            {
-                Mesh mesh = renderers[r].DrawnMesh()!;
-                parts.Add(new Part(mesh, mesh.Version, renderers[r].Transform.LocalToWorldMatrix));
-            }
-            Fill(merged, parts);
+            int kept = 0;
+            // a batch whose first parts stayed (a forest left or came at its end) fills and uploads from the first change
+            while (kept < Math.Min(count, parts.Count) && Unchanged(parts[kept], renderers[start + kept])) kept++;
+            parts.RemoveRange(kept, parts.Count - kept);
+            for (int r = start + kept; r < start + count; r++) parts.Add(PartOf(renderers[r]));
+            Fill(slot, kept);
         }
-        MeshDraw.Draw(merged, renderers[start].SharedMaterial!, Matrix4x4.Identity);
+        MeshDraw.Draw(slot.Merged, renderers[start].SharedMaterial!, Matrix4x4.Identity);
+    }
+
+    private static bool Unchanged(Part part, Renderer renderer) =>
+        ReferenceEquals(renderer.DrawnMesh(), part.Mesh) && part.Mesh.Version == part.Version
+        && renderer.Transform.LocalToWorldMatrix == part.ToWorld;
+
+    private static Part PartOf(Renderer renderer)
+    {
+        Mesh mesh = renderer.DrawnMesh()!;
+        return new Part(mesh, mesh.Version, renderer.Transform.LocalToWorldMatrix);
     }
 
     private static bool SameMeshes(List<Part> parts, IReadOnlyList<Renderer> renderers, int start, int count)
@@ -118,29 +156,37 @@ internal static class DynamicBatching
         && (a.UvwData.Length == 0) == (b.UvwData.Length == 0) && (a.Uv2Data.Length == 0) == (b.Uv2Data.Length == 0)
         && (a.ColorData.Length == 0) == (b.ColorData.Length == 0);
 
-    /// <summary>The run's meshes, each moved into the world by its renderer's transform, one after the other.</summary>
+    /// <summary>
+    /// The run's meshes, each moved into the world by its renderer's transform, one after the other; the first
+    /// <paramref name="kept"/> parts are in the slot's arrays already, as the last fill left them.
+    /// </summary>
     // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap
     // in optimised code mid-loop, stopping a streaming frame for the compiler
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Fill(Mesh merged, List<Part> parts)
+    private static void Fill(Slot slot, int kept)
     {
+        List<Part> parts = slot.Parts;
         Mesh first = parts[0].Mesh;
-        int vertexCount = 0, indexCount = 0;
-        foreach ((Mesh mesh, _, _) in parts)
+        int vertexCount = 0, indexCount = 0, keptVertices = 0, keptIndices = 0;
+        for (int p = 0; p < parts.Count; p++)
         {
-            vertexCount += mesh.VertexCount;
-            indexCount += mesh.TriangleData.Length;
+            if (p == kept) (keptVertices, keptIndices) = (vertexCount, indexCount);
+            vertexCount += parts[p].Mesh.VertexCount;
+            indexCount += parts[p].Mesh.TriangleData.Length;
         }
-        var vertices = new Vector3[vertexCount];
-        Vector3[] normals = first.NormalData.Length != 0 ? new Vector3[vertexCount] : [];
-        Vector2[] uv = first.UvData.Length != 0 ? new Vector2[vertexCount] : [];
-        float[] uvw = first.UvwData.Length != 0 ? new float[vertexCount] : [];
-        Vector2[] uv2 = first.Uv2Data.Length != 0 ? new Vector2[vertexCount] : [];
-        Color[] colors = first.ColorData.Length != 0 ? new Color[vertexCount] : [];
-        var triangles = new int[indexCount];
-        int v0 = 0, i0 = 0;
-        foreach ((Mesh mesh, _, Matrix4x4 toWorld) in parts)
+        if (kept == parts.Count) (keptVertices, keptIndices) = (vertexCount, indexCount);
+        if (!slot.Reserve(first, vertexCount, indexCount)) (kept, keptVertices, keptIndices) = (0, 0, 0);
+        Vector3[] vertices = slot.Vertices;
+        int[] triangles = slot.Triangles;
+        Vector3[] normals = first.NormalData.Length != 0 ? slot.Normals : [];
+        Vector2[] uv = first.UvData.Length != 0 ? slot.Uv : [];
+        float[] uvw = first.UvwData.Length != 0 ? slot.Uvw : [];
+        Vector2[] uv2 = first.Uv2Data.Length != 0 ? slot.Uv2 : [];
+        Color[] colors = first.ColorData.Length != 0 ? slot.Colors : [];
+        int v0 = keptVertices, i0 = keptIndices;
+        for (int p = kept; p < parts.Count; p++)
         {
+            (Mesh mesh, _, Matrix4x4 toWorld) = parts[p];
             Place(mesh, toWorld, vertices.AsSpan(v0), normals.Length != 0 ? normals.AsSpan(v0) : []);
             if (uv.Length != 0) mesh.UvData.CopyTo(uv.AsSpan(v0));
             if (uvw.Length != 0) mesh.UvwData.CopyTo(uvw.AsSpan(v0));
@@ -151,6 +197,6 @@ internal static class DynamicBatching
             v0 += mesh.VertexCount;
             i0 += t.Length;
         }
-        merged.Adopt(vertices, normals, uv, uvw, uv2, colors, triangles);
+        slot.Merged.Adopt(vertices, normals, uv, uvw, uv2, colors, triangles, vertexCount, indexCount, (keptVertices, keptIndices));
     }
 }

@@ -3,13 +3,16 @@ using Raylib_cs;
 
 namespace Vur.Engine;
 
-/// <summary>The GPU copy of one <see cref="Mesh"/>, rebuilt or updated in place when the mesh changed.</summary>
+/// <summary>
+/// The GPU copy of one <see cref="Mesh"/>, rebuilt or updated in place when the mesh changed. A dynamic mesh's
+/// buffers are written in place while its vertices and indices fit them, so they may hold more than are drawn.
+/// </summary>
 internal sealed unsafe class GpuMesh : IGpuResource
 {
     private static readonly ConditionalWeakTable<Mesh, GpuMesh> Uploaded = new();
 
     private Raylib_cs.Mesh _mesh;
-    private int _version = -1, _checked = -1;
+    private int _version = -1, _checked = -1, _vertexRoom, _indexRoom;
     private bool _hasColors, _hasUv2, _drawable;
 
     public ref Raylib_cs.Mesh Native => ref _mesh;
@@ -57,47 +60,64 @@ internal sealed unsafe class GpuMesh : IGpuResource
 
     private void Refresh(Mesh mesh)
     {
-        bool sameLayout = _mesh.VaoId != 0 && mesh.IsDynamic && _mesh.VertexCount == mesh.VertexCount
-            && _mesh.TriangleCount * 3 == mesh.TriangleData.Length
+        bool allocated = _mesh.VaoId != 0;
+        bool fits = allocated && mesh.VertexCount <= _vertexRoom && mesh.TriangleData.Length <= _indexRoom;
+        bool sameLayout = fits && mesh.IsDynamic
             && _hasColors == (mesh.ColorData.Length != 0) && _hasUv2 == HasSecondChannel(mesh);
-        if (!sameLayout) Upload(mesh);
+        if (!sameLayout) Upload(mesh, roomToGrow: allocated && !fits && mesh.IsDynamic);
         else if (mesh.ShapeVersion <= _version) UpdatePlaces(mesh);
-        else Update(mesh);
+        // a refill right after the version on the GPU names the vertices and indices it left as they were
+        else Update(mesh, _version == mesh.Version - 1 ? mesh.Kept : default);
         _version = mesh.Version;
     }
 
-    private void Upload(Mesh mesh)
+    /// <summary>
+    /// New buffers for the mesh; a dynamic mesh that outgrew its buffers gets room to twice its size, so one that
+    /// keeps changing size (a batch of whatever is in view) is written in place from then on.
+    /// </summary>
+    private void Upload(Mesh mesh, bool roomToGrow)
     {
         ReleaseGpu();
-        int n = mesh.VertexCount;
+        int n = mesh.VertexCount, indices = mesh.TriangleData.Length;
+        _vertexRoom = roomToGrow ? (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n) : n;
+        _indexRoom = roomToGrow ? (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)indices / 3) * 3 : indices;
         _hasColors = mesh.ColorData.Length != 0;
         _hasUv2 = HasSecondChannel(mesh);
         _mesh = new Raylib_cs.Mesh
         {
-            VertexCount = n,
-            TriangleCount = mesh.TriangleData.Length / 3,
-            Vertices = Alloc<float>(n * 3),
-            TexCoords = Alloc<float>(n * 2),
-            Normals = Alloc<float>(n * 3),
-            Indices = Alloc<ushort>(mesh.TriangleData.Length),
-            Colors = _hasColors ? Alloc<byte>(n * 4) : null,
-            TexCoords2 = _hasUv2 ? Alloc<float>(n * 2) : null,
+            VertexCount = _vertexRoom,
+            TriangleCount = _indexRoom / 3,
+            Vertices = Alloc<float>(_vertexRoom * 3),
+            TexCoords = Alloc<float>(_vertexRoom * 2),
+            Normals = Alloc<float>(_vertexRoom * 3),
+            Indices = Alloc<ushort>(_indexRoom),
+            Colors = _hasColors ? Alloc<byte>(_vertexRoom * 4) : null,
+            TexCoords2 = _hasUv2 ? Alloc<float>(_vertexRoom * 2) : null,
         };
-        Fill(mesh);
+        Fill(mesh, 0, 0);
         Raylib.UploadMesh(ref _mesh, mesh.IsDynamic);
+        // the buffers are sized by the room; a draw takes the indices in use
+        _mesh.VertexCount = n;
+        _mesh.TriangleCount = indices / 3;
         GpuResources.Add(this);
     }
 
-    private void Update(Mesh mesh)
+    /// <summary>Writes the vertices and indices from <paramref name="kept"/> on; those before are on the GPU already.</summary>
+    private void Update(Mesh mesh, (int Vertices, int Indices) kept)
     {
-        Fill(mesh);
-        int n = _mesh.VertexCount;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, n * 12, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, n * 8, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, n * 12, 0);
-        if (_hasColors) Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, n * 4, 0);
-        if (_hasUv2) Raylib.UpdateMeshBuffer(_mesh, 5, _mesh.TexCoords2, n * 8, 0);
-        Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices, _mesh.TriangleCount * 6, 0);
+        int v0 = kept.Vertices, i0 = kept.Indices, n = mesh.VertexCount - v0, indices = mesh.TriangleData.Length - i0;
+        Fill(mesh, v0, i0);
+        _mesh.VertexCount = mesh.VertexCount;
+        _mesh.TriangleCount = mesh.TriangleData.Length / 3;
+        if (n > 0)
+        {
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices + v0 * 3, n * 12, v0 * 12);
+            Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords + v0 * 2, n * 8, v0 * 8);
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals + v0 * 3, n * 12, v0 * 12);
+            if (_hasColors) Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors + v0 * 4, n * 4, v0 * 4);
+            if (_hasUv2) Raylib.UpdateMeshBuffer(_mesh, 5, _mesh.TexCoords2 + v0 * 2, n * 8, v0 * 8);
+        }
+        if (indices > 0) Raylib.UpdateMeshBuffer(_mesh, 6, _mesh.Indices + i0, indices * 2, i0 * 2);
     }
 
     /// <summary>Only positions and normals changed since the last upload: the other buffers stay.</summary>
@@ -110,10 +130,10 @@ internal sealed unsafe class GpuMesh : IGpuResource
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FillPlaces(Mesh mesh)
+    private void FillPlaces(Mesh mesh, int from = 0)
     {
         ReadOnlySpan<Vector3> v = mesh.VertexData, nrm = mesh.NormalData;
-        for (int i = 0; i < v.Length; i++)
+        for (int i = from; i < v.Length; i++)
         {
             _mesh.Vertices[i * 3] = v[i].x;
             _mesh.Vertices[i * 3 + 1] = v[i].y;
@@ -126,12 +146,12 @@ internal sealed unsafe class GpuMesh : IGpuResource
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Fill(Mesh mesh)
+    private void Fill(Mesh mesh, int fromVertex, int fromIndex)
     {
-        FillPlaces(mesh);
+        FillPlaces(mesh, fromVertex);
         ReadOnlySpan<Vector2> uv = mesh.UvData, uv2 = mesh.Uv2Data;
         ReadOnlySpan<float> uvw = mesh.UvwData;
-        for (int i = 0; i < mesh.VertexCount; i++)
+        for (int i = fromVertex; i < mesh.VertexCount; i++)
         {
             Vector2 t = uv.Length != 0 ? uv[i] : default;
             _mesh.TexCoords[i * 2] = t.x;
@@ -151,7 +171,7 @@ internal sealed unsafe class GpuMesh : IGpuResource
             }
         }
         ReadOnlySpan<int> triangles = mesh.TriangleData;
-        for (int i = 0; i < triangles.Length; i++) _mesh.Indices[i] = (ushort)triangles[i];
+        for (int i = fromIndex; i < triangles.Length; i++) _mesh.Indices[i] = (ushort)triangles[i];
     }
 
     /// <summary>A second texture channel, or the third component of three-component uvs carried in its x.</summary>

@@ -21,6 +21,9 @@ public sealed class Mesh : EngineObject
     private Vector2[] _uv2 = [];
     private Color[] _colors = [];
     private int[] _triangles = [];
+    // the used part of the arrays: all of them, but for a mesh the engine refills in place (see Adopt)
+    private int _vertexCount, _indexCount;
+    private int _keptVersion = -1;
     private Bounds _vertexBounds;
     private int _vertexBoundsVersion = -1;
 
@@ -28,7 +31,7 @@ public sealed class Mesh : EngineObject
     public Mesh() => Name = "Mesh";
 
     [LuaMember("vertexCount", ReadOnly = true)]
-    public int VertexCount => _vertices.Length;
+    public int VertexCount => _vertexCount;
 
     /// <summary>Box around every vertex; refreshed when triangles are set or by <see cref="RecalculateBounds"/>.</summary>
     [LuaMember("bounds")]
@@ -44,7 +47,7 @@ public sealed class Mesh : EngineObject
         {
             if (_vertexBoundsVersion != Version)
             {
-                _vertexBounds = BoundsOf(_vertices);
+                _vertexBounds = BoundsOf(VertexData);
                 _vertexBoundsVersion = Version;
             }
             return _vertexBounds;
@@ -64,12 +67,13 @@ public sealed class Mesh : EngineObject
     [LuaNil(LuaNil.Refuse)]
     public Vector3[] Vertices
     {
-        get => (Vector3[])_vertices.Clone();
+        get => VertexData.ToArray();
         set
         {
             if (value.Length > MaxVertices)
                 throw new ArgumentException($"a mesh holds at most {MaxVertices} vertices", nameof(value));
             _vertices = (Vector3[])value.Clone();
+            _vertexCount = value.Length;
             Changed();
         }
     }
@@ -110,8 +114,8 @@ public sealed class Mesh : EngineObject
     public void SetUVs(int channel, [LuaNil(LuaNil.Refuse)] IReadOnlyList<Vector3> uvs)
     {
         if (channel != 0) throw new ArgumentOutOfRangeException(nameof(channel), "three-component uvs live in channel 0");
-        if (uvs.Count != 0 && uvs.Count != _vertices.Length)
-            throw new ArgumentException($"uvs need one entry per vertex ({_vertices.Length}), got {uvs.Count}");
+        if (uvs.Count != 0 && uvs.Count != _vertexCount)
+            throw new ArgumentException($"uvs need one entry per vertex ({_vertexCount}), got {uvs.Count}");
         var uv = new Vector2[uvs.Count];
         var w = new float[uvs.Count];
         for (int i = 0; i < uv.Length; i++)
@@ -158,7 +162,7 @@ public sealed class Mesh : EngineObject
     [LuaNil(LuaNil.Refuse)]
     public int[] Triangles
     {
-        get => (int[])_triangles.Clone();
+        get => TriangleData.ToArray();
         // compiled optimised at its first call, as BoundsOf is
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set
@@ -167,23 +171,35 @@ public sealed class Mesh : EngineObject
                 throw new ArgumentException("triangle index count must be a multiple of 3", nameof(value));
             foreach (int index in value)
             {
-                if ((uint)index >= (uint)_vertices.Length)
-                    throw new ArgumentException($"triangle index {index} is outside the {_vertices.Length} vertices",
+                if ((uint)index >= (uint)_vertexCount)
+                    throw new ArgumentException($"triangle index {index} is outside the {_vertexCount} vertices",
                         nameof(value));
             }
             _triangles = (int[])value.Clone();
+            _indexCount = value.Length;
             RecalculateBounds();
             Changed();
         }
     }
 
-    internal ReadOnlySpan<Vector3> VertexData => _vertices;
-    internal ReadOnlySpan<Vector3> NormalData => _normals;
-    internal ReadOnlySpan<Vector2> UvData => _uv;
-    internal ReadOnlySpan<Vector2> Uv2Data => _uv2;
-    internal ReadOnlySpan<float> UvwData => _uvw;
-    internal ReadOnlySpan<Color> ColorData => _colors;
-    internal ReadOnlySpan<int> TriangleData => _triangles;
+    internal ReadOnlySpan<Vector3> VertexData => _vertices.AsSpan(0, _vertexCount);
+    internal ReadOnlySpan<Vector3> NormalData => Used(_normals);
+    internal ReadOnlySpan<Vector2> UvData => Used(_uv);
+    internal ReadOnlySpan<Vector2> Uv2Data => Used(_uv2);
+    internal ReadOnlySpan<float> UvwData => Used(_uvw);
+    internal ReadOnlySpan<Color> ColorData => Used(_colors);
+    internal ReadOnlySpan<int> TriangleData => _triangles.AsSpan(0, _indexCount);
+
+    /// <summary>
+    /// The first vertex and index the last change wrote, when it was a refill that kept every one before them
+    /// (see <see cref="Adopt"/>); none kept after any other change. The GPU copy then writes from there on alone.
+    /// </summary>
+    internal (int Vertices, int Indices) Kept => _keptVersion == Version ? _kept : default;
+
+    private (int Vertices, int Indices) _kept;
+
+    /// <summary>A per-vertex array's entries of the vertices in use: longer arrays are an engine refill's spare room.</summary>
+    private Span<T> Used<T>(T[] values) => values.Length > _vertexCount ? values.AsSpan(0, _vertexCount) : values;
 
     /// <summary>
     /// A mesh of this one's vertices drawing only <paramref name="triangles"/> (indices into them). The arrays are
@@ -193,7 +209,8 @@ public sealed class Mesh : EngineObject
     internal Mesh Part(int[] triangles) => new()
     {
         Name = Name, _vertices = _vertices, _normals = _normals, _tangents = _tangents, _uv = _uv, _uvw = _uvw,
-        _uv2 = _uv2, _colors = _colors, _triangles = triangles, Bounds = Bounds,
+        _uv2 = _uv2, _colors = _colors, _triangles = triangles, _vertexCount = _vertexCount, _indexCount = triangles.Length,
+        Bounds = Bounds,
     };
 
     [LuaMember]
@@ -205,8 +222,8 @@ public sealed class Mesh : EngineObject
     /// </summary>
     public void SetPositionsAndNormals(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals)
     {
-        if (vertices.Length != _vertices.Length || normals.Length != _normals.Length)
-            throw new ArgumentException($"positions and normals need one entry per vertex ({_vertices.Length}), " +
+        if (vertices.Length != _vertexCount || normals.Length != NormalData.Length)
+            throw new ArgumentException($"positions and normals need one entry per vertex ({_vertexCount}), " +
                 $"got {vertices.Length} and {normals.Length}");
         vertices.CopyTo(_vertices);
         normals.CopyTo(_normals);
@@ -226,17 +243,23 @@ public sealed class Mesh : EngineObject
         _uv2 = [];
         _colors = [];
         _triangles = [];
+        _vertexCount = _indexCount = 0;
         Bounds = default;
         Changed();
     }
 
     /// <summary>
-    /// Takes the arrays as they are, without copies or checks, for a mesh the engine builds itself each frame:
-    /// every per-vertex array empty or one entry a vertex, the indices in range, at most one of uvw and uv2.
+    /// Takes the arrays as they are, without copies or checks, for a mesh the engine builds itself each frame: the
+    /// first <paramref name="vertexCount"/> entries of every per-vertex array that is not empty and the first
+    /// <paramref name="indexCount"/> indices are the mesh, the rest is room to refill the same arrays in later frames;
+    /// indices in range, at most one of uvw and uv2. <paramref name="kept"/> tells the vertices and indices from the
+    /// start that are as the last refill left them, when these are the same arrays.
     /// </summary>
     internal void Adopt(Vector3[] vertices, Vector3[] normals, Vector2[] uv, float[] uvw, Vector2[] uv2, Color[] colors,
-        int[] triangles)
+        int[] triangles, int vertexCount, int indexCount, (int Vertices, int Indices) kept = default)
     {
+        _vertexCount = vertexCount;
+        _indexCount = indexCount;
         _vertices = vertices;
         _normals = normals;
         _tangents = [];
@@ -247,10 +270,12 @@ public sealed class Mesh : EngineObject
         _triangles = triangles;
         RecalculateBounds();
         Changed();
+        _kept = kept;
+        _keptVersion = Version;
     }
 
     [LuaMember]
-    public void RecalculateBounds() => Bounds = BoundsOf(_vertices);
+    public void RecalculateBounds() => Bounds = BoundsOf(VertexData);
 
     // compiled optimised at its first call: its loop runs long from the start, and the runtime would otherwise swap
     // in optimised code mid-loop, stopping a streaming frame for the compiler
@@ -271,8 +296,8 @@ public sealed class Mesh : EngineObject
     [LuaMember]
     public void RecalculateNormals()
     {
-        var normals = new Vector3[_vertices.Length];
-        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        var normals = new Vector3[_vertexCount];
+        for (int i = 0; i + 2 < _indexCount; i += 3)
         {
             int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
             Vector3 face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
@@ -287,8 +312,8 @@ public sealed class Mesh : EngineObject
 
     private T[] PerVertex<T>(T[] value, string what)
     {
-        if (value.Length != 0 && value.Length != _vertices.Length)
-            throw new ArgumentException($"{what} needs one entry per vertex ({_vertices.Length}), got {value.Length}");
+        if (value.Length != 0 && value.Length != _vertexCount)
+            throw new ArgumentException($"{what} needs one entry per vertex ({_vertexCount}), got {value.Length}");
         T[] copy = (T[])value.Clone();
         Changed();
         return copy;
@@ -300,9 +325,9 @@ public sealed class Mesh : EngineObject
     /// Positions and normals to rewrite in place, followed by <see cref="Moved"/>; for meshes only the engine holds,
     /// which move every frame and would otherwise be copied whole.
     /// </summary>
-    internal Span<Vector3> MovableVertices => _vertices;
+    internal Span<Vector3> MovableVertices => _vertices.AsSpan(0, _vertexCount);
 
-    internal Span<Vector3> MovableNormals => _normals;
+    internal Span<Vector3> MovableNormals => Used(_normals);
 
     /// <summary>Positions or normals were rewritten in place: the GPU copy refreshes those alone.</summary>
     internal void Moved() => Version++;
