@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vur.Engine;
@@ -132,38 +133,34 @@ internal sealed unsafe class GpuMesh : IGpuResource
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillPlaces(Mesh mesh, int from = 0)
     {
-        ReadOnlySpan<Vector3> v = mesh.VertexData, nrm = mesh.NormalData;
-        for (int i = from; i < v.Length; i++)
-        {
-            _mesh.Vertices[i * 3] = v[i].x;
-            _mesh.Vertices[i * 3 + 1] = v[i].y;
-            _mesh.Vertices[i * 3 + 2] = v[i].z;
-            Vector3 n = nrm.Length != 0 ? nrm[i] : default;
-            _mesh.Normals[i * 3] = n.x;
-            _mesh.Normals[i * 3 + 1] = n.y;
-            _mesh.Normals[i * 3 + 2] = n.z;
-        }
+        int n = mesh.VertexCount - from;
+        Floats(mesh.VertexData[from..], new Span<float>(_mesh.Vertices + from * 3, n * 3));
+        Floats(mesh.NormalData.IsEmpty ? [] : mesh.NormalData[from..], new Span<float>(_mesh.Normals + from * 3, n * 3));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Fill(Mesh mesh, int fromVertex, int fromIndex)
     {
         FillPlaces(mesh, fromVertex);
-        ReadOnlySpan<Vector2> uv = mesh.UvData, uv2 = mesh.Uv2Data;
-        ReadOnlySpan<float> uvw = mesh.UvwData;
-        for (int i = fromVertex; i < mesh.VertexCount; i++)
+        int n = mesh.VertexCount - fromVertex;
+        Floats(mesh.UvData.IsEmpty ? [] : mesh.UvData[fromVertex..], new Span<float>(_mesh.TexCoords + fromVertex * 2, n * 2));
+        if (_hasUv2)
         {
-            Vector2 t = uv.Length != 0 ? uv[i] : default;
-            _mesh.TexCoords[i * 2] = t.x;
-            _mesh.TexCoords[i * 2 + 1] = t.y;
-            if (_hasUv2)
+            ReadOnlySpan<float> uvw = mesh.UvwData;
+            if (uvw.IsEmpty) Floats(mesh.Uv2Data[fromVertex..], new Span<float>(_mesh.TexCoords2 + fromVertex * 2, n * 2));
+            else
+                for (int i = fromVertex; i < mesh.VertexCount; i++)
+                {
+                    _mesh.TexCoords2[i * 2] = uvw[i];
+                    _mesh.TexCoords2[i * 2 + 1] = 0f;
+                }
+        }
+        if (_hasColors)
+        {
+            ReadOnlySpan<Color> colors = mesh.ColorData;
+            for (int i = fromVertex; i < colors.Length; i++)
             {
-                _mesh.TexCoords2[i * 2] = uvw.Length != 0 ? uvw[i] : uv2[i].x;
-                _mesh.TexCoords2[i * 2 + 1] = uvw.Length != 0 ? 0f : uv2[i].y;
-            }
-            if (_hasColors)
-            {
-                Color32 c = mesh.ColorData[i];
+                Color32 c = colors[i];
                 _mesh.Colors[i * 4] = c.r;
                 _mesh.Colors[i * 4 + 1] = c.g;
                 _mesh.Colors[i * 4 + 2] = c.b;
@@ -172,6 +169,13 @@ internal sealed unsafe class GpuMesh : IGpuResource
         }
         ReadOnlySpan<int> triangles = mesh.TriangleData;
         for (int i = fromIndex; i < triangles.Length; i++) _mesh.Indices[i] = (ushort)triangles[i];
+    }
+
+    /// <summary>The vectors' components one after the other, or zeros where the mesh has none.</summary>
+    private static void Floats<T>(ReadOnlySpan<T> vectors, Span<float> into) where T : unmanaged
+    {
+        if (vectors.IsEmpty) into.Clear();
+        else MemoryMarshal.Cast<T, float>(vectors).CopyTo(into);
     }
 
     /// <summary>A second texture channel, or the third component of three-component uvs carried in its x.</summary>
