@@ -147,6 +147,37 @@ public sealed class DrawOrderWindowTests : WindowTest
         Assert.Equal(1, RenderStatistics.DrawCalls);
     }
 
+    public static TheoryData<string, string[]> Refills => new()
+    {
+        // each frame the squares shown (by letter); the others must leave nothing behind
+        { "the last parts leave, then one comes back in another's place", ["abcd", "ab", "abd"] },
+        { "the batch grows past its buffers, shrinks inside them and grows again", ["ab", "abcd", "ad", "abcd"] },
+        { "the first part leaves and every other shifts", ["abcd", "bcd", "abcd"] },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Refills))]
+    public void A_batch_refilled_with_fewer_or_more_parts_draws_exactly_its_parts(string what, string[] frames)
+    {
+        Camera camera = MakeCamera();
+        Material shared = Batchable();
+        Color[] colours = [Red, Green, White, new(1f, 1f, 0f, 1f)];
+        MeshRenderer[] squares = colours.Select((c, i) => Square(shared, c, Place(i))).ToArray();
+        foreach (string shown in frames)
+        {
+            for (int i = 0; i < squares.Length; i++) squares[i].Enabled = shown.Contains((char)('a' + i));
+            Texture2D frame = Frame();
+            Assert.Equal(1, RenderStatistics.DrawCalls);
+            for (int i = 0; i < squares.Length; i++)
+            {
+                bool on = shown.Contains((char)('a' + i));
+                AssertColour(on ? colours[i] : Background, frame, camera.WorldToScreenPoint(Place(i)), $"{what}, {shown}: square {i}");
+            }
+        }
+
+        static Vector3 Place(int i) => new(-6 + 4 * i, 0, 0);
+    }
+
     [WindowTheory]
     [InlineData("three-component uvs")]
     [InlineData("a second uv set")]

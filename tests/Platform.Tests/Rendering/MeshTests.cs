@@ -32,6 +32,26 @@ public sealed class MeshTests
         Assert.Equal(default, mesh.Bounds);
     }
 
+    [Fact]
+    public void An_engine_refill_with_room_to_spare_is_only_its_counted_vertices_and_indices()
+    {
+        var mesh = new Mesh();
+        // a later refill's room: a far vertex and a triangle past the counts that no reader may see
+        Vector3[] vertices = [new(0, 0, 0), new(0, 1, 0), new(1, 0, 0), new(100, 100, 100)];
+        Color[] colours = [Color.White, Color.White, Color.White, Color.Black];
+        mesh.Adopt(vertices, [], [], [], [], colours, [0, 1, 2, 1, 2, 3], vertexCount: 3, indexCount: 3, kept: (2, 0));
+
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(vertices[..3], mesh.Vertices);
+        Assert.Equal([0, 1, 2], mesh.Triangles);
+        Assert.Equal(3, mesh.ColorData.Length);
+        Assert.Equal(new Vector3(1, 1, 0), mesh.Bounds.size);
+        Assert.Equal(new Vector3(1, 1, 0), mesh.VertexBounds.size);
+        Assert.Equal((2, 0), mesh.Kept);
+        mesh.Moved();
+        Assert.Equal((0, 0), mesh.Kept);
+    }
+
     public static TheoryData<string, int[]> BadTriangles => new()
     {
         { "not a multiple of three", [0, 1] },
