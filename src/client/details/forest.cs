@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vur.Engine;
 
 /// <summary>
@@ -77,6 +78,9 @@ public sealed class forest : managed_object
     /// One quad per location: a random sprite and size, jittered on x and z, standing on the ground. Vertex heights
     /// are absolute terrain heights (plus <paramref name="pos"/>) while the object sits at <paramref name="pos"/>.
     /// </summary>
+    // compiled optimised ahead (the class is warmed up with a cell's first culling code): it runs once per forest
+    // inside the culling pass, tens of times a frame while cells stream in, far too slow in unoptimised code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void fill(terrain_mgr? t_mgr, Quaternion rot, Vector3 pos, float width, float aspect, float range,
         Vector2 scale_range, core.sprite[] sprites, Vector3[] locations)
     {

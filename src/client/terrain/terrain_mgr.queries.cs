@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vur.Engine;
 using Vur.Lua;
 
@@ -130,7 +131,9 @@ public partial class terrain_mgr
     [LuaMember]
     public void end_take_sample_pool() => using_sample_pool = false;
 
+    // compiled optimised ahead: a culling pass samples every tree of the forests it brings up
     [LuaMember]
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float sample_terrain_height(Vector3 p)
     {
         (int row, int col) = cell_of(p);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Vur.Engine;
 
 /// <summary>
@@ -21,6 +22,8 @@ public static class terrain_utility
     public static float uint16_to_absolute_height(ushort uh) => uh * inv_heightmap_scale;
 
     /// <summary>Bilinear height in world units at local (x, z); hsrl_x × hrsl_z samples cell_w × cell_h apart.</summary>
+    // compiled optimised ahead with the other code of a cell's first culling pass, which samples every tree it brings up
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float sample_interpolated_height(float x, float z, ushort[] hs, int hsrl_x, int hrsl_z, float cell_w, float cell_h)
     {
         if (!footing(x, z, hsrl_x, hrsl_z, cell_w, cell_h, out footprint f)) return 0f;

@@ -105,6 +105,8 @@ public sealed class Mesh : EngineObject
     /// Three-component texture coordinates of channel 0: x and y are <see cref="Uv"/>, the third reaches the shader
     /// as the x of the second channel ("vertexTexCoord2"), so a mesh with them carries no <see cref="Uv2"/>.
     /// </summary>
+    // compiled optimised at its first call: every forest a streaming frame brings up sets its coordinates here
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetUVs(int channel, [LuaNil(LuaNil.Refuse)] IReadOnlyList<Vector3> uvs)
     {
         if (channel != 0) throw new ArgumentOutOfRangeException(nameof(channel), "three-component uvs live in channel 0");
