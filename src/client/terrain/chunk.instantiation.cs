@@ -20,7 +20,8 @@ public partial class chunk
     private static IEnumerable<Type> first_culling_code() =>
     [
         typeof(chunk), typeof(chunk_qtree), typeof(terrain_mgr), typeof(quality_configure), typeof(u_hierarchy_helper),
-        typeof(forest), typeof(frs_factory), typeof(terrain_utility), typeof(texture_pool), typeof(Projector), typeof(Mesh), typeof(Randomness),
+        typeof(forest), typeof(frs_factory), typeof(terrain_utility), typeof(texture_pool), typeof(Projector), typeof(Mesh),
+        typeof(Randomness),
         .. rc_factory.details_types,
     ];
 

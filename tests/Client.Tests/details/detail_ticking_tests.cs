@@ -70,7 +70,8 @@ public sealed class detail_ticking_tests : resource_test
         ticked_frames.run(10, 0.1f);
         Assert.Equal(5f, ground_distance(home, animal.trs_block.Position), 1);
         ticked_frames.run(15, 0.1f);
-        Assert.Equal(10f, ground_distance(home, animal.trs_block.Position), 3);
+        // the cell lies thousands of units out, where a float position is only good to a few ten-thousandths
+        Assert.Equal(10f, ground_distance(home, animal.trs_block.Position), 2);
         Assert.Equal(5f, animal.trs_block.Position.y, 3);
         dt.destroy();
     }
