@@ -82,7 +82,7 @@ public sealed class Mesh : EngineObject
     [LuaNil(LuaNil.Refuse)]
     public Vector3[] Normals
     {
-        get => (Vector3[])_normals.Clone();
+        get => NormalData.ToArray();
         set => _normals = PerVertex(value, nameof(Normals));
     }
 
@@ -97,7 +97,7 @@ public sealed class Mesh : EngineObject
     [LuaNil(LuaNil.Refuse)]
     public Vector2[] Uv
     {
-        get => (Vector2[])_uv.Clone();
+        get => UvData.ToArray();
         set
         {
             _uv = PerVertex(value, nameof(Uv));
@@ -141,7 +141,7 @@ public sealed class Mesh : EngineObject
     [LuaNil(LuaNil.Refuse)]
     public Vector2[] Uv2
     {
-        get => (Vector2[])_uv2.Clone();
+        get => Uv2Data.ToArray();
         set
         {
             _uv2 = PerVertex(value, nameof(Uv2));
@@ -153,7 +153,7 @@ public sealed class Mesh : EngineObject
     [LuaNil(LuaNil.Refuse)]
     public Color[] Colors
     {
-        get => (Color[])_colors.Clone();
+        get => ColorData.ToArray();
         set => _colors = PerVertex(value, nameof(Colors));
     }
 

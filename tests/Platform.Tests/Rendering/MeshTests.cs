@@ -44,7 +44,7 @@ public sealed class MeshTests
         Assert.Equal(3, mesh.VertexCount);
         Assert.Equal(vertices[..3], mesh.Vertices);
         Assert.Equal([0, 1, 2], mesh.Triangles);
-        Assert.Equal(3, mesh.ColorData.Length);
+        Assert.Equal(colours[..3], mesh.Colors);
         Assert.Equal(new Vector3(1, 1, 0), mesh.Bounds.size);
         Assert.Equal(new Vector3(1, 1, 0), mesh.VertexBounds.size);
         Assert.Equal((2, 0), mesh.Kept);
