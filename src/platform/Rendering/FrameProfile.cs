@@ -15,10 +15,14 @@ namespace Vur.Engine;
 internal static unsafe class FrameProfile
 {
     private const int SamplesPassed = 0x8914, QueryResult = 0x8866;
-    private static readonly HashSet<int> Frames = ParseFrames(Environment.GetEnvironmentVariable("VUR_FRAME_PROFILE"));
+    /// <summary>The frame numbers to measure, counted from the process's first frame.</summary>
+    internal static readonly HashSet<int> Frames = ParseFrames(Environment.GetEnvironmentVariable("VUR_FRAME_PROFILE"));
     private static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal);
     private static readonly Stopwatch Watch = new();
     private static int _frame;
+
+    /// <summary>The frames begun so far.</summary>
+    internal static int Frame => _frame;
     private static bool _loaded;
     private static uint _query;
     private static delegate* unmanaged<void> _finish;
@@ -112,12 +116,22 @@ internal static unsafe class FrameProfile
         _finish();
     }
 
+    /// <summary>
+    /// Forgets the closing window's query and entry points: the next window's context knows neither, and its driver
+    /// may sit at another address.
+    /// </summary>
+    internal static void Release()
+    {
+        _loaded = false;
+        _query = 0;
+    }
+
     /// <summary>GL's query and finish entry points, through the loader raylib carries; false without them.</summary>
     private static bool Load()
     {
         if (_loaded) return _query != 0;
         _loaded = true;
-        // read once, with the query: the profile serves one window's run
+        // read once per window, with its query
         static IntPtr Slot(string name) => GlEntryPoints.Current(GlEntryPoints.Slot(name));
         _finish = (delegate* unmanaged<void>)Slot("glFinish");
         _genQueries = (delegate* unmanaged<int, uint*, void>)Slot("glGenQueries");

@@ -68,6 +68,7 @@ public static class Window
     {
         if (!IsOpen) return;
         InstancedDraw.Release();
+        FrameProfile.Release();
         GpuResources.ReleaseAll();
         Raylib.CloseWindow();
         IsOpen = false;
