@@ -20,9 +20,6 @@ internal static unsafe class FrameProfile
     private static readonly Dictionary<string, Row> Rows = new(StringComparer.Ordinal);
     private static readonly Stopwatch Watch = new();
     private static int _frame;
-
-    /// <summary>The frames begun so far.</summary>
-    internal static int Frame => _frame;
     private static bool _loaded;
     private static uint _query;
     private static delegate* unmanaged<void> _finish;
@@ -30,6 +27,9 @@ internal static unsafe class FrameProfile
     private static delegate* unmanaged<int, uint, void> _beginQuery;
     private static delegate* unmanaged<int, void> _endQuery;
     private static delegate* unmanaged<uint, int, uint*, void> _getQueryObject;
+
+    /// <summary>The frames begun so far.</summary>
+    internal static int Frame => _frame;
 
     private sealed class Row
     {

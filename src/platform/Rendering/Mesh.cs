@@ -24,6 +24,7 @@ public sealed class Mesh : EngineObject
     // the used part of the arrays: all of them, but for a mesh the engine refills in place (see Adopt)
     private int _vertexCount, _indexCount;
     private int _keptVersion = -1;
+    private (int Vertices, int Indices) _kept;
     private Bounds _vertexBounds;
     private int _vertexBoundsVersion = -1;
 
@@ -195,8 +196,6 @@ public sealed class Mesh : EngineObject
     /// (see <see cref="Adopt"/>); none kept after any other change. The GPU copy then writes from there on alone.
     /// </summary>
     internal (int Vertices, int Indices) Kept => _keptVersion == Version ? _kept : default;
-
-    private (int Vertices, int Indices) _kept;
 
     /// <summary>A per-vertex array's entries of the vertices in use: longer arrays are an engine refill's spare room.</summary>
     private Span<T> Used<T>(T[] values) => values.Length > _vertexCount ? values.AsSpan(0, _vertexCount) : values;
