@@ -7,10 +7,12 @@ namespace Vur.Bench.Terrain;
 /// <summary>
 /// A 3 × 3 block of the generated world in the 1280 × 720 window, seen whole from above. <see cref="CellBuild"/>
 /// tears the centre cell down and streams it back until its 16 patches show and no alphamap blend waits for its GPU
-/// steps, its neighbours standing (its tile's files stay loaded, so what is timed is the work on the main thread and
-/// the frames it takes); the cleanup prints the main-thread time of one build split into its steps (heights, surface
-/// and alphamaps, lightmap, alphamap blending, patch meshes) and the median and worst main-thread time (culling and
-/// update) of the frames that built. <see cref="BlockFrame"/> is one frame of the whole block, against
+/// steps, its neighbours' surfaces standing (its tile's files stay loaded, so what is timed is the work on the main
+/// thread and the frames it takes; the cells' blocks still come up a few per cell and frame meanwhile). The cleanup
+/// prints the main-thread time of one build split into its steps (heights, surface and alphamaps, lightmap, alphamap
+/// blending, patch meshes) with the most any one frame gave each step, the same for every cell's terrain work in those
+/// frames (cells loaded, patches shown or blocks culled, update), and the median and worst main-thread time (culling
+/// and update) of the frames that built. <see cref="BlockFrame"/> is one frame of the whole block, against
 /// <see cref="EmptyFrame"/>, the same frame with the terrain hidden. Needs a display (Xvfb).
 /// </summary>
 [ShortRunJob]
@@ -25,6 +27,7 @@ public class TerrainCellBuildBench
     private proj_frustum _ftm = null!;
     private int _centre;
     private readonly StepClock _steps = new();
+    private readonly StepClock _parts = new();
     private readonly List<double> _buildFrameMs = new();
 
     [GlobalSetup]
@@ -54,6 +57,7 @@ public class TerrainCellBuildBench
         int frames = StreamUntilStanding();
         Console.WriteLine($"// the block stands after {frames} frames with {_mgr.t_objects.Count} cells");
         _steps.Reset();
+        _parts.Reset();
         _buildFrameMs.Clear();
     }
 
@@ -83,9 +87,21 @@ public class TerrainCellBuildBench
     {
         _ftm.update(_camera);
         long start = Stopwatch.GetTimestamp();
-        _mgr.culling(_ftm, false);
+        _mgr.commit(_mgr.culling_terrain(_ftm));
+        long culled = Stopwatch.GetTimestamp();
+        // the patches waiting to be shown, or else every cell's blocks and details brought up or torn down
+        _mgr.chunk_culling(_ftm, _ftm, false);
+        long posted = Stopwatch.GetTimestamp();
         _mgr.update();
-        if (_steps.Builds > 0) _buildFrameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (_steps.Builds > 0)
+        {
+            _buildFrameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            _parts.Add("1 cells loaded", culled - start);
+            _parts.Add("2 patches shown or blocks culled", posted - culled);
+            _parts.Add("3 update", Stopwatch.GetTimestamp() - posted);
+        }
+        _steps.EndFrame();
+        _parts.EndFrame();
         EngineLoop.Step(Frame);
     }
 
@@ -96,6 +112,7 @@ public class TerrainCellBuildBench
         cell.unload();
         cell.load();
         _steps.Builds++;
+        _parts.Builds++;
         return StreamUntilStanding();
     }
 
@@ -114,7 +131,11 @@ public class TerrainCellBuildBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_steps.Builds > 0) Console.WriteLine($"// one cell build on the main thread: {_steps.Report()}");
+        if (_steps.Builds > 0)
+        {
+            Console.WriteLine($"// one cell build on the main thread: {_steps.Report()}");
+            Console.WriteLine($"// every cell's terrain work in the frames of one build: {_parts.Report()}");
+        }
         if (_buildFrameMs.Count > 0)
         {
             double[] sorted = _buildFrameMs.Order().ToArray();
@@ -127,26 +148,41 @@ public class TerrainCellBuildBench
         GeneratedWorldWindow.Close(_folder);
     }
 
-    /// <summary>Main-thread time per build step, summed over the builds.</summary>
+    /// <summary>Main-thread time per build step: summed over the builds, and the most any one frame gave it.</summary>
     private sealed class StepClock
     {
         private readonly Dictionary<string, long> _ticks = new();
+        private readonly Dictionary<string, long> _frame = new();
+        private readonly Dictionary<string, long> _worst = new();
 
         public int Builds;
 
-        public void Add(string step, long ticks) => _ticks[step] = _ticks.GetValueOrDefault(step) + ticks;
+        public void Add(string step, long ticks)
+        {
+            _ticks[step] = _ticks.GetValueOrDefault(step) + ticks;
+            _frame[step] = _frame.GetValueOrDefault(step) + ticks;
+        }
+
+        public void EndFrame()
+        {
+            foreach ((string step, long ticks) in _frame) _worst[step] = Math.Max(_worst.GetValueOrDefault(step), ticks);
+            _frame.Clear();
+        }
 
         public void Reset()
         {
             _ticks.Clear();
+            _frame.Clear();
+            _worst.Clear();
             Builds = 0;
         }
 
         public string Report()
         {
-            double ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / Builds;
-            string steps = string.Join(", ", _ticks.OrderBy(s => s.Key).Select(s => $"{s.Key} {ms(s.Value):F2} ms"));
-            return $"{steps}; in all {ms(_ticks.Values.Sum()):F2} ms ({Builds} builds)";
+            static double ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+            string steps = string.Join(", ", _ticks.OrderBy(s => s.Key).Select(s =>
+                $"{s.Key} {ms(s.Value) / Builds:F2} ms (worst frame {ms(_worst.GetValueOrDefault(s.Key)):F2})"));
+            return $"{steps}; in all {ms(_ticks.Values.Sum()) / Builds:F2} ms ({Builds} builds)";
         }
     }
 
