@@ -75,14 +75,15 @@ public sealed class BootTests : IDisposable
     public void The_patch_panel_shows_its_bar_part_way_while_a_slow_download_runs()
     {
         string[] parts = _rig.Repack(extraBytes: 4 << 20, parts: 2);
-        using var nginx = new HttpNginx("limit_rate 256k;");
+        // the first megabyte of a part comes at once, the rest crawls: the bar stands at about a quarter for minutes
+        using var nginx = new HttpNginx("limit_rate_after 1m; limit_rate 8k;");
         foreach (string part in parts) File.Copy(Path.Combine(_rig.Patches, part), Path.Combine(nginx.Root, part));
         _rig.Web.Patches.PartHosts.Clear();
         _rig.Web.Patches.PartHosts.Add(nginx.BaseUrl);
         string png = _rig.Persistent + "-panel.png";
 
-        // frame 600 (10 s at the 60 fps cap) falls after the copy and inside the 16 s download
-        AppProcess.Result result = AppProcess.Run(["--frames", "600", "--screenshot", png, .. _rig.Arguments]);
+        // the first-run copy takes a frame per packaged file, most of the first 600 frames; frame 900 falls well after it
+        AppProcess.Result result = AppProcess.Run(["--frames", "900", "--screenshot", png, .. _rig.Arguments]);
 
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         Assert.Equal("", _rig.RecordedVersion());
