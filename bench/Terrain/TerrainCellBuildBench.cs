@@ -29,6 +29,7 @@ public class TerrainCellBuildBench
     private readonly StepClock _steps = new();
     private readonly StepClock _parts = new();
     private readonly List<double> _buildFrameMs = new();
+    private int _builds;
 
     [GlobalSetup]
     public void Setup()
@@ -58,6 +59,7 @@ public class TerrainCellBuildBench
         Console.WriteLine($"// the block stands after {frames} frames with {_mgr.t_objects.Count} cells");
         _steps.Reset();
         _parts.Reset();
+        _builds = 0;
         _buildFrameMs.Clear();
     }
 
@@ -87,13 +89,13 @@ public class TerrainCellBuildBench
     {
         _ftm.update(_camera);
         long start = Stopwatch.GetTimestamp();
-        _mgr.commit(_mgr.culling_terrain(_ftm));
+        _mgr.terrain_culling(_ftm);
         long culled = Stopwatch.GetTimestamp();
         // the patches waiting to be shown, or else every cell's blocks and details brought up or torn down
         _mgr.chunk_culling(_ftm, _ftm, false);
         long posted = Stopwatch.GetTimestamp();
         _mgr.update();
-        if (_steps.Builds > 0)
+        if (_builds > 0)
         {
             _buildFrameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             _parts.Add("1 cells loaded", culled - start);
@@ -111,8 +113,7 @@ public class TerrainCellBuildBench
         terrain_obj cell = _mgr.find_terrain_by_id(_centre)!;
         cell.unload();
         cell.load();
-        _steps.Builds++;
-        _parts.Builds++;
+        _builds++;
         return StreamUntilStanding();
     }
 
@@ -131,10 +132,10 @@ public class TerrainCellBuildBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_steps.Builds > 0)
+        if (_builds > 0)
         {
-            Console.WriteLine($"// one cell build on the main thread: {_steps.Report()}");
-            Console.WriteLine($"// every cell's terrain work in the frames of one build: {_parts.Report()}");
+            Console.WriteLine($"// one cell build on the main thread: {_steps.Report(_builds)}");
+            Console.WriteLine($"// every cell's terrain work in the frames of one build: {_parts.Report(_builds)}");
         }
         if (_buildFrameMs.Count > 0)
         {
@@ -155,8 +156,6 @@ public class TerrainCellBuildBench
         private readonly Dictionary<string, long> _frame = new();
         private readonly Dictionary<string, long> _worst = new();
 
-        public int Builds;
-
         public void Add(string step, long ticks)
         {
             _ticks[step] = _ticks.GetValueOrDefault(step) + ticks;
@@ -174,15 +173,14 @@ public class TerrainCellBuildBench
             _ticks.Clear();
             _frame.Clear();
             _worst.Clear();
-            Builds = 0;
         }
 
-        public string Report()
+        public string Report(int builds)
         {
             static double ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
             string steps = string.Join(", ", _ticks.OrderBy(s => s.Key).Select(s =>
-                $"{s.Key} {ms(s.Value) / Builds:F2} ms (worst frame {ms(_worst.GetValueOrDefault(s.Key)):F2})"));
-            return $"{steps}; in all {ms(_ticks.Values.Sum()) / Builds:F2} ms ({Builds} builds)";
+                $"{s.Key} {ms(s.Value) / builds:F2} ms (worst frame {ms(_worst.GetValueOrDefault(s.Key)):F2})"));
+            return $"{steps}; in all {ms(_ticks.Values.Sum()) / builds:F2} ms ({builds} builds)";
         }
     }
 
