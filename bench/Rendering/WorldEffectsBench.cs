@@ -7,8 +7,9 @@ namespace Vur.Bench.Rendering;
 /// <summary>
 /// One whole uncapped frame of the 1280 × 720 window showing a map scene (ground, houses, trees, three formations
 /// of soldiers) on the highest quality level: plain; with the projected shadows and the bloom on; and behind a
-/// full-screen panel over the frozen blurred backdrop, where the world camera draws nothing. A screenshot of each is
-/// written beside the results. Needs a display (DISPLAY, e.g. Xvfb).
+/// full-screen panel over the frozen blurred backdrop, where the world camera draws nothing. The shadows and the
+/// bloom are also measured each on its own, to tell which of them the effects' cost comes from. A screenshot of each
+/// is written beside the results. Needs a display (DISPLAY, e.g. Xvfb).
 /// </summary>
 [Config(typeof(InProcessShortRunConfig))]
 public class WorldEffectsBench
@@ -18,9 +19,11 @@ public class WorldEffectsBench
         Plain,
         ShadowsAndBloom,
         BehindPanel,
+        Shadows,
+        Bloom,
     }
 
-    [Params(Look.Plain, Look.ShadowsAndBloom, Look.BehindPanel)]
+    [Params(Look.Plain, Look.ShadowsAndBloom, Look.BehindPanel, Look.Shadows, Look.Bloom)]
     public Look Mode { get; set; }
 
     private shadow_projector? _shadows;
@@ -35,11 +38,14 @@ public class WorldEffectsBench
         quality_configure.resolution_x = 0;
         quality_configure.quality_level = quality_configure.level.high;
         (Camera world, Light sun) = Scene();
-        if (Mode == Look.ShadowsAndBloom)
+        if (Mode is Look.ShadowsAndBloom or Look.Shadows)
         {
             _shadows = shadow_projector.create(null, sun, 60, false);
             _shadows.basic_plane = 0;
             _shadows.sync_camera_parameter(world);
+        }
+        if (Mode is Look.ShadowsAndBloom or Look.Bloom)
+        {
             sandbox_post_processing pp = world.GameObject.AddComponent<sandbox_post_processing>();
             pp.init_tech(null, world);
             pp.init_bloom();
