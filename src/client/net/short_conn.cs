@@ -201,12 +201,13 @@ public sealed class short_conn : conn
             return;
         }
         if (request.data.Length > 3) BinaryPrimitives.WriteInt32LittleEndian(request.data, request.session_key);
-        // the reply's time-out starts before the bytes leave: a peer that has them must find it running
+        // the reply's time-out and the state are set before the bytes leave: a peer that has them, or a resend
+        // they prompt, must find them already set; a failed send moves the state on to reconnect
         recv_buffer.reset();
         replied = false;
         lt_reply.reset();
-        if (!try_send(pak_message(request.op, request.data))) return;
         connection_status = short_conn_status.recving;
+        try_send(pak_message(request.op, request.data));
     }
 
     private void pass_recv()

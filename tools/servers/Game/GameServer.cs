@@ -146,8 +146,10 @@ public sealed class GameServer : IDisposable
                 if (!ReadExactly(s, raw.AsSpan(GameFrames.HeaderSize))) break;
                 if (!GameFrames.VersionOf(header).AsSpan().SequenceEqual(Version)) break;
                 ReceivedFrame frame = Parse(raw);
+                // the answer follows the behaviour set when the frame arrived, not one set after a test has seen it
+                ServerBehaviour behaviour = Behaviour;
                 received.Add(frame);
-                if (!Answer(s, frame)) break;
+                if (!Answer(s, frame, behaviour)) break;
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidDataException)
@@ -171,7 +173,7 @@ public sealed class GameServer : IDisposable
     }
 
     /// <summary>Sends the reply as the current behaviour says; false when the connection is to end.</summary>
-    private bool Answer(Socket s, ReceivedFrame frame)
+    private bool Answer(Socket s, ReceivedFrame frame, ServerBehaviour behaviour)
     {
         byte[]? payload = frame.Op switch
         {
@@ -180,7 +182,6 @@ public sealed class GameServer : IDisposable
             OpEcho => frame.Payload,
             _ => null,
         };
-        ServerBehaviour behaviour = Behaviour;
         if (behaviour == ServerBehaviour.Close) return false;
         if (payload == null || behaviour == ServerBehaviour.Stall) return true;
         if (Interlocked.Decrement(ref queriedReplies) >= 0)
