@@ -172,7 +172,7 @@ public sealed class GameServer : IDisposable
         return new ReceivedFrame(op, payload, compressed, raw);
     }
 
-    /// <summary>Sends the reply as the current behaviour says; false when the connection is to end.</summary>
+    /// <summary>Sends the reply as <paramref name="behaviour"/> says; false when the connection is to end.</summary>
     private bool Answer(Socket s, ReceivedFrame frame, ServerBehaviour behaviour)
     {
         byte[]? payload = frame.Op switch
